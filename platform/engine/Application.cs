@@ -1,0 +1,43 @@
+// Opening links and quitting. Links go to the desktop's opener only when they are plain web or
+// store addresses; anything else is refused and logged.
+namespace Ironform.Engine;
+
+public sealed class Application
+{
+    readonly GameLog _log;
+    readonly List<string> _opened = new();
+
+    internal Application(GameLog log) { _log = log; }
+
+    /// <summary>Set by the desktop host; receives an address already checked by <see cref="IsSafeLink"/>.</summary>
+    public Action<string>? Opener { get; set; }
+    public IReadOnlyList<string> OpenedLinks => _opened;
+    public bool QuitRequested { get; private set; }
+    public string Platform { get; set; } = "desktop";
+    public bool InternetReachable { get; set; } = true;
+
+    public void OpenURL(string url)
+    {
+        if (!IsSafeLink(url))
+        {
+            _log.Warning($"Refused to open link \"{url}\": only http and https addresses are opened.");
+            return;
+        }
+        _opened.Add(url);
+        _log.Info("Open link " + url);
+        try { Opener?.Invoke(url); }
+        catch (Exception e) { _log.Error($"Opening link {url} failed: {e.Message}"); }
+    }
+
+    public static bool IsSafeLink(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(uri.Host)
+        && url.IndexOfAny(['\n', '\r', '\0', ' ']) < 0;
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        _log.Info("Quit requested");
+    }
+}

@@ -1,0 +1,204 @@
+// The lifecycle half of the host: building scenes with deferred creation handlers, showing and
+// hiding, queued scene-start handlers, and carrying out destruction.
+using System.Reflection;
+
+namespace Ironform.Engine;
+
+[Flags]
+internal enum BehaviourHooks { None = 0, Update = 1, Fixed = 2, Late = 4 }
+
+public sealed partial class GameHost
+{
+    static readonly Dictionary<Type, BehaviourHooks> HookCache = new();
+
+    internal void BuildScene(Scene scene, Action<GameHost> build)
+    {
+        BeginBuild();
+        try { build(this); }
+        finally { EndBuild(); }
+        Log.Info($"Scene {scene.Name} loaded");
+    }
+
+    /// <summary>Creation handlers of objects made inside the build run afterwards, in build order.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try { build(); }
+        finally { EndBuild(); }
+    }
+
+    void BeginBuild() => _building++;
+
+    void EndBuild()
+    {
+        if (--_building > 0) return;
+        var list = _buildList.ToArray();
+        _buildList.Clear();
+        foreach (var o in list)
+            if (o.IsAlive && o.ActiveInHierarchy) Show(o);
+    }
+
+    internal void OnShown(SceneObject o)
+    {
+        if (_building > 0) return;
+        Show(o);
+    }
+
+    void Show(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsAlive || !o.ActiveInHierarchy) continue;
+            if (!c.Awakened)
+            {
+                c.Awakened = true;
+                SafeCall(c, static x => x.RunAwake());
+                if (c is Behaviour nb && nb.Enabled && nb.IsAlive && o.ActiveInHierarchy) Enable(nb);
+            }
+            else if (c is Behaviour b && b.Enabled) Enable(b);
+        }
+    }
+
+    void Enable(Behaviour b)
+    {
+        SafeCall(b, static x => x.RunOnEnable());
+        QueueStart(b);
+    }
+
+    internal void OnHidden(SceneObject o)
+    {
+        Sequences.StopAllOn(o);
+        foreach (var c in o.Components.ToArray())
+            if (c is Behaviour b && b.Awakened && b.Enabled && b.IsAlive) SafeCall(b, static x => x.RunOnDisable());
+        Physics.OnObjectHidden(o);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            var hooks = HooksOf(b.GetType());
+            b.Hooks = hooks;
+            if ((hooks & BehaviourHooks.Update) != 0) _update.Add(b);
+            if ((hooks & BehaviourHooks.Fixed) != 0) _fixed.Add(b);
+            if ((hooks & BehaviourHooks.Late) != 0) _late.Add(b);
+        }
+        Physics.OnComponentAdded(c);
+        if (_building > 0 || !c.SceneObject.ActiveInHierarchy) return;
+        c.Awakened = true;
+        SafeCall(c, static x => x.RunAwake());
+        if (c is Behaviour eb && eb.Enabled && eb.IsAlive && eb.SceneObject.ActiveInHierarchy) Enable(eb);
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.StartQueued) return;
+        b.StartQueued = true;
+        _pendingStart.Add(b);
+    }
+
+    void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            b.StartQueued = false;
+            if (b.Started || !b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            SafeCall(b, static x => x.RunStart());
+        }
+        _pendingStart.Clear();
+    }
+
+    void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Time.Time + 1e-9;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (obj, at) = _destroyQueue[i];
+            if (at > now && obj.IsAlive) continue;
+            _destroyQueue.RemoveAt(i--);
+            DestroyNow(obj);
+        }
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b && b.Awakened && b.Enabled && b.IsAlive) SafeCall(b, static x => x.RunOnDisable());
+        }
+        foreach (var o in subtree)
+        {
+            o.IsAlive = false;
+            Sequences.StopAllOn(o);
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Awakened) SafeCall(c, static x => x.RunOnDestroy());
+                c.MarkDestroyed();
+            }
+            Physics.OnObjectDestroyed(o);
+        }
+        obj.Parent?.Transform.DetachChild(obj.Transform);
+        obj.Scene?.Roots.Remove(obj);
+        _persistentRoots.Remove(obj);
+        _needsCompaction = true;
+    }
+
+    static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var c in o.Transform.Children) Collect(c.SceneObject, into);
+    }
+
+    internal void UnloadScene()
+    {
+        if (Scenes.ActiveScene is { } scene)
+            foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        _destroyQueue.RemoveAll(static d => !d.Obj.IsAlive);
+        Compact();
+    }
+
+    void Compact()
+    {
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => !o.IsAlive);
+        _update.RemoveAll(static b => !b.IsAlive);
+        _fixed.RemoveAll(static b => !b.IsAlive);
+        _late.RemoveAll(static b => !b.IsAlive);
+    }
+
+    void SafeCall<T>(T c, Action<T> call) where T : Component
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on {SafeName(c)} failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    static string SafeName(Component c) { try { return c.Name; } catch (InvalidOperationException) { return "?"; } }
+
+    static BehaviourHooks HooksOf(Type type)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(type, out var h)) return h;
+            h = BehaviourHooks.None;
+            if (Overrides(type, "Update")) h |= BehaviourHooks.Update;
+            if (Overrides(type, "FixedUpdate")) h |= BehaviourHooks.Fixed;
+            if (Overrides(type, "LateUpdate")) h |= BehaviourHooks.Late;
+            HookCache[type] = h;
+            return h;
+        }
+    }
+
+    static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+}

@@ -1,0 +1,105 @@
+// One frame of the loop, and the step language tests and tools drive the host with.
+namespace Ironform.Engine;
+
+public sealed partial class GameHost
+{
+    public const float DefaultFrame = 1f / 60f;
+
+    public void Step(float realDelta = DefaultFrame)
+    {
+        realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        Time.Advance(realDelta);
+        Input.BeginFrame();
+        Ui.ProcessPointer();
+        RunPendingStarts();
+
+        _fixedAccumulator += Time.DeltaTime;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= step - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            for (int i = 0, n = _fixed.Count; i < n; i++)
+            {
+                var b = _fixed[i];
+                if (b.Started && b.IsActiveAndEnabled) CallFixed(b);
+            }
+            Physics.Step(step);
+            Time.InFixedStep = false;
+            Time.FixedTime += step;
+            _fixedAccumulator -= step;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+        RunPendingStarts();
+
+        for (int i = 0, n = _update.Count; i < n; i++)
+        {
+            var b = _update[i];
+            if (b.Started && b.IsActiveAndEnabled) CallUpdate(b);
+        }
+        Sequences.Tick();
+        DelayedCalls.Tick();
+        for (int i = 0, n = _late.Count; i < n; i++)
+        {
+            var b = _late[i];
+            if (b.Started && b.IsActiveAndEnabled) CallLate(b);
+        }
+        Input.EndFrame();
+
+        ProcessDestroyQueue();
+        Scenes.EndOfFrame();
+        Compact();
+        Store.Flush();
+        FrameEnded?.Invoke();
+    }
+
+    void CallUpdate(Behaviour b)
+    {
+        try { b.RunUpdate(); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.Update failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    void CallFixed(Behaviour b)
+    {
+        try { b.RunFixedUpdate(); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.FixedUpdate failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    void CallLate(Behaviour b)
+    {
+        try { b.RunLateUpdate(); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.LateUpdate failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    public void RunFrames(int frames, float frame = DefaultFrame)
+    {
+        for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    /// <summary>Steps frames until the given real seconds have passed.</summary>
+    public void Run(float seconds, float frame = DefaultFrame)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
+        RunFrames(frames, frame);
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f, float frame = DefaultFrame)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step(frame);
+        }
+        return condition();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Press(Key key)
+    {
+        Input.Tap(key);
+        Step();
+    }
+}

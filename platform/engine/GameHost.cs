@@ -1,0 +1,199 @@
+// Owns the frame loop: input snapshot, UI pointer events, scene-start handlers, physics steps,
+// frame handlers, sequences and delayed calls, late handlers, destruction, scene switches and the
+// store flush. Tests step it with a fixed clock; the desktop steps it with the real one.
+using Ironform.Audio;
+using Ironform.Physics;
+using Ironform.Store;
+using Ironform.UI;
+
+namespace Ironform.Engine;
+
+public sealed class HostOptions
+{
+    public required string DataDirectory { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool LogToConsole { get; init; }
+    /// <summary>Runs at boot, before the first scene: resets class-wide values (stands for process start).</summary>
+    public Action? OnBoot { get; init; }
+}
+
+public sealed partial class GameHost : IDisposable
+{
+    public const float MaxFrameDelta = 0.1f;
+    const int MaxFixedStepsPerFrame = 8;
+
+    readonly List<SceneObject> _objects = new();
+    readonly List<Behaviour> _update = new();
+    readonly List<Behaviour> _fixed = new();
+    readonly List<Behaviour> _late = new();
+    readonly List<Behaviour> _pendingStart = new();
+    readonly List<(SceneObject Obj, double At)> _destroyQueue = new();
+    readonly List<SceneObject> _persistentRoots = new();
+    readonly List<SceneObject> _buildList = new();
+    readonly HostOptions _options;
+    int _building;
+    int _serial;
+    bool _needsCompaction;
+    double _fixedAccumulator;
+
+    public GameHost(HostOptions options)
+    {
+        _options = options;
+        DataDirectory = options.DataDirectory;
+        Directory.CreateDirectory(DataDirectory);
+        Log = new GameLog { EchoToConsole = options.LogToConsole };
+        Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
+        Store = SettingsStore.Open(DataDirectory, Log.Info);
+        Time = new GameTime();
+        Input = new InputState();
+        Rng = new GameRandom(options.Seed);
+        CosmeticRng = new GameRandom(unchecked(options.Seed * 7919 + 17));
+        App = new Application(Log);
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        DelayedCalls = new DelayedCallQueue(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public string DataDirectory { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public SettingsStore Store { get; }
+    public GameLog Log { get; }
+    public GameRandom Rng { get; }
+    public GameRandom CosmeticRng { get; }
+    public Application App { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
+    internal SequenceRunner Sequences { get; }
+    internal DelayedCallQueue DelayedCalls { get; }
+
+    /// <summary>Every live object, in the order it was created.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+    public Scene? ActiveScene => Scenes.ActiveScene;
+    /// <summary>Raised after each frame's end-of-frame work; the desktop draws then.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Resets class-wide values and loads the first scene at once.</summary>
+    public void Boot(string sceneName)
+    {
+        _options.OnBoot?.Invoke();
+        if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));
+        Scenes.Switch(sceneName);
+    }
+
+    // Objects -----------------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, _serial++);
+        _objects.Add(obj);
+        if (_building > 0) _buildList.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        else if (Scenes.ActiveScene is { } scene) { obj.Scene = scene; scene.Roots.Add(obj); }
+        return obj;
+    }
+
+    /// <summary>Keeps a root object (and its children) across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null) root = root.Parent;
+        if (root.SurvivesLoad) return;
+        root.SurvivesLoad = true;
+        root.Scene?.Roots.Remove(root);
+        root.Scene = null;
+        _persistentRoots.Add(root);
+    }
+
+    public void Destroy(SceneObject obj, float delay = 0)
+    {
+        if (!obj.IsAlive) return;
+        _destroyQueue.Add((obj, Time.Time + Math.Max(0, delay)));
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (c is Behaviour b && b.Awakened && b.Enabled && c.SceneObject.ActiveInHierarchy) SafeCall(b, static x => x.RunOnDisable());
+        if (c is Behaviour bb) { Sequences.StopAll(bb); DelayedCalls.Cancel(bb, null); }
+        if (c.Awakened) SafeCall(c, static x => x.RunOnDestroy());
+        c.MarkDestroyed();
+        c.SceneObject.Components.Remove(c);
+        Physics.OnComponentRemoved(c);
+        _needsCompaction = true;
+    }
+
+    /// <summary>First shown object with that name; a path "A/B" starts at a root object.</summary>
+    public SceneObject? Find(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = name[..slash];
+            foreach (var o in _objects)
+            {
+                if (!o.IsAlive || o.Parent is not null || o.Name != rootName) continue;
+                var t = o.Transform.Find(name[(slash + 1)..]);
+                if (t is not null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+            }
+            return null;
+        }
+        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>Like Find, but hidden objects count too (for tests and scene wiring).</summary>
+    public SceneObject? FindAny(string path)
+    {
+        int slash = path.IndexOf('/');
+        var rootName = slash >= 0 ? path[..slash] : path;
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || o.Parent is not null || o.Name != rootName) continue;
+            if (slash < 0) return o;
+            var t = o.Transform.Find(path[(slash + 1)..]);
+            if (t is not null) return t.SceneObject;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    /// <summary>Every live component of a type on shown objects, or on all objects.</summary>
+    public List<T> FindComponents<T>(bool includeHidden = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+            if (o.IsAlive && (includeHidden || o.ActiveInHierarchy)) o.GetComponents(list);
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeHidden = false) where T : class
+    {
+        foreach (var o in _objects)
+            if (o.IsAlive && (includeHidden || o.ActiveInHierarchy) && o.GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        Store.Dispose();
+        Log.Dispose();
+    }
+}

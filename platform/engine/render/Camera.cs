@@ -1,0 +1,26 @@
+// A perspective camera at its object's transform. The enabled camera on a shown object with the
+// highest depth is the one the window draws.
+using Ironform.Engine;
+
+namespace Ironform.Rendering;
+
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView { get; set; } = 60f;
+    public float Near { get; set; } = 0.3f;
+    public float Far { get; set; } = 600f;
+    public float Depth { get; set; }
+
+    /// <summary>The camera the window draws now, if any.</summary>
+    public static Camera? Current(GameHost host)
+    {
+        Camera? best = null;
+        foreach (var o in host.Objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<Camera>();
+            if (c is { Enabled: true } && (best is null || c.Depth > best.Depth)) best = c;
+        }
+        return best;
+    }
+}

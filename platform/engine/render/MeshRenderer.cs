@@ -1,0 +1,64 @@
+// Describes a primitive shape drawn at its object's transform with a material. A model is a
+// hierarchy of these; parts may take their colour from a slot of another renderer's material list,
+// so swapping that one list re-skins the whole model at once.
+using Ironform.Engine;
+
+namespace Ironform.Rendering;
+
+public enum Shape { None, Box, Sphere, Cylinder, Cone, Capsule, Plane, Wedge }
+
+public sealed class Material
+{
+    public Material(string name, Rgba color, float emission = 0f)
+    {
+        Name = name; Color = color; Emission = emission;
+    }
+
+    public string Name { get; }
+    public Rgba Color { get; set; }
+    /// <summary>0 = lit normally, 1 = full self-lit (lamps, lasers, UI-like glows).</summary>
+    public float Emission { get; set; }
+
+    public override string ToString() => Name;
+}
+
+public sealed class MeshRenderer : Component
+{
+    Material[] _materials = [];
+
+    public Shape Shape { get; set; } = Shape.Box;
+    public bool Enabled { get; set; } = true;
+    /// <summary>Draws a soft round shadow on the ground below (characters and vehicles).</summary>
+    public bool BlobShadow { get; set; }
+    public float BlobShadowRadius { get; set; } = 1f;
+    /// <summary>Static scenery: the renderer may batch it and never re-reads its transform.</summary>
+    public bool Static { get; set; }
+
+    /// <summary>The whole material list; setting it replaces every entry at once.</summary>
+    public Material[] Materials
+    {
+        get => _materials;
+        set => _materials = value ?? [];
+    }
+
+    /// <summary>When set, this part draws with <see cref="MaterialSource"/>'s material at <see cref="Slot"/>.</summary>
+    public MeshRenderer? MaterialSource { get; set; }
+    public int Slot { get; set; }
+
+    /// <summary>The material this part draws with now, or null.</summary>
+    public Material? CurrentMaterial
+    {
+        get
+        {
+            var list = MaterialSource is { } src ? src._materials : _materials;
+            int slot = MaterialSource is null ? 0 : Slot;
+            return slot >= 0 && slot < list.Length ? list[slot] : null;
+        }
+    }
+
+    public Material? Material
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set => _materials = value is null ? [] : [value];
+    }
+}

@@ -1,0 +1,41 @@
+// The game's one palette: flat low-poly colours shared by every scene and screen.
+using Ironform.Engine;
+
+namespace Ironform.Content;
+
+public static class Palette
+{
+    // World
+    public static readonly Rgba Asphalt = Rgba.FromHex(0x3C4048);
+    public static readonly Rgba LaneWhite = Rgba.FromHex(0xF2F2EA);
+    public static readonly Rgba LaneYellow = Rgba.FromHex(0xF2C230);
+    public static readonly Rgba Sidewalk = Rgba.FromHex(0xB9B4AA);
+    public static readonly Rgba Grass = Rgba.FromHex(0x6DBE5A);
+    public static readonly Rgba Water = Rgba.FromHex(0x3E8ED0);
+    public static readonly Rgba Window = Rgba.FromHex(0x9FD3F0);
+    public static readonly Rgba[] Buildings =
+    [
+        Rgba.FromHex(0xE8D8C0), Rgba.FromHex(0xD98C6A), Rgba.FromHex(0x8FB3D9), Rgba.FromHex(0xC9CED6),
+        Rgba.FromHex(0xF0C987), Rgba.FromHex(0xA7C4A0), Rgba.FromHex(0xE3A1A1), Rgba.FromHex(0x9FA8B8),
+    ];
+
+    // Robot
+    public static readonly Rgba RobotPrimary = Rgba.FromHex(0x2F6FD6);
+    public static readonly Rgba RobotSecondary = Rgba.FromHex(0xE8ECF2);
+    public static readonly Rgba RobotAccent = Rgba.FromHex(0xF2B705);
+    public static readonly Rgba RobotDark = Rgba.FromHex(0x2A2E36);
+    public static readonly Rgba Glow = Rgba.FromHex(0x7FE8FF);
+
+    // Interface
+    public static readonly Rgba UiPanel = new(18, 24, 38, 225);
+    public static readonly Rgba UiPanelLight = new(34, 44, 66, 235);
+    public static readonly Rgba UiPrimary = Rgba.FromHex(0xF2B705);
+    public static readonly Rgba UiPrimaryText = Rgba.FromHex(0x1B1F2A);
+    public static readonly Rgba UiSecondary = Rgba.FromHex(0x3A4A6B);
+    public static readonly Rgba UiText = Rgba.FromHex(0xF4F6FA);
+    public static readonly Rgba UiMuted = Rgba.FromHex(0xA9B4C8);
+    public static readonly Rgba Cash = Rgba.FromHex(0xFFD54A);
+    public static readonly Rgba Diamond = Rgba.FromHex(0x6FE3FF);
+    public static readonly Rgba Danger = Rgba.FromHex(0xE5484D);
+    public static readonly Rgba Success = Rgba.FromHex(0x46C26E);
+}

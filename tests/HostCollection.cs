@@ -1,4 +1,7 @@
-// Tests that boot a host touch class-wide values, so they run one at a time.
+// Tests that boot a host touch class-wide values (the cross-scene selection, the controllers'
+// instances), so the test run is sequential; the "host" collection name is kept for clarity.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Ironform.Tests;
 
 [CollectionDefinition("host", DisableParallelization = true)]

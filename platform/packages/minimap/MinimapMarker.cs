@@ -1,0 +1,35 @@
+// A world object's dot on the minimap: its colour, size and the visibility flag other components
+// switch. It is listed for the host's minimaps while it is alive and shown.
+// Handlers: OnEnable (list), OnDisable and OnDestroy (unlist).
+using System.Runtime.CompilerServices;
+using Ironform.Engine;
+
+namespace Ironform.Packages.Minimap;
+
+public sealed class MinimapMarker : Behaviour
+{
+    public Rgba color = new(255, 210, 60);
+    /// <summary>Diameter of the dot in canvas px.</summary>
+    public float size = 12f;
+    /// <summary>Shown on the map; switched by the scene's icon handlers.</summary>
+    public bool visible = true;
+    /// <summary>Far markers sit on the rim (true) or are left off the map (false).</summary>
+    public bool clampToRim = true;
+
+    protected override void OnEnable()
+    {
+        var list = MinimapRegistry.Of(Host);
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    protected override void OnDisable() => MinimapRegistry.Of(Host).Remove(this);
+    protected override void OnDestroy() => MinimapRegistry.Of(Host).Remove(this);
+}
+
+/// <summary>The live, shown markers of each host.</summary>
+internal static class MinimapRegistry
+{
+    static readonly ConditionalWeakTable<GameHost, List<MinimapMarker>> Lists = new();
+
+    public static List<MinimapMarker> Of(GameHost host) => Lists.GetOrCreateValue(host);
+}

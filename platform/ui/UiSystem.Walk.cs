@@ -1,0 +1,106 @@
+// The one walk over the UI trees that both drawing and the pointer use, so what is hit is exactly
+// what is drawn: canvases in draw order, each tree in hierarchy pre-order (later = on top), rects
+// computed top-down on the way. Allocation-free once the draw list has grown to size.
+using System.Numerics;
+using Ironform.Engine;
+
+namespace Ironform.UI;
+
+public enum UiDrawKind { Image, Text }
+
+/// <summary>One graphic to draw: its rect in canvas pixels and its colour with any control tint applied.</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, UiDrawKind Kind, RectF Rect, Rgba Color)
+{
+    public Image? Image => Graphic as Image;
+    public Text? Text => Graphic as Text;
+}
+
+public sealed partial class UiSystem
+{
+    List<UiDrawItem>? _drawInto;
+    Vector2 _rayPoint;
+    Graphic? _hitGraphic;
+    Selectable? _hitControl;
+
+    /// <summary>Clears the list and fills it, in draw order, with every shown graphic that is not fully transparent.</summary>
+    public void CollectDrawList(List<UiDrawItem> into)
+    {
+        into.Clear();
+        _drawInto = into;
+        try { WalkCanvases(); }
+        finally { _drawInto = null; }
+    }
+
+    void RaycastAll(Vector2 point)
+    {
+        _rayPoint = point;
+        _hitGraphic = null;
+        _hitControl = null;
+        WalkCanvases();
+    }
+
+    void WalkCanvases()
+    {
+        PrepareCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.Enabled && canvas.SceneObject.ActiveInHierarchy)
+                Walk(canvas.SceneObject, Canvas.ReferenceRect, null, isRoot: true);
+        }
+    }
+
+    void Walk(SceneObject obj, RectF parentRect, Selectable? control, bool isRoot)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        var rect = parentRect;
+        Selectable? own = null;
+        Selectable? enabledOwn = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsAlive) continue;
+            switch (c)
+            {
+                case Canvas when !isRoot: return; // walked as a tree of its own
+                case UIRect r when !isRoot: rect = r.ComputeRect(parentRect); break;
+                case Selectable s:
+                    own ??= s;
+                    if (enabledOwn is null && s.IsActiveAndEnabled) enabledOwn = s;
+                    break;
+            }
+        }
+        // Disabled controls are passed over, so a click reaches the enabled control above them.
+        control = enabledOwn ?? control;
+
+        bool firstImage = true;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.IsAlive) continue;
+            bool isImage = g is Image;
+            if (g.Enabled)
+            {
+                if (_drawInto is not null) AddDrawItem(g, rect, TintOf(g, own, isImage && firstImage));
+                else if (g.RaycastTarget && rect.Contains(_rayPoint)) { _hitGraphic = g; _hitControl = control; }
+            }
+            if (isImage) firstImage = false;
+        }
+
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, rect, control, isRoot: false);
+    }
+
+    static Selectable? TintOf(Graphic g, Selectable? ownControl, bool isOwnImage)
+    {
+        if (g.TintSource is { IsAlive: true } explicitSource) return explicitSource;
+        return isOwnImage && ownControl is { HasExplicitTarget: false } ? ownControl : null;
+    }
+
+    void AddDrawItem(Graphic g, RectF rect, Selectable? tint)
+    {
+        var color = tint is null ? g.Color : UiColor.Multiply(g.Color, tint.CurrentTint);
+        if (color.A == 0) return;
+        _drawInto!.Add(new UiDrawItem(g, g is Text ? UiDrawKind.Text : UiDrawKind.Image, rect, color));
+    }
+}

@@ -67,4 +67,4 @@ public abstract class Behaviour : Component
 }
 
 /// <summary>What a contact handler learns about the other party.</summary>
-public readonly record struct ContactInfo(SceneObject Other, object? Collider, System.Numerics.Vector3 Point, System.Numerics.Vector3 RelativeVelocity);
+public readonly record struct ContactInfo(SceneObject Other, Ironform.Physics.Collider? Collider, System.Numerics.Vector3 Point, System.Numerics.Vector3 RelativeVelocity);

@@ -1,0 +1,55 @@
+using Ironform.Content;
+using Ironform.Game.Menu;
+using Ironform.Store;
+using Ironform.UI;
+
+namespace Ironform.Tests.Menu;
+
+[Collection("host")]
+public class PlaceholderMenuTests
+{
+    [Fact]
+    public void A_new_player_sees_and_owns_500_cash_and_no_diamonds()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-menu-").FullName;
+        using (var host = IronformGame.Boot(dir))
+        {
+            host.Step();
+            Assert.Equal("500", host.Text("MenuCanvas/Wallet/CashText"));
+            Assert.Equal("0", host.Text("MenuCanvas/Wallet/DiamondsText"));
+            Assert.Equal(500, host.Store.GetInt("CashEarned"));
+        }
+        using var reopened = SettingsStore.Open(dir, _ => { });
+        Assert.Equal(500, reopened.GetInt("CashEarned"));
+    }
+
+    [Fact]
+    public void The_wallet_shows_what_is_stored_and_a_later_boot_does_not_seed_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-menu-").FullName;
+        using (var store = SettingsStore.Open(dir, _ => { }))
+        {
+            store.SetInt("CashEarned", 0);
+            store.SetInt("DiamondsEarned", 37);
+        }
+        using var host = IronformGame.Boot(dir);
+        host.Step();
+        Assert.Equal("0", host.Text("MenuCanvas/Wallet/CashText"));
+        Assert.Equal("37", host.Text("MenuCanvas/Wallet/DiamondsText"));
+        Assert.DoesNotContain("First boot: starting cash stored", host.Log.Lines);
+    }
+
+    [Fact]
+    public void Play_logs_and_boot_resets_the_class_wide_selection()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-menu-").FullName;
+        MainMenuManager.modeIndex = 3;
+        MainMenuManager.LevelNum = 12;
+        using var host = IronformGame.Boot(dir);
+        Assert.Equal(0, MainMenuManager.modeIndex);
+        Assert.Equal(0, MainMenuManager.LevelNum);
+        host.Step();
+        host.Click("MenuCanvas/PlayBtn");
+        Assert.Contains("Play pressed", host.Log.Lines);
+    }
+}

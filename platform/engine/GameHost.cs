@@ -109,6 +109,21 @@ public sealed partial class GameHost : IDisposable
         _persistentRoots.Add(root);
     }
 
+    /// <summary>Keeps the scene's root lists right: a detached object becomes a root of the scene
+    /// (or of the survivors) its old root belonged to; an attached one stops being a root.</summary>
+    internal void OnReparented(SceneObject obj, SceneObject oldRoot)
+    {
+        if (obj.Parent is not null)
+        {
+            if (obj.Scene is { } scene) { scene.Roots.Remove(obj); obj.Scene = null; }
+            if (obj.SurvivesLoad) { _persistentRoots.Remove(obj); obj.SurvivesLoad = false; }
+            return;
+        }
+        if (oldRoot == obj) return;
+        if (oldRoot.SurvivesLoad) { obj.SurvivesLoad = true; _persistentRoots.Add(obj); }
+        else if ((oldRoot.Scene ?? Scenes.ActiveScene) is { } scene) { obj.Scene = scene; scene.Roots.Add(obj); }
+    }
+
     public void Destroy(SceneObject obj, float delay = 0)
     {
         if (!obj.IsAlive) return;

@@ -97,9 +97,11 @@ public sealed class Transform
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
+        var oldRoot = Root;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        SceneObject.Host.OnReparented(SceneObject, oldRoot.SceneObject);
         if (keepWorld)
         {
             Position = pos; Rotation = rot;
@@ -121,6 +123,16 @@ public sealed class Transform
             t = next;
         }
         return t;
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null) t = t.Parent;
+            return t;
+        }
     }
 
     public int SiblingIndex => Parent is null ? 0 : Parent._children.IndexOf(this);

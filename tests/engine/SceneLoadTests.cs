@@ -37,6 +37,25 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void An_object_detached_from_its_parent_belongs_to_the_scene_and_goes_with_it()
+    {
+        var j = new Journal();
+        using var t = TwoScenes(j);
+        var detached = t.Host.FindAny("InOne")!;
+        var child = t.Host.CreateObject("Child", detached);
+        child.Transform.SetParent(null);
+        var keeper = t.Host.CreateObject("Keeper");
+        t.Host.KeepAcrossLoads(keeper);
+        var keptChild = t.Host.CreateObject("KeptChild", keeper);
+        keptChild.Transform.SetParent(null);
+        t.Host.Scenes.LoadScene("Two");
+        t.Host.Step();
+        Assert.False(child.IsAlive);
+        Assert.True(keptChild.IsAlive);
+        Assert.True(keeper.IsAlive);
+    }
+
+    [Fact]
     public void Load_by_build_index_and_unknown_scenes_are_logged()
     {
         var j = new Journal();

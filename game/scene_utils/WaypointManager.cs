@@ -1,0 +1,11 @@
+// Collects every waypoint of the scene when the scene starts. Handlers: scene start.
+using Ironform.Engine;
+
+namespace Ironform.Game.SceneUtils;
+
+public sealed class WaypointManager : Behaviour
+{
+    public Waypoint[] Waypoints = [];
+
+    protected override void Start() => Waypoints = Host.FindComponents<Waypoint>().ToArray();
+}

@@ -26,10 +26,11 @@ public static class IronformGame
     }
 
     /// <summary>Creates a host and loads the first scene (or the named one).</summary>
-    public static GameHost Boot(string dataDirectory, string? scene = null, int seed = 1, bool logToConsole = false)
+    public static GameHost Boot(string dataDirectory, string? scene = null, int seed = 1, bool logToConsole = false,
+        Action? afterReset = null)
     {
         var host = CreateHost(dataDirectory, seed, logToConsole);
-        host.Boot(scene ?? FirstScene);
+        host.Boot(scene ?? FirstScene, afterReset);
         return host;
     }
 }

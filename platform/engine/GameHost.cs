@@ -77,10 +77,12 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Raised after each frame's end-of-frame work; the desktop draws then.</summary>
     public event Action? FrameEnded;
 
-    /// <summary>Resets class-wide values and loads the first scene at once.</summary>
-    public void Boot(string sceneName)
+    /// <summary>Resets class-wide values and loads the first scene at once. <paramref name="afterReset"/>
+    /// runs between the two, for hosts that start straight into a chosen mode or level.</summary>
+    public void Boot(string sceneName, Action? afterReset = null)
     {
         _options.OnBoot?.Invoke();
+        afterReset?.Invoke();
         if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));
         Scenes.Switch(sceneName);
     }

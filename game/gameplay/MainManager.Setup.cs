@@ -65,7 +65,7 @@ public sealed partial class MainManager
         InitializeGame();
         UpdateScore();
         ShowWallet();
-        ProgressionEvents.Start(Log, ProgressionEvents.StartText(MainMenuManager.modeIndex, MainMenuManager.LevelNum));
+        ProgressionEvents.Start(Host, ProgressionEvents.StartText(MainMenuManager.modeIndex, MainMenuManager.LevelNum));
         StartSequence(hideObjectiveWindow());
     }
 

@@ -1,0 +1,208 @@
+// A walkable grid over an area of the city, built from its colliders: a cell is walkable when a
+// ray down its centre meets a walkable layer (the ground) and no blocking collider (a building)
+// stands in the column above that ground at body height. Each cell keeps its ground height.
+// Answers walkability, ground height and the nearest walkable point; paths are in NavGrid.Search.
+// One grid is shared by every agent on a host (NavGrid.Set by the scene builder, NavGrid.For).
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Ironform.Engine;
+using Ironform.Physics;
+
+namespace Ironform.Navigation;
+
+public sealed partial class NavGrid
+{
+    static readonly ConditionalWeakTable<GameHost, NavGrid> Grids = new();
+
+    readonly float[] _height;
+    readonly bool[] _walkable;
+    readonly float _minX, _minZ;
+
+    NavGrid(Bounds area, float cellSize, int width, int depth, NavGridOptions options)
+    {
+        Area = area;
+        CellSize = cellSize;
+        Width = width;
+        Depth = depth;
+        Options = options;
+        _minX = area.Min.X;
+        _minZ = area.Min.Z;
+        _height = new float[width * depth];
+        _walkable = new bool[width * depth];
+        InitSearch(width * depth);
+    }
+
+    public Bounds Area { get; }
+    public float CellSize { get; }
+    /// <summary>Cells along X.</summary>
+    public int Width { get; }
+    /// <summary>Cells along Z.</summary>
+    public int Depth { get; }
+    public NavGridOptions Options { get; }
+    public int WalkableCount { get; private set; }
+    /// <summary>The agents walking on this grid (they keep apart from each other).</summary>
+    internal readonly List<NavAgent> Agents = new();
+
+    /// <summary>The grid the host's agents walk on; null until the scene builder sets one.</summary>
+    public static NavGrid? For(GameHost host) => Grids.TryGetValue(host, out var grid) ? grid : null;
+
+    public static void Set(GameHost host, NavGrid? grid)
+    {
+        if (grid is null) Grids.Remove(host); else Grids.AddOrUpdate(host, grid);
+    }
+
+    /// <summary>
+    /// Builds the grid over the area's XZ extent with rays cast down from the area's top to its
+    /// bottom. Both masks are layer masks (walkable: the ground; blocking: buildings).
+    /// </summary>
+    public static NavGrid Build(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cellSize, 0f);
+        options ??= new NavGridOptions();
+        var size = area.Size;
+        int width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
+        int depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));
+        var grid = new NavGrid(area, cellSize, width, depth, options);
+        physics.SyncTransforms();
+
+        float rayLength = Math.Max(size.Y, 1e-3f);
+        float columnHeight = Math.Max(options.BodyHeight - options.StepHeight, 0.01f);
+        // Slightly inside the footprint, so a wall on a cell's edge blocks only the cell it stands in.
+        float half = Math.Max(cellSize * 0.5f + options.AgentRadius - 1e-3f, 1e-3f);
+        var halfExtents = new Vector3(half, columnHeight * 0.5f, half);
+        var blockers = new List<Collider>();
+        int walkable = 0;
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = z * width + x;
+                var centre = grid.CellCentre(x, z, area.Max.Y);
+                if (!physics.Raycast(centre, -Vector3.UnitY, rayLength, out var hit, walkableMask))
+                {
+                    grid._height[i] = float.NaN;
+                    continue;
+                }
+                float ground = hit.Point.Y;
+                grid._height[i] = ground;
+                var column = new Vector3(centre.X, ground + options.StepHeight + columnHeight * 0.5f, centre.Z);
+                bool blocked = physics.OverlapBox(column, halfExtents, Quaternion.Identity, blockers, blockingMask, includeTriggers: false) > 0;
+                grid._walkable[i] = !blocked;
+                if (!blocked) walkable++;
+            }
+        grid.WalkableCount = walkable;
+        return grid;
+    }
+
+    /// <summary>The cell under the point is walkable (height is not considered).</summary>
+    public bool IsWalkable(Vector3 point) => TryCell(point, out int x, out int z) && _walkable[z * Width + x];
+
+    public bool IsWalkableCell(int x, int z) => InGrid(x, z) && _walkable[z * Width + x];
+
+    /// <summary>Ground height of the cell under the point; false where no ground was found.</summary>
+    public bool TryGetHeight(Vector3 point, out float height)
+    {
+        height = 0;
+        if (!TryCell(point, out int x, out int z)) return false;
+        height = _height[z * Width + x];
+        return !float.IsNaN(height);
+    }
+
+    /// <summary>
+    /// Ground height under the point, blended between the surrounding cell centres (smooth on
+    /// ramps); cells without ground are left out. Falls back to the given height.
+    /// </summary>
+    public float SampleHeight(Vector3 point, float fallback)
+    {
+        float gx = (point.X - _minX) / CellSize - 0.5f, gz = (point.Z - _minZ) / CellSize - 0.5f;
+        int x0 = (int)MathF.Floor(gx), z0 = (int)MathF.Floor(gz);
+        float fx = gx - x0, fz = gz - z0;
+        float sum = 0, weight = 0;
+        Blend(x0, z0, (1 - fx) * (1 - fz), ref sum, ref weight);
+        Blend(x0 + 1, z0, fx * (1 - fz), ref sum, ref weight);
+        Blend(x0, z0 + 1, (1 - fx) * fz, ref sum, ref weight);
+        Blend(x0 + 1, z0 + 1, fx * fz, ref sum, ref weight);
+        return weight > 1e-6f ? sum / weight : fallback;
+    }
+
+    void Blend(int x, int z, float w, ref float sum, ref float weight)
+    {
+        if (!InGrid(x, z) || w <= 0) return;
+        float h = _height[z * Width + x];
+        if (float.IsNaN(h)) return;
+        sum += h * w;
+        weight += w;
+    }
+
+    /// <summary>
+    /// The walkable point nearest to a point, measured across the ground (horizontally), within
+    /// maxDistance; its height is the ground's. False when there is none that near.
+    /// </summary>
+    public bool NearestWalkable(Vector3 point, float maxDistance, out Vector3 result)
+    {
+        result = point;
+        if (!(maxDistance >= 0)) return false;
+        if (NearestWalkableCell(point, maxDistance, out int cell, out result)) return true;
+        result = point;
+        return false;
+    }
+
+    bool NearestWalkableCell(Vector3 point, float maxDistance, out int cell, out Vector3 result)
+    {
+        cell = -1;
+        result = point;
+        int cx = (int)MathF.Floor((point.X - _minX) / CellSize), cz = (int)MathF.Floor((point.Z - _minZ) / CellSize);
+        // Rings of cells around the point's cell; a ring r is at least (r - 1) cells away.
+        int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        // No ring beyond the grid can hold a cell.
+        int farthest = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - (Width - 1))), Math.Max(Math.Abs(cz), Math.Abs(cz - (Depth - 1))));
+        rings = Math.Min(rings, farthest);
+        float bestSq = maxDistance * maxDistance;
+        for (int r = 0; r <= rings; r++)
+        {
+            if (cell >= 0)
+            {
+                float ringNear = (r - 1) * CellSize;
+                if (ringNear > 0 && ringNear * ringNear > bestSq) break;
+            }
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                if (z < 0 || z >= Depth) continue;
+                bool edgeRow = z == cz - r || z == cz + r;
+                for (int x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
+                {
+                    if (x < 0 || x >= Width) continue;
+                    int i = z * Width + x;
+                    if (!_walkable[i]) continue;
+                    var p = ClampIntoCell(point, x, z);
+                    float dSq = (p.X - point.X) * (p.X - point.X) + (p.Z - point.Z) * (p.Z - point.Z);
+                    if (dSq > bestSq || (cell >= 0 && dSq == bestSq)) continue;
+                    bestSq = dSq;
+                    cell = i;
+                    result = new Vector3(p.X, _height[i], p.Z);
+                }
+            }
+        }
+        return cell >= 0;
+    }
+
+    /// <summary>The point moved just inside a cell's footprint.</summary>
+    Vector3 ClampIntoCell(Vector3 point, int x, int z)
+    {
+        float inset = CellSize * 1e-3f;
+        float x0 = _minX + x * CellSize, z0 = _minZ + z * CellSize;
+        return new Vector3(Math.Clamp(point.X, x0 + inset, x0 + CellSize - inset), point.Y, Math.Clamp(point.Z, z0 + inset, z0 + CellSize - inset));
+    }
+
+    public Vector3 CellCentre(int x, int z, float y) => new(_minX + (x + 0.5f) * CellSize, y, _minZ + (z + 0.5f) * CellSize);
+
+    Vector3 CellCentre(int cell) => CellCentre(cell % Width, cell / Width, _height[cell]);
+
+    public bool TryCell(Vector3 point, out int x, out int z)
+    {
+        x = (int)MathF.Floor((point.X - _minX) / CellSize);
+        z = (int)MathF.Floor((point.Z - _minZ) / CellSize);
+        return InGrid(x, z);
+    }
+
+    bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+}

@@ -70,8 +70,10 @@ public sealed partial class GameHost
     internal void OnHidden(SceneObject o)
     {
         Sequences.StopAllOn(o);
-        foreach (var c in o.Components.ToArray())
-            if (c is Behaviour b && b.Awakened && b.Enabled && b.IsAlive) SafeCall(b, static x => x.RunOnDisable());
+        // By index over the count at entry: a hidden handler that adds components does not reach them.
+        var comps = o.Components;
+        for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.Awakened && b.Enabled && b.IsAlive) SafeCall(b, static x => x.RunOnDisable());
         Physics.OnObjectHidden(o);
     }
 

@@ -17,26 +17,32 @@ internal static class Messages
         list.AddRange(target.Components);
         try
         {
-            for (int i = start; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (!c.IsAlive) continue;
-                foreach (var m in Lookup(c.GetType(), method))
-                {
-                    var ps = m.GetParameters();
-                    if (ps.Length == 0) { Call(target, c, m, null); break; }
-                    if (argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument))
-                    { Call(target, c, m, [argument]); break; }
-                }
-            }
+            for (int i = start; i < list.Count; i++) SendTo(list[i], method, argument);
         }
         finally { list.RemoveRange(start, list.Count - start); }
     }
 
-    static void Call(SceneObject target, Component c, MethodInfo m, object?[]? args)
+    /// <summary>True when the component has a method that would take this message.</summary>
+    public static bool Receives(Component c, string method, object? argument) => Match(c, method, argument) is not null;
+
+    /// <summary>Delivers the message to one component; false when it has no matching method.</summary>
+    public static bool SendTo(Component c, string method, object? argument)
     {
-        try { m.Invoke(c, args); }
-        catch (TargetInvocationException e) { target.Host.Log.Error($"{c.GetType().Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+        if (!c.IsAlive || Match(c, method, argument) is not { } m) return false;
+        try { m.Invoke(c, m.GetParameters().Length == 0 ? null : [argument]); }
+        catch (TargetInvocationException e) { c.Host.Log.Error($"{c.GetType().Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+        return true;
+    }
+
+    static MethodInfo? Match(Component c, string method, object? argument)
+    {
+        foreach (var m in Lookup(c.GetType(), method))
+        {
+            var ps = m.GetParameters();
+            if (ps.Length == 0) return m;
+            if (argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument)) return m;
+        }
+        return null;
     }
 
     static MethodInfo[] Lookup(Type type, string name)

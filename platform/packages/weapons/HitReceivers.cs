@@ -31,9 +31,9 @@ public sealed class HitReceivers
         for (int i = 0, n = components.Count; i < n && i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsAlive || _reached.Contains(c) || !ComponentMessages.Receives(c, method, argument)) continue;
+            if (!c.IsAlive || _reached.Contains(c) || !Messages.Receives(c, method, argument)) continue;
             _reached.Add(c);
-            ComponentMessages.Send(c, method, argument);
+            Messages.SendTo(c, method, argument);
             reached++;
         }
         return reached;

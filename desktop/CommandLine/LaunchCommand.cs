@@ -1,0 +1,116 @@
+// The command line: options, their checks and help text. A bad option or value prints a clear
+// error with a pointer to --help and exits with code 2; --help prints usage and exits 0.
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Ironform.Desktop.CommandLine;
+
+static class LaunchCommand
+{
+    public const int UsageError = 2;
+
+    /// <summary>Parses the arguments and runs the game with them; returns the process exit code.</summary>
+    public static int Run(string[] args, string defaultScene, Func<LaunchOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Directory for settings, progress and logs (default: $XDG_DATA_HOME/ironform or ~/.local/share/ironform).",
+            HelpName = "DIR",
+        };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "Scene to start in.",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => defaultScene,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for gameplay randomness (default: from the clock).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", min: int.MinValue),
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames at a fixed 1/60 s step, print the average frame time, then exit.",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", min: 1),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG image at this path.",
+            HelpName = "FILE",
+        };
+
+        scene.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--scene needs a scene name.");
+        });
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a directory path.");
+        });
+        screenshot.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1) CheckScreenshotPath(r, r.Tokens[0].Value);
+        });
+
+        var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
+        {
+            dataDir, scene, seed, fullscreen, mute, frames, screenshot,
+        };
+        root.SetAction(parsed => run(new LaunchOptions(
+            parsed.GetValue(dataDir),
+            parsed.GetValue(scene)!,
+            parsed.GetValue(seed) ?? ClockSeed(),
+            parsed.GetValue(fullscreen),
+            parsed.GetValue(mute),
+            parsed.GetValue(frames),
+            parsed.GetValue(screenshot))));
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) Console.Error.WriteLine("Ironform: " + error.Message);
+            Console.Error.WriteLine("Run 'Ironform --help' for the options.");
+            return UsageError;
+        }
+        return result.Invoke();
+    }
+
+    /// <summary>Parses a whole number of at least <paramref name="min"/>, with a plain message when it is not one.</summary>
+    static int? WholeNumber(ArgumentResult r, string option, int min)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+        {
+            r.AddError($"{option} needs a whole number, not '{text}'.");
+            return null;
+        }
+        if (value < min)
+        {
+            r.AddError($"{option} must be at least {min}, not {value}.");
+            return null;
+        }
+        return value;
+    }
+
+    static void CheckScreenshotPath(OptionResult r, string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) { r.AddError("--screenshot needs a file path."); return; }
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            r.AddError($"--screenshot path '{path}' is not valid: {e.Message}");
+            return;
+        }
+        if (Directory.Exists(full)) { r.AddError($"--screenshot path '{path}' is a directory; give a file name."); return; }
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) r.AddError($"--screenshot directory '{dir}' does not exist.");
+    }
+
+    static int ClockSeed() => unchecked((int)DateTime.UtcNow.Ticks ^ Environment.ProcessId);
+}

@@ -1,0 +1,163 @@
+// The desktop host: opens the window, sound and renderers, boots the game, then loops — device
+// input into the host, one host step on the real clock, draw — until the window closes or the game
+// quits. With --frames it runs a fixed number of 1/60 s frames as fast as it can and reports the
+// average frame time; --screenshot saves the last frame drawn.
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Ironform.Audio;
+using Ironform.Content;
+using Ironform.Desktop.Audio;
+using Ironform.Desktop.CommandLine;
+using Ironform.Desktop.Input;
+using Ironform.Desktop.Rendering;
+using Ironform.Engine;
+using Ironform.Store;
+using Raylib_cs;
+
+namespace Ironform.Desktop;
+
+static class DesktopApp
+{
+    const int Width = 1280, Height = 720;
+    /// <summary>Caps the loop if vsync is not honoured, so an idle menu does not spin a core.</summary>
+    const int FallbackFpsCap = 240;
+#if DEBUG
+    const bool LogToConsole = true;
+#else
+    const bool LogToConsole = false;
+#endif
+
+    /// <summary>Set by Ctrl+C or a termination signal: the loop ends cleanly, so the store is flushed.</summary>
+    static volatile bool s_stopRequested;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        string dataDir;
+        try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Ironform: the data directory cannot be used: {e.Message}");
+            return 1;
+        }
+
+        using var host = IronformGame.CreateHost(dataDir, options.Seed, LogToConsole);
+        if (host.Scenes.IndexOf(options.Scene) < 0)
+        {
+            Console.Error.WriteLine($"Ironform: there is no scene '{options.Scene}'. Scenes: {SceneList(host)}.");
+            return LaunchCommand.UsageError;
+        }
+
+        OpenWindow(options);
+        IAudioOutput? audio = null;
+        SceneRenderer? scene = null;
+        UiRenderer? ui = null;
+        try
+        {
+            audio = RaylibAudio.Open(host.Log, options.Mute);
+            host.Audio = audio;
+            host.App.Opener = LinkOpener.Open;
+            scene = new SceneRenderer();
+            ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            host.Boot(options.Scene);
+            return Loop(host, options, scene, ui, audio as RaylibAudio);
+        }
+        finally
+        {
+            ui?.Dispose();
+            scene?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_stopRequested = true;
+    }
+
+    static void OpenWindow(LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling roughly doubles the cost of a frame on software GL; IRONFORM_MSAA=0 turns it off.
+        if (Environment.GetEnvironmentVariable("IRONFORM_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
+        if (options.Frames is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, "Ironform");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window.
+        Raylib.SetTargetFPS(options.Frames is null ? FallbackFpsCap : 0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
+    {
+        var input = new DesktopInput();
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        bool shot = false;
+        int exitCode = 0;
+
+        while (!Raylib.WindowShouldClose() && !host.App.QuitRequested && !s_stopRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = options.Frames is null ? (float)(now - last) : GameHost.DefaultFrame;
+            last = now;
+
+            stats.Begin();
+            input.Feed(host, delta);
+            host.Step(delta);
+            audio?.Update();
+            stats.EndStep();
+
+            bool lastFrame = options.Frames is { } n && frames + 1 >= n;
+            Raylib.BeginDrawing();
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            scene.Draw(host, w, h);
+            stats.EndScene();
+            ui.Draw(host.Ui, w, h);
+            stats.EndUi();
+            if (lastFrame && options.Screenshot is { } path) { shot = true; if (!Screenshot.Save(path, host.Log)) exitCode = 1; }
+            Raylib.EndDrawing();
+            stats.EndPresent();
+            frames++;
+            if (lastFrame) break;
+        }
+        double elapsed = clock.Elapsed.TotalMilliseconds;
+
+        // Without --frames the shot is of the final state, drawn once more as the window closes.
+        if (!shot && options.Screenshot is { } closingPath)
+        {
+            Raylib.BeginDrawing();
+            DrawFrame(host, scene, ui);
+            if (!Screenshot.Save(closingPath, host.Log)) exitCode = 1;
+            Raylib.EndDrawing();
+        }
+        host.Log.Info(stats.Breakdown(scene.PartsDrawn, scene.DrawCalls, scene.StaticInstances));
+        if (options.Frames is not null)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames}, avg ms: {elapsed / Math.Max(1, frames):F2}"));
+        return exitCode;
+    }
+
+    static void DrawFrame(GameHost host, SceneRenderer scene, UiRenderer ui)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        scene.Draw(host, w, h);
+        ui.Draw(host.Ui, w, h);
+    }
+
+    static string SceneList(GameHost host)
+    {
+        var names = new string[host.Scenes.SceneCount];
+        for (int i = 0; i < names.Length; i++) names[i] = host.Scenes.NameOf(i);
+        return string.Join(", ", names);
+    }
+}

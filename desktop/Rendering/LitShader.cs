@@ -1,0 +1,94 @@
+// One variant of the lit shader program (plain or instanced, with or without point lights), with
+// its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera, point lights) are set
+// once per frame on both; per-draw values are the diffuse colour and the emission.
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ironform.Desktop.Rendering;
+
+sealed unsafe class LitProgram
+{
+    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange,
+        _viewPosition, _pointCount, _pointPositions, _pointColors;
+    float _lastEmission = float.NaN;
+
+    public LitProgram(bool instanced, bool pointLights)
+    {
+        Shader = Raylib.LoadShaderFromMemory(
+            ShaderSources.WithDefines(ShaderSources.LitVertex, instanced, pointLights),
+            ShaderSources.WithDefines(ShaderSources.LitFragment, instanced, pointLights));
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        if (instanced)
+            // raylib 5.5 feeds instance matrices to the attribute stored in the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _emission = Loc("emission");
+        _sunDirection = Loc("sunDirection");
+        _sunColor = Loc("sunColor");
+        _ambientSky = Loc("ambientSky");
+        _ambientGround = Loc("ambientGround");
+        _fogColor = Loc("fogColor");
+        _fogRange = Loc("fogRange");
+        _viewPosition = Loc("viewPosition");
+        _pointCount = Loc("pointCount");
+        _pointPositions = Loc("pointPositions");
+        _pointColors = Loc("pointColors");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetFrame(FrameLighting l)
+    {
+        Vec3(_sunDirection, l.SunDirection);
+        Vec3(_sunColor, l.SunColor);
+        Vec3(_ambientSky, l.AmbientSky);
+        Vec3(_ambientGround, l.AmbientGround);
+        Vec3(_fogColor, l.FogColor);
+        var fog = l.FogRange;
+        Raylib.SetShaderValue(Shader, _fogRange, &fog, ShaderUniformDataType.Vec2);
+        Vec3(_viewPosition, l.ViewPosition);
+        int count = l.PointCount;
+        Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);
+        if (count > 0 && _pointPositions >= 0)
+        {
+            fixed (Vector4* p = l.PointPositions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector3* c = l.PointColors) Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, count);
+        }
+    }
+
+    /// <summary>Sets the colour and emission the next draw uses.</summary>
+    public void SetSurface(Color color, float emission)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        if (emission == _lastEmission) return;
+        _lastEmission = emission;
+        Raylib.SetShaderValue(Shader, _emission, &emission, ShaderUniformDataType.Float);
+    }
+
+    void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Unload()
+    {
+        // Frees the material's maps and our shader; the default texture stays.
+        Raylib.UnloadMaterial(Material);
+    }
+}
+
+/// <summary>Everything the lit shader needs for one frame, computed once by the renderer.</summary>
+sealed class FrameLighting
+{
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.3f, 0.8f, -0.5f));
+    public Vector3 SunColor;
+    public Vector3 AmbientSky;
+    public Vector3 AmbientGround;
+    public Vector3 FogColor;
+    public Vector2 FogRange;
+    public Vector3 ViewPosition;
+    public int PointCount;
+    public readonly Vector4[] PointPositions = new Vector4[ShaderSources.MaxPointLights];
+    public readonly Vector3[] PointColors = new Vector3[ShaderSources.MaxPointLights];
+}

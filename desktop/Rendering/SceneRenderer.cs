@@ -1,0 +1,173 @@
+// Draws the 3D scene the current camera sees: sky, static batches, dynamic parts (grouped into
+// instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads the scene only; reuses every buffer, so a frame
+// allocates nothing once warm.
+using System.Numerics;
+using Ironform.Engine;
+using Ironform.Rendering;
+using Raylib_cs;
+
+namespace Ironform.Desktop.Rendering;
+
+sealed class SceneRenderer : IDisposable
+{
+    readonly ShapeMeshes _meshes;
+    readonly MeshDrawer _drawer;
+    readonly ShadowRenderer _shadows;
+    readonly ParticleRenderer _particles = new();
+    readonly RenderRegistry _registry = new();
+    readonly StaticBatches _batches = new();
+    readonly ViewFrustum _view = new();
+    readonly FrameLighting _lighting = new();
+    readonly SceneEnvironment _fallbackEnvironment = new();
+    readonly List<MeshRenderer> _shadowCasters = new(64);
+    readonly InstanceGroups _groups = new();
+    Translucent[] _translucent = new Translucent[64];
+    int _translucentCount;
+
+    struct Translucent
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 Transform;
+        public Rgba Color;
+        public float Emission;
+        public float DistanceSq;
+        public bool Low;
+    }
+
+    sealed class FarthestFirst : IComparer<Translucent>
+    {
+        public static readonly FarthestFirst Instance = new();
+        public int Compare(Translucent a, Translucent b) => b.DistanceSq.CompareTo(a.DistanceSq);
+    }
+
+    public SceneRenderer()
+    {
+        _meshes = new ShapeMeshes();
+        _drawer = new MeshDrawer(_meshes);
+        _shadows = new ShadowRenderer(_meshes);
+    }
+
+    /// <summary>Parts drawn and draw calls issued in the last frame.</summary>
+    public int PartsDrawn { get; private set; }
+    public int DrawCalls => _drawer.DrawCalls;
+    public int StaticInstances => _batches.InstanceCount;
+
+    public void Draw(GameHost host, int width, int height)
+    {
+        _registry.Refresh(host);
+        if (_registry.SceneChanged) _batches.Clear();
+        if (_registry.NewStatic.Count > 0)
+        {
+            _batches.Add(_registry.NewStatic, _meshes);
+            _registry.NewStatic.Clear();
+        }
+
+        var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
+        var camera = _registry.CurrentCamera();
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            SkyRenderer.Draw(env, null, width, height);
+            PartsDrawn = 0;
+            return;
+        }
+        float maxDistance = env.FogEnd + 10f;
+        _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, maxDistance, (float)width / height, height);
+        SkyRenderer.Draw(env, _view, width, height);
+        SceneLighting.Gather(_lighting, env, _registry.Lights, _view);
+
+        Begin3D();
+        _drawer.BeginPass(_lighting);
+        int drawn = _batches.Draw(_view, _drawer, _meshes);
+        drawn += DrawDynamic();
+        _shadows.Draw(_shadowCasters, _view, _lighting);
+        _particles.Draw(_registry.Particles, _view, _lighting);
+        drawn += DrawTranslucent();
+        _drawer.EndPass();
+        End3D();
+        PartsDrawn = drawn;
+    }
+
+    int DrawDynamic()
+    {
+        int drawn = 0;
+        _shadowCasters.Clear();
+        _translucentCount = 0;
+        foreach (var r in _registry.Dynamic)
+        {
+            if (!r.IsAlive) { _registry.NoteDead(); continue; }
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            if (r.BlobShadow) _shadowCasters.Add(r);
+            if (r.Shape == Shape.None) continue;
+            var world = r.Transform.LocalToWorld;
+            var bounds = MeshDrawer.Bounds(world, _meshes.BoundingRadius(r.Shape));
+            var center = new Vector3(bounds.X, bounds.Y, bounds.Z);
+            float pixels = _view.ScreenRadius(center, bounds.W);
+            if (pixels < 0) continue;
+            bool low = pixels < ShapeMeshes.LowDetailPixels;
+            var mat = r.CurrentMaterial;
+            var color = mat?.Color ?? MeshDrawer.MissingColor;
+            float emission = mat?.Emission ?? 0f;
+            if (color.A == 0) continue;
+            if (color.A < 255)
+            {
+                AddTranslucent(r, world, color, emission, _view.DistanceSquared(center), low);
+                continue;
+            }
+            _groups.Add(r.Shape, low, Matrix4x4.Transpose(world), color, emission, world.GetDeterminant() < 0);
+            drawn++;
+        }
+        _groups.Flush(_drawer);
+        return drawn;
+    }
+
+    void AddTranslucent(MeshRenderer r, in Matrix4x4 world, Rgba color, float emission, float distanceSq, bool low)
+    {
+        if (_translucentCount == _translucent.Length) Array.Resize(ref _translucent, _translucent.Length * 2);
+        _translucent[_translucentCount++] = new Translucent
+        {
+            Renderer = r, Transform = world, Color = color, Emission = emission, DistanceSq = distanceSq, Low = low,
+        };
+    }
+
+    int DrawTranslucent()
+    {
+        if (_translucentCount == 0) return 0;
+        Array.Sort(_translucent, 0, _translucentCount, FarthestFirst.Instance);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _translucentCount; i++)
+        {
+            ref var t = ref _translucent[i];
+            _drawer.DrawOne(t.Renderer.Shape, t.Low, Matrix4x4.Transpose(t.Transform), t.Color, t.Emission, t.Transform.GetDeterminant() < 0);
+            t.Renderer = null!;
+        }
+        Rlgl.EnableDepthMask();
+        return _translucentCount;
+    }
+
+    Matrix4x4 _savedProjection;
+
+    void Begin3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(_view.Projection);
+        Rlgl.SetMatrixModelView(_view.View);
+        Rlgl.EnableDepthTest();
+    }
+
+    void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+        _shadows.Dispose();
+        _drawer.Dispose();
+        _meshes.Dispose();
+    }
+}

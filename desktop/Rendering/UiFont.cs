@@ -1,0 +1,96 @@
+// The bundled interface font (regular and bold), rasterised once at a large size with Latin-1 and
+// a few typographic extras, mipmapped and drawn scaled with trilinear filtering. Measuring and
+// drawing walk the string's characters directly, so no text is converted or copied per frame.
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ironform.Desktop.Rendering;
+
+sealed unsafe class UiFont : IDisposable
+{
+    public const int BaseSize = 64;
+    const int LookupSize = 0x2800;
+    static readonly int[] Extras =
+    [
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B6, 0x25C0, 0x2665,
+    ];
+
+    Font _font;
+    readonly int[] _index = new int[LookupSize];
+    readonly float[] _advance = new float[LookupSize];
+
+    public UiFont(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("Font file is missing: " + path, path);
+        var codepoints = new int[224 + Extras.Length];
+        for (int i = 0; i < 224; i++) codepoints[i] = 32 + i;
+        Extras.CopyTo(codepoints, 224);
+        _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (_font.GlyphCount == 0 || _font.Texture.Id == 0) throw new InvalidOperationException("Font could not be loaded: " + path);
+        var texture = _font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _font.Texture = texture;
+
+        Array.Fill(_index, -1);
+        for (int g = 0; g < _font.GlyphCount; g++)
+        {
+            int cp = _font.Glyphs[g].Value;
+            if (cp < 0 || cp >= LookupSize) continue;
+            _index[cp] = g;
+            int adv = _font.Glyphs[g].AdvanceX;
+            _advance[cp] = adv != 0 ? adv : _font.Recs[g].Width;
+        }
+    }
+
+    bool Has(int cp) => cp >= 0 && cp < LookupSize && _index[cp] >= 0;
+
+    /// <summary>Advance of one codepoint at the base size; unknown ones show as '?'.</summary>
+    float Advance(int cp) => Has(cp) ? _advance[cp] : _advance['?'];
+
+    /// <summary>Advance of one UTF-16 unit at a pixel size: a surrogate pair counts once, as the '?' it is drawn as.</summary>
+    public float CharAdvance(char c, float size) => c switch
+    {
+        '\r' => 0f,
+        '\t' => Advance(' ') * size / BaseSize,
+        _ when char.IsLowSurrogate(c) => 0f,
+        _ => Advance(char.IsHighSurrogate(c) ? '?' : c) * size / BaseSize,
+    };
+
+    /// <summary>Draws text[start..end) on one line from its top-left corner at a pixel size.</summary>
+    public void Draw(string text, int start, int end, Vector2 position, float size, Color color)
+    {
+        float scale = size / BaseSize;
+        float pad = _font.GlyphPadding;
+        float x = position.X;
+        for (int i = start; i < end; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp == '\r') continue;
+            if (cp == '\t') cp = ' ';
+            if (!Has(cp)) cp = '?';
+            int g = _index[cp];
+            if (cp != ' ' && g >= 0)
+            {
+                var glyph = _font.Glyphs[g];
+                var rec = _font.Recs[g];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
+                    src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+            x += _advance[cp] * scale;
+        }
+    }
+
+    static int NextCodepoint(string s, ref int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            return char.ConvertToUtf32(c, s[++i]);
+        return c;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}

@@ -1,0 +1,144 @@
+// Draws the UI draw list over the 3D view: every canvas scaled uniformly to the window and
+// centred, items in the list's order. Images are flat shapes (rect, rounded rect, circle, ring)
+// with an optional fill amount and outline; texts go to the text renderer.
+using System.Numerics;
+using Ironform.Engine;
+using Ironform.UI;
+using Raylib_cs;
+using UiImage = Ironform.UI.Image;
+
+namespace Ironform.Desktop.Rendering;
+
+sealed class UiRenderer : IDisposable
+{
+    const int CornerSegments = 8;
+    const int CircleSegments = 48;
+
+    readonly List<UiDrawItem> _items = new(256);
+    readonly UiTextRenderer _text;
+    float _scale;
+    Vector2 _offset;
+    int _screenW, _screenH;
+
+    public UiRenderer(string fontDirectory)
+    {
+        _text = new UiTextRenderer(fontDirectory);
+    }
+
+    public int ItemsDrawn => _items.Count;
+
+    public void Draw(UiSystem ui, int width, int height)
+    {
+        _screenW = width; _screenH = height;
+        _scale = UiSystem.CanvasScale(width, height);
+        if (_scale <= 0) return;
+        _offset = UiSystem.CanvasToScreen(Vector2.Zero, width, height);
+        ui.CollectDrawList(_items);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Kind == UiDrawKind.Text && item.Graphic is Text t) _text.Draw(t, item.Rect, item.Color, _offset, _scale);
+            else if (item.Graphic is UiImage img) DrawImage(img, ToScreen(item.Rect), item.Color);
+        }
+        _items.Clear();
+    }
+
+    Rectangle ToScreen(RectF r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
+
+    // Images ----------------------------------------------------------------------------------
+
+    void DrawImage(UiImage img, Rectangle r, Rgba rgba)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var color = MeshDrawer.ToColor(rgba);
+        float fill = img.Fill == FillMethod.None ? 1f : img.FillAmount;
+        if (fill > 0f)
+        {
+            if (fill >= 1f) DrawShape(img, r, color, 0f, 360f);
+            else if (img.Fill == FillMethod.Radial360) DrawRadial(img, r, color, fill);
+            else
+            {
+                var clip = img.Fill == FillMethod.Horizontal
+                    ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
+                    : new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill);
+                BeginClip(clip);
+                DrawShape(img, r, color, 0f, 360f);
+                EndClip();
+            }
+        }
+        if (img.OutlineColor is { } oc && img.OutlineWidth > 0 && img.Shape != ImageShape.Ring)
+            DrawOutline(img, r, MeshDrawer.ToColor(oc with { A = (byte)(oc.A * rgba.A / 255) }), img.OutlineWidth * _scale);
+    }
+
+    void DrawShape(UiImage img, Rectangle r, Color color, float fromDeg, float toDeg)
+    {
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        switch (img.Shape)
+        {
+            case ImageShape.Rounded:
+                Raylib.DrawRectangleRounded(r, Roundness(img, r), CornerSegments, color);
+                break;
+            case ImageShape.Circle:
+                if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(c, radius, fromDeg, toDeg, CircleSegments, color);
+                else Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width * 0.5f, r.Height * 0.5f, color);
+                break;
+            case ImageShape.Ring:
+                Raylib.DrawRing(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, CircleSegments, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(r, color);
+                break;
+        }
+    }
+
+    /// <summary>Radial fill: clockwise from the top; round shapes as sectors, others as a sector clipped to the rect.</summary>
+    void DrawRadial(UiImage img, Rectangle r, Color color, float fill)
+    {
+        const float top = -90f;
+        float end = top + 360f * fill;
+        if (img.Shape is ImageShape.Circle or ImageShape.Ring) { DrawShape(img, r, color, top, end); return; }
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f + 2f;
+        BeginClip(r);
+        Raylib.DrawCircleSector(c, reach, top, end, CircleSegments, color);
+        EndClip();
+    }
+
+    void DrawOutline(UiImage img, Rectangle r, Color color, float width)
+    {
+        switch (img.Shape)
+        {
+            case ImageShape.Rounded:
+                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(img, r), CornerSegments, width, color);
+                break;
+            case ImageShape.Circle:
+                float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+                Raylib.DrawRing(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), radius - width, radius, 0, 360, CircleSegments, color);
+                break;
+            default:
+                Raylib.DrawRectangleLinesEx(r, width, color);
+                break;
+        }
+    }
+
+    float Roundness(UiImage img, Rectangle r)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0 ? 0 : Math.Clamp(2f * img.CornerRadius * _scale / shortSide, 0f, 1f);
+    }
+
+    /// <summary>A ring's stroke: its outline width when set, else a quarter of its radius.</summary>
+    float RingWidth(UiImage img, float radius) => img.OutlineWidth > 0 ? img.OutlineWidth * _scale : MathF.Max(2f, radius * 0.25f);
+
+    void BeginClip(Rectangle r)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(r.X), 0, _screenW), y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, _screenH);
+        int x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width), 0, _screenW), y1 = Math.Clamp((int)MathF.Ceiling(r.Y + r.Height), 0, _screenH);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static void EndClip() => Raylib.EndScissorMode();
+
+    public void Dispose() => _text.Dispose();
+}

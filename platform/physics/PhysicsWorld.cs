@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         Sync();
+        StepBodies(dt);
         UpdateTriggers();
     }
 
@@ -115,6 +116,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnComponentAdded(Component component)
     {
+        _bodySimulation?.OnComponentAdded(component);
         if (component is not Collider c) return;
         c.Id = ++_nextId;
         if (c.Enabled) Queue(c, announce: true); else c.State = ColliderState.Off;
@@ -122,6 +124,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnComponentRemoved(Component component)
     {
+        _bodySimulation?.OnComponentRemoved(component);
         if (component is Collider c) Drop(c);
     }
 
@@ -139,7 +142,11 @@ public sealed partial class PhysicsWorld
     internal void OnObjectDestroyed(SceneObject o)
     {
         foreach (var component in o.Components)
-            if (component is Collider c) Drop(c);
+            if (component is Collider c)
+            {
+                _bodySimulation?.OnComponentRemoved(c);
+                Drop(c);
+            }
     }
 
     internal void OnColliderEnabledChanged(Collider c)

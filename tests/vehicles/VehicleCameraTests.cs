@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Vehicles;
 using Ironform.Rendering;
+using Ironform.Tests.Physics.Bodies;
 
 namespace Ironform.Tests.Vehicles;
 
@@ -72,6 +73,25 @@ public class VehicleCameraTests
         t.Host.Run(chase.orbitReturnDelay + 2f);
         Assert.Equal(0f, chase.OrbitAngle);
         AssertBehind(chase, second);
+    }
+
+    [Fact]
+    public void A_building_behind_the_car_pulls_the_camera_in_front_of_it()
+    {
+        VehicleController car = null!;
+        VehicleCamera chase = null!;
+        using var t = new TestHost(h =>
+        {
+            CarScene.Ground(h);
+            BodyScene.Wall(h, new Vector3(0, 5, -5), new Vector3(20, 10, 2), "Building");
+            car = CarScene.Car(h, new Vector3(0, 0.3f, 0));
+            chase = CarScene.ChaseCamera(h, car);
+        });
+        t.Host.Run(1f);
+
+        Assert.True(chase.Transform.Position.Z > -4f, $"camera at {chase.Transform.Position}");
+        var toCar = Vector3.Normalize(car.Transform.Position - chase.Transform.Position);
+        Assert.True(Vector3.Dot(chase.Transform.Forward, toCar) > 0.9f);
     }
 
     [Fact]

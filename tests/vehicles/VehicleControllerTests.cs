@@ -88,6 +88,11 @@ public class VehicleControllerTests
         Assert.True(car.wheelRL!.Rpm > 500f, "the wheels roll with the car");
         Assert.NotEqual(restRotation, model.Rotation);
         Assert.InRange(Vector3.Distance(model.Position, car.wheelRL.Transform.Position), 0f, car.wheelRL.SuspensionDistance);
+
+        // At speed the steering assist keeps the lock small.
+        t.Host.Input.HoldAxis("Horizontal", 1);
+        t.Host.Run(0.5f);
+        Assert.InRange(car.CurrentSteerAngle, 1f, car.maxSteerAngle * 0.5f);
     }
 
     [Theory]

@@ -3,7 +3,8 @@
 // turning and rising after the car with damping, or from high above. "Mouse X" orbits the
 // third-person view around the car; shortly after the player lets go it eases back behind. The
 // field of view widens with speed between minimumFOV and maximumFOV, and the camera is pulled in
-// front of buildings that would hide the car. Handlers: Awake (find the Camera), LateUpdate.
+// front of buildings that would hide the car. Handlers: Awake (find the Camera), OnEnable (jump
+// behind the car on the next frame), LateUpdate.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
@@ -61,6 +62,9 @@ public sealed class VehicleCamera : Behaviour
         _camera = GetComponent<Camera>();
         _fov = _camera?.FieldOfView ?? minimumFOV;
     }
+
+    /// <summary>Shown or enabled again (a form switch): the next frame jumps behind the car.</summary>
+    protected override void OnEnable() => _followed = null;
 
     protected override void LateUpdate()
     {

@@ -249,11 +249,17 @@ internal sealed partial class BodySimulation
 
     void FinishPairs()
     {
-        // A pair whose bodies all sleep was not looked at this step, but it still touches.
+        // A pair whose bodies all sleep was not looked at this step, but it still touches; a sleeper
+        // whose support has gone (destroyed, hidden or disabled) wakes and falls.
         foreach (var (key, touch) in _lastTouches)
         {
-            if (_touches.ContainsKey(key) || !StillResting(touch)) continue;
-            _touches[key] = touch;
+            if (_touches.ContainsKey(key)) continue;
+            if (StillResting(touch)) _touches[key] = touch;
+            else if (touch.ColA.State != ColliderState.Filed || touch.ColB.State != ColliderState.Filed)
+            {
+                if (touch.BodyA.IsAlive) touch.BodyA.WakeUp();
+                if (touch.BodyB is { IsAlive: true } other) other.WakeUp();
+            }
         }
         foreach (var (key, touch) in _touches)
             if (!_lastTouches.ContainsKey(key)) _enters.Add(touch);
@@ -270,7 +276,7 @@ internal sealed partial class BodySimulation
 
     static bool StillResting(in Touch t) =>
         t.BodyA is { IsAlive: true, IsSleeping: true } && t.ObjA.ActiveInHierarchy &&
-        t.ObjB.IsAlive && t.ObjB.ActiveInHierarchy && t.ColB.IsAlive &&
+        t.ObjB.IsAlive && t.ObjB.ActiveInHierarchy && t.ColB.State == ColliderState.Filed &&
         (t.BodyB is null || t.BodyB.IsKinematic || t.BodyB.IsSleeping);
 
     /// <summary>To the behaviours of the receiving object, and of the collider's own object when that is a child.</summary>

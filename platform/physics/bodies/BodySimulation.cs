@@ -1,7 +1,7 @@
 // Steps the rigid bodies of one physics world, once per fixed step (semi-implicit Euler):
 //   1. forces, gravity, drag and wheels change the velocities of the awake dynamic bodies;
 //      kinematic bodies learn their velocity from where code moves them;
-//   2. contacts are found at the current poses and their velocities solved (ContactSolver);
+//   2. contacts are found at the current poses and their velocities solved (.Contacts.cs);
 //   3. positions advance, penetrations left over are pushed out, poses go to the transforms;
 //   4. slow bodies fall asleep; new contacts are reported to both objects' behaviours.
 // Nothing here allocates once its lists have grown to the scene's size.
@@ -94,10 +94,26 @@ internal sealed partial class BodySimulation
         for (int i = 0; i < _moving.Count; i++)
         {
             var b = _moving[i];
+            if (!Finite(b)) { Stop(b); continue; }
             b.WritePose();
             UpdateSleep(b, dt);
         }
         FinishPairs();
+    }
+
+    static bool Finite(RigidBody b)
+    {
+        var sum = b.Com + b.V + b.W;
+        var q = b.Orientation;
+        return float.IsFinite(sum.X) && float.IsFinite(sum.Y) && float.IsFinite(sum.Z) && float.IsFinite(q.X + q.Y + q.Z + q.W);
+    }
+
+    /// <summary>A body whose state broke (a degenerate shape or a wild force) stays where it was and stops.</summary>
+    static void Stop(RigidBody b)
+    {
+        b.V = Vector3.Zero;
+        b.W = Vector3.Zero;
+        b.SceneObject.Host.Log.Error($"RigidBody on {b.Name} lost its motion state; stopped");
     }
 
     void Deactivated(RigidBody b)

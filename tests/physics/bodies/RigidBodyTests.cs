@@ -146,6 +146,62 @@ public class RigidBodyTests
         Assert.InRange(box.Transform.Position.Y, 0.48f, 0.52f);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("hidden")]
+    [InlineData("disabled")]
+    public void A_sleeping_body_falls_when_what_it_rests_on_goes(string how)
+    {
+        RigidBody box = null!;
+        SceneObject shelf = null!;
+        using var t = new TestHost(h =>
+        {
+            BodyScene.Ground(h);
+            shelf = BodyScene.Wall(h, new Vector3(0, 1.5f, 0), new Vector3(2, 0.2f, 2), "Shelf");
+            box = BodyScene.Box(h, new Vector3(0, 2.1f, 0), Vector3.One);
+        });
+        t.Host.Run(1.5f);
+        Assert.True(box.IsSleeping);
+
+        switch (how)
+        {
+            case "destroyed": t.Host.Destroy(shelf); break;
+            case "hidden": shelf.SetActive(false); break;
+            default: shelf.GetComponent<BoxCollider>()!.Enabled = false; break;
+        }
+        t.Host.Run(1.5f);
+
+        Assert.InRange(box.Transform.Position.Y, 0.48f, 0.52f);
+    }
+
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(40f, true)]
+    public void Friction_holds_a_box_on_a_gentle_slope_and_lets_it_slide_down_a_steep_one(float degrees, bool slides)
+    {
+        RigidBody box = null!;
+        using var t = new TestHost(h =>
+        {
+            BodyScene.Ground(h, top: -50);
+            var slope = h.CreateObject("Slope");
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
+            slope.Transform.Rotation = tilt;
+            slope.AddComponent<BoxCollider>(c => { c.Size = new Vector3(10, 1, 40); c.Static = true; });
+            var o = h.CreateObject("Box");
+            o.Transform.Rotation = tilt;
+            o.Transform.Position = Vector3.Transform(new Vector3(0, 1.01f, 0), tilt);
+            o.AddComponent<BoxCollider>();
+            box = o.AddComponent<RigidBody>();
+        });
+        var start = box.Transform.Position;
+
+        t.Host.Run(1.5f);
+
+        float moved = Vector3.Distance(box.Transform.Position, start);
+        if (slides) Assert.True(moved > 2f, $"moved {moved}");
+        else Assert.True(moved < 0.05f, $"moved {moved}");
+    }
+
     [Fact]
     public void Torque_spins_a_free_body_about_its_axis_and_frozen_axes_stay_still()
     {

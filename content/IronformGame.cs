@@ -22,6 +22,7 @@ public static class IronformGame
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         if (Wallet.EnsureStartingCash(host.Store)) host.Log.Info("First boot: starting cash stored");
         host.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
+        host.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         return host;
     }
 

@@ -38,4 +38,15 @@ public static class Palette
     public static readonly Rgba Diamond = Rgba.FromHex(0x6FE3FF);
     public static readonly Rgba Danger = Rgba.FromHex(0xE5484D);
     public static readonly Rgba Success = Rgba.FromHex(0x46C26E);
+
+    // Heads-up display
+    /// <summary>The dim full-screen layer behind a modal panel.</summary>
+    public static readonly Rgba UiBackdrop = new(6, 10, 20, 170);
+    /// <summary>On-screen controls over the 3D view: see-through, so the city stays readable.</summary>
+    public static readonly Rgba UiControl = new(18, 24, 38, 165);
+    public static readonly Rgba UiTrack = new(40, 46, 60, 220);
+    public static readonly Rgba UiOutline = new(255, 255, 255, 70);
+    public static readonly Rgba UiKeyCap = new(10, 14, 24, 230);
+    /// <summary>The white flash of a transformation or special move.</summary>
+    public static readonly Rgba UiFlash = new(255, 255, 255, 110);
 }

@@ -1,0 +1,121 @@
+// Builds the gameplay scene's whole UI and wires the gameplay controller's UI fields to it. The
+// canvases, lowest first: the three form canvases (hidden; the controller shows the current
+// form's), the always-on status display with the objective window and the score box, notices,
+// the transformation overlays, the modal panels, and the loading screen.
+using Ironform.Engine;
+using Ironform.Game.Gameplay;
+using Ironform.UI;
+
+namespace Ironform.Content.Hud;
+
+public static class GameplayHudBuilder
+{
+    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, OverlayOrder = 40, PanelOrder = 50, LoadingOrder = 60;
+
+    public static GameplayHud Build(GameHost host, MainManager manager, HudActions actions)
+    {
+        var hud = new GameplayHud();
+        // Creation handlers wait for the whole HUD, so every part starts in its final shown or hidden state.
+        host.Build(() =>
+        {
+            hud.RobotCanvas = FormCanvas(host, "RobotCanvas");
+            RobotControls.Build(hud, hud.RobotCanvas.SceneObject, actions);
+            hud.CarCanvas = FormCanvas(host, "CarCanvas");
+            CarControls.Build(hud, hud.CarCanvas.SceneObject, actions);
+            hud.DragonCanvas = FormCanvas(host, "DragonCanvas");
+            DragonControls.Build(hud, hud.DragonCanvas.SceneObject, actions);
+
+            hud.StatusCanvas = UiBuilder.Canvas(host, "StatusCanvas", StatusOrder);
+            StatusDisplay.Build(hud, hud.StatusCanvas.SceneObject, actions);
+            ObjectiveDisplay.Build(hud, hud.StatusCanvas.SceneObject, actions);
+
+            hud.NoticeCanvas = UiBuilder.Canvas(host, "NoticeCanvas", NoticeOrder);
+            Notices.Build(hud, hud.NoticeCanvas.SceneObject);
+            hud.OverlayCanvas = UiBuilder.Canvas(host, "OverlayCanvas", OverlayOrder);
+            Overlays.Build(hud, hud.OverlayCanvas.SceneObject);
+
+            hud.PanelCanvas = UiBuilder.Canvas(host, "PanelCanvas", PanelOrder);
+            hud.Pause = ResultPanels.BuildPause(hud.PanelCanvas, actions);
+            hud.Completed = ResultPanels.BuildCompleted(hud.PanelCanvas, actions);
+            hud.Failed = ResultPanels.BuildFailed(hud.PanelCanvas, actions);
+            hud.MissionComplete = ResultPanels.BuildMissionComplete(hud.PanelCanvas, actions);
+            hud.LoadingCanvas = UiBuilder.Canvas(host, "LoadingCanvas", LoadingOrder);
+            hud.Loading = LoadingScreen.Build(hud.LoadingCanvas);
+
+            hud.Keys = hud.StatusCanvas.SceneObject.AddComponent<HudKeyShortcuts>();
+            BindKeys(hud);
+            Wire(manager, hud);
+        });
+        return hud;
+    }
+
+    static Canvas FormCanvas(GameHost host, string name)
+    {
+        var canvas = UiBuilder.Canvas(host, name, FormOrder);
+        HudKit.Hide(canvas.SceneObject);
+        return canvas;
+    }
+
+    static void BindKeys(GameplayHud hud)
+    {
+        var k = hud.Keys;
+        // Resume first: on a paused game Esc resumes, and only then may a later Esc pause again.
+        k.Bind(Key.Escape, hud.Pause.Resume);
+        k.Bind(Key.Escape, hud.PauseButton);
+        k.Bind(Key.Num1, hud.SuperKickButton);
+        k.Bind(Key.Num2, hud.SpinAttackButton);
+        k.Bind(Key.Num3, hud.SuperFlyHitButton);
+        k.Bind(Key.Num4, hud.HighJumpButton);
+        k.Bind(Key.Num5, hud.FireBallButton);
+        k.Bind(Key.F, hud.FireButton);
+        k.Bind(Key.F, hud.ParticleGunButton);
+        k.Bind(Key.Q, hud.SwitchWeaponButton);
+    }
+
+    /// <summary>The controller's UI fields, every one it reads.</summary>
+    static void Wire(MainManager m, GameplayHud hud)
+    {
+        m.objectivePanel = hud.ObjectivePanel;
+        m.objetciveText = hud.ObjectiveText;
+        m.ObjectivePanel = hud.ObjectivePanel;
+        m.SecondaryObjective = hud.SecondaryObjective;
+        m.scoreText = hud.ScoreText;
+        m.SecondaryObjectiveText = hud.SecondaryObjectiveText;
+        m.modeNameText = hud.ModeNameText;
+        m.levelNumber = hud.LevelNumber;
+        m.levelNumberText = hud.LevelNumberText;
+        m.coinsText = hud.CoinsText;
+        m.diamondsText = hud.DiamondsText;
+        m.coins = hud.CoinsNotice;
+        m.diamonds = hud.DiamondsNotice;
+        m.PlayerHealthObj = hud.ShieldBar;
+
+        m.robotCanvas = hud.RobotCanvas.SceneObject;
+        m.carCanvas = hud.CarCanvas.SceneObject;
+        m.dragonCanvas = hud.DragonCanvas.SceneObject;
+        m.roboShootingBtns = new List<SceneObject>(hud.ShootingButtons);
+        m.superPowerBtns = new List<SceneObject>(hud.SuperPowerButtons);
+        m.defaultModeBtns = new List<SceneObject>(hud.DefaultModeButtons);
+        m.tranformBtns = new List<SceneObject>(hud.TransformButtons);
+        m.miniGunParent = hud.MiniGunParent;
+        m.flyBtn = hud.FlyButton.SceneObject;
+        m.flyBtns = [hud.FlyUpButton.SceneObject, hud.FlyDownButton.SceneObject];
+        m.pointerFlyActivate = hud.PointerFlyActivate;
+        m.pointerFlyUp = hud.PointerFlyUp;
+        m.gunUpgrade = hud.GunUpgrade;
+        m.fadePanel = hud.FadePanel;
+        m.blackPanel = hud.BlackPanel;
+
+        m.enemyKilledText = hud.EnemyKilledNotice;
+        m.carDestroyedText = hud.CarDestroyedNotice;
+        m.pausePanel = hud.Pause.Root;
+        m.CompletedPanel = hud.Completed.Root;
+        m.rewardText = hud.Completed.RewardText;
+        m.failedPanel = hud.Failed.Root;
+        m.scoreTextEnd = hud.Failed.ScoreText;
+        m.highScoreText = hud.Failed.HighScoreText;
+        m.highScoreImage = hud.Failed.NewBestBadge;
+        m.completePanelMissionMode = hud.MissionComplete.Root;
+        m.loading = hud.Loading.Root;
+    }
+}

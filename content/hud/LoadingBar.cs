@@ -1,0 +1,34 @@
+// The loading screen's bar: follows a scene load's progress when it is given one, otherwise creeps
+// toward nine tenths so the wait never looks stuck. Counts real time (a load may start from a
+// stopped game). Handlers: OnEnable (start empty), Update (advance).
+using Ironform.Engine;
+using Ironform.UI;
+
+namespace Ironform.Content.Hud;
+
+public sealed class LoadingBar : Behaviour
+{
+    public Image? bar;
+    /// <summary>The load shown; null while the screen only waits.</summary>
+    public AsyncLoad? load;
+    /// <summary>Fill per second, as a fraction of the bar.</summary>
+    public float speed = 1.2f;
+
+    const float Creep = 0.9f;
+    float _shown;
+
+    public float Shown => _shown;
+
+    protected override void OnEnable()
+    {
+        _shown = 0f;
+        if (bar is not null) bar.FillAmount = 0f;
+    }
+
+    protected override void Update()
+    {
+        float target = load is { } l ? l.Progress : Creep;
+        _shown = MathUtil.MoveTowards(_shown, target, speed * Time.UnscaledDeltaTime);
+        if (bar is not null) bar.FillAmount = _shown;
+    }
+}

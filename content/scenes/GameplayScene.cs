@@ -1,0 +1,92 @@
+// "GamePlayBackUp": the city from a fixed seed, the player's four forms with their cameras and
+// transformation objects, the heads-up display, and the gameplay controller wired to all of it.
+using System.Numerics;
+using Ironform.Audio;
+using Ironform.Content.Audio;
+using Ironform.Content.City;
+using Ironform.Content.Hud;
+using Ironform.Content.Levels;
+using Ironform.Content.Models;
+using Ironform.Content.Scenes.Gameplay;
+using Ironform.Engine;
+using Ironform.Game.Garage;
+using Ironform.Game.Gameplay;
+using Ironform.Rendering;
+
+namespace Ironform.Content.Scenes;
+
+public static class GameplayScene
+{
+    public const string Name = "GamePlayBackUp";
+    public const int CitySeed = 2026;
+
+    public static void Build(GameHost host)
+    {
+        var env = host.ActiveScene!.Environment;
+        env.FogStart = 140; env.FogEnd = 520;
+        var sun = host.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(52, -40, 0);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1f; });
+
+        var city = CityGenerator.Build(host, null, CitySeed);
+
+        // The game root is shown by StartGame when the scene is created; the robot-game content
+        // (enemies, pickups) by EnableModeGame for the modes that use it.
+        var game = host.CreateObject("Game");
+        game.SetActive(false);
+        host.CreateObject("GameStarter").AddComponent<StartGame>(s => s.Game = game);
+        var robotGame = host.CreateObject("RobotGame", game);
+        robotGame.SetActive(false);
+        host.CreateObject("ModeContent").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
+
+        int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
+        var forms = PlayerForms.Build(host, game, vehicle, PlayerSelection.selectedSkinIndex);
+        var cameras = FormCameras.Build(host, forms);
+        var morphs = FormTransformations.Build(host, game, CarModels.Count, vehicle);
+
+        var controller = host.CreateObject("MainManager");
+        var audio = controller.AddComponent<AudioSource>();
+        var manager = controller.AddComponent<MainManager>(m => Wire(m, city, forms, cameras, morphs, audio));
+        // HUD: var hud = GameplayHudBuilder.Build(host, manager, HudActions.For(manager) with { FlyUp = forms.DragonInput.FlyUp });
+        forms.DragonInput.flyBtns = manager.flyBtns;
+        forms.DragonInput.flyBtn = manager.flyBtn;
+        // _ = hud;
+    }
+
+    static void Wire(MainManager m, CityLayout city, PlayerFormSet forms, FormCameraSet cameras, TransformationSet morphs, AudioSource audio)
+    {
+        m.Robot = forms.Robot;
+        m.Car = forms.Cars;
+        m.CarTwo = forms.CarTwo;
+        m.dragon = forms.Dragon;
+        m.transformation = morphs.FirstCar;
+        m.robotToCar = morphs.RobotToCarTwo;
+        m.carToRobot = morphs.CarTwoToRobot;
+        m.robotToDragon = morphs.RobotToDragon;
+        m.dragonToRobot = morphs.DragonToRobot;
+        m.robotCam = cameras.RobotCam;
+        m.vehicleCam = cameras.VehicleCam;
+        m.dragonCamera = cameras.DragonCamera;
+        m.mainAudioSource = audio;
+        m.robotClip = FormSounds.Robot();
+        m.carClip = FormSounds.Car();
+        m.busClip = FormSounds.Dragon();
+
+        foreach (var spawn in city.SpawnPointObjects) m.spawnPoints.Add(spawn.Transform);
+        m.pointsToScore = LevelTargets.All();
+
+        m.robotMeshRenderer = forms.RobotParts.Body;
+        m.robotTransform = morphs.RobotMeshes;
+        m.dragonMesh = forms.DragonParts.Body;
+        m.dragonMeshTransform1 = morphs.DragonMeshes;
+        m.carMesh = [forms.CarTwoBody, .. morphs.CarMeshes];
+        m.robotMatOne = SkinSets.Robot(0); m.robotMatTwo = SkinSets.Robot(1);
+        m.robotMatThree = SkinSets.Robot(2); m.robotMatFour = SkinSets.Robot(3);
+        m.dragonMat1 = SkinSets.DragonBody(0); m.dragonMat2 = SkinSets.DragonBody(1);
+        m.dragonMat3 = SkinSets.DragonBody(2); m.dragonMat4 = SkinSets.DragonBody(3);
+        m.dragonMat11 = SkinSets.DragonTransform(0); m.dragonMat22 = SkinSets.DragonTransform(1);
+        m.dragonMat33 = SkinSets.DragonTransform(2); m.dragonMat44 = SkinSets.DragonTransform(3);
+        m.carMat1 = SkinSets.Car(0); m.carMat2 = SkinSets.Car(1);
+        m.carMat3 = SkinSets.Car(2); m.carMat4 = SkinSets.Car(3);
+    }
+}

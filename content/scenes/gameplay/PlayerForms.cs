@@ -1,0 +1,125 @@
+// The player's four forms, built side by side: the robot (shown), one first car per garage vehicle,
+// the second car and the dragon (hidden), each with its controller, body and health.
+using System.Numerics;
+using Ironform.Content.Models;
+using Ironform.Engine;
+using Ironform.Packages.Character;
+using Ironform.Packages.Creatures;
+using Ironform.Packages.Vehicles;
+using Ironform.Physics;
+using Ironform.Rendering;
+using Ironform.Animation;
+
+namespace Ironform.Content.Scenes.Gameplay;
+
+public sealed record PlayerFormSet(
+    SceneObject Robot, RobotParts RobotParts, ThirdPersonController RobotController,
+    List<SceneObject> Cars, SceneObject CarTwo, MeshRenderer CarTwoBody,
+    SceneObject Dragon, DragonParts DragonParts, DragonFlight DragonFlight, DragonInput DragonInput);
+
+public static class PlayerForms
+{
+    public const string PlayerTag = "Player";
+
+    public static PlayerFormSet Build(GameHost host, SceneObject parent, int selectedVehicle, int selectedSkin)
+    {
+        var robot = host.CreateObject("Robot", parent);
+        robot.Tag = PlayerTag;
+        robot.Layer = Layers.Player;
+        var robotParts = RobotModel.Build(host, robot, SkinSets.Robot(0));
+        robot.AddComponent<CapsuleCollider>(c => { c.Radius = 0.45f; c.Height = 2.6f; c.Center = new Vector3(0, 1.3f, 0); });
+        robot.AddComponent<Animator>(RobotAnimations.AddTo);
+        var controller = robot.AddComponent<ThirdPersonController>();
+        robot.AddComponent<HealthController>();
+
+        var cars = new List<SceneObject>();
+        for (int v = 0; v < CarModels.Count; v++)
+        {
+            // Only the chosen vehicle wears the chosen look; the others keep their first look.
+            var look = CarModels.SkinMaterials(v, v == selectedVehicle ? Math.Clamp(selectedSkin, 0, 3) : 0);
+            var car = Vehicle(host, parent, "Car" + v, root => CarModels.Build(host, root, v, look));
+            cars.Add(car);
+        }
+
+        MeshRenderer? carTwoBody = null;
+        var carTwo = Vehicle(host, parent, "CarTwo", root =>
+        {
+            var parts = CarTwoModel.Build(host, root, CarTwoModel.DefaultMaterials());
+            carTwoBody = parts.Body;
+            return parts;
+        });
+
+        var dragon = host.CreateObject("dragon", parent);
+        dragon.Tag = PlayerTag;
+        dragon.Layer = Layers.Player;
+        var dragonParts = DragonModel.Build(host, dragon, DragonModel.DefaultMaterials());
+        var flight = dragon.AddComponent<DragonFlight>();
+        var input = dragon.AddComponent<DragonInput>(i => i.flight = flight);
+        dragon.AddComponent<StandaloneHealthController>();
+        dragon.SetActive(false);
+
+        return new PlayerFormSet(robot, robotParts, controller, cars, carTwo, carTwoBody!, dragon, dragonParts, flight, input);
+    }
+
+    /// <summary>A drivable car: the model, a box body collider, four wheel colliders at the model's
+    /// wheel pivots (the pivots become the visual wheels), a rigid body and the controller.</summary>
+    static SceneObject Vehicle(GameHost host, SceneObject parent, string name, Func<SceneObject, CarParts> model)
+    {
+        var car = host.CreateObject(name, parent);
+        car.Tag = PlayerTag;
+        car.Layer = Layers.Vehicle;
+        var parts = model(car);
+        var (centre, size) = BodyBox(parts);
+        var shell = host.CreateObject("BodyCollider", car);
+        shell.Layer = Layers.Vehicle;
+        shell.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
+
+        var pivots = parts.Wheels;
+        string[] names = [VehicleController.FrontLeft, VehicleController.FrontRight, VehicleController.RearLeft, VehicleController.RearRight];
+        var models = new Transform?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var pivot = pivots[i];
+            pivot.Name += "Model";
+            var wheel = host.CreateObject(names[i], car);
+            wheel.Layer = Layers.Vehicle;
+            wheel.Transform.LocalPosition = pivot.Transform.LocalPosition;
+            float radius = parts.WheelRadius;
+            wheel.AddComponent<WheelCollider>(w => { w.Radius = radius; w.SuspensionDistance = 0.25f; });
+            models[i] = pivot.Transform;
+        }
+        car.AddComponent<RigidBody>(b => b.Mass = 1400f);
+        car.AddComponent<VehicleController>(c => { c.wheelModels = models; c.maxSpeed = 180f; });
+        car.AddComponent<StandaloneHealthController>();
+        parts.Body.BlobShadow = true;
+        parts.Body.BlobShadowRadius = 2.2f;
+        car.SetActive(false);
+        return car;
+    }
+
+    /// <summary>The car's body as a box in its root's space: every part that is not a wheel.</summary>
+    static (Vector3 Centre, Vector3 Size) BodyBox(CarParts parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var root = parts.Root.Transform;
+        foreach (var r in parts.Parts)
+        {
+            if (IsUnder(r.Transform, parts.Wheels)) continue;
+            var c = root.InverseTransformPoint(r.Transform.Position);
+            var half = r.Transform.LossyScale / 2;
+            min = Vector3.Min(min, c - half);
+            max = Vector3.Max(max, c + half);
+        }
+        // Keep the box clear of the ground so the wheels carry the car.
+        min.Y = Math.Max(min.Y, parts.WheelRadius * 0.9f);
+        return ((min + max) / 2, Vector3.Max(max - min, new Vector3(0.5f)));
+    }
+
+    static bool IsUnder(Transform t, SceneObject[] pivots)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            foreach (var pivot in pivots) if (p == pivot.Transform) return true;
+        return false;
+    }
+}

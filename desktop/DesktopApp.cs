@@ -61,7 +61,7 @@ static class DesktopApp
             host.App.Opener = LinkOpener.Open;
             scene = new SceneRenderer();
             ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-            host.Boot(options.Scene);
+            host.Boot(options.Scene, () => ApplyStart(options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
         finally
@@ -77,6 +77,15 @@ static class DesktopApp
     {
         context.Cancel = true;
         s_stopRequested = true;
+    }
+
+    /// <summary>Sets the menus' choices after the boot reset, for starting straight into play.</summary>
+    static void ApplyStart(StartSelection start)
+    {
+        if (start.Mode is { } mode) Game.Menu.MainMenuManager.modeIndex = mode;
+        if (start.Level is { } level) Game.Menu.MainMenuManager.LevelNum = level;
+        if (start.Vehicle is { } vehicle) Game.Garage.PlayerSelection.selectedPlayerIndex = vehicle;
+        if (start.Skin is { } skin) Game.Garage.PlayerSelection.selectedSkinIndex = skin;
     }
 
     static void OpenWindow(LaunchOptions options)
@@ -98,6 +107,7 @@ static class DesktopApp
     static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
     {
         var input = new DesktopInput();
+        var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -114,6 +124,7 @@ static class DesktopApp
 
             stats.Begin();
             input.Feed(host, delta);
+            script?.Feed(host);
             host.Step(delta);
             audio?.Update();
             stats.EndStep();

@@ -43,6 +43,24 @@ static class LaunchCommand
             HelpName = "FILE",
         };
 
+        var mode = Choice("--mode", "Game mode to start in: 0 robot wars, 1 survival, 2 missions, 3 gun war.", 0, 3);
+        var level = Choice("--level", "Level to start, 1 to 50 (robot wars and gun war).", 1, 50);
+        var vehicle = Choice("--vehicle", "Garage vehicle to drive, 0 to 5.", 0, 5);
+        var skin = Choice("--skin", "Skin of the robot, dragon and cars, 0 to 3.", 0, 3);
+        var press = new Option<string[]>("--press")
+        {
+            Description = "Press a key at a time in seconds, e.g. T@3.5 (repeatable).",
+            HelpName = "KEY@SECONDS",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        var hold = new Option<string[]>("--hold")
+        {
+            Description = "Hold a key between two times in seconds, e.g. W@4-9 (repeatable).",
+            HelpName = "KEY@FROM-TO",
+        };
+        press.Validators.Add(r => CheckScript(r, hold: false));
+        hold.Validators.Add(r => CheckScript(r, hold: true));
+
         scene.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--scene needs a scene name.");
@@ -58,7 +76,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, frames, screenshot,
+            dataDir, scene, seed, fullscreen, mute, frames, screenshot, mode, level, vehicle, skin, press, hold,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -67,7 +85,9 @@ static class LaunchCommand
             parsed.GetValue(fullscreen),
             parsed.GetValue(mute),
             parsed.GetValue(frames),
-            parsed.GetValue(screenshot))));
+            parsed.GetValue(screenshot),
+            new StartSelection(parsed.GetValue(mode), parsed.GetValue(level) - 1, parsed.GetValue(vehicle), parsed.GetValue(skin)),
+            Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList())));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -77,6 +97,30 @@ static class LaunchCommand
             return UsageError;
         }
         return result.Invoke();
+    }
+
+    static Option<int?> Choice(string name, string description, int min, int max)
+    {
+        var option = new Option<int?>(name) { Description = description, HelpName = "N" };
+        option.CustomParser = r =>
+        {
+            var value = WholeNumber(r, name, min);
+            if (value > max) { r.AddError($"{name} must be at most {max}, not {value}."); return null; }
+            return value;
+        };
+        return option;
+    }
+
+    static void CheckScript(OptionResult r, bool hold)
+    {
+        foreach (var token in r.Tokens)
+            if (Input.ScriptedKey.Parse(token.Value, hold, out var error) is null) r.AddError((hold ? "--hold " : "--press ") + error);
+    }
+
+    static IEnumerable<Input.ScriptedKey> Script(string[]? tokens, bool hold)
+    {
+        foreach (var token in tokens ?? [])
+            if (Input.ScriptedKey.Parse(token, hold, out _) is { } key) yield return key;
     }
 
     /// <summary>Parses a whole number of at least <paramref name="min"/>, with a plain message when it is not one.</summary>

@@ -8,4 +8,9 @@ sealed record LaunchOptions(
     bool Fullscreen,
     bool Mute,
     int? Frames,
-    string? Screenshot);
+    string? Screenshot,
+    StartSelection Start,
+    IReadOnlyList<Ironform.Desktop.Input.ScriptedKey> Script);
+
+/// <summary>Straight into play: the mode, level, vehicle and skin the menus would have chosen.</summary>
+sealed record StartSelection(int? Mode, int? Level, int? Vehicle, int? Skin);

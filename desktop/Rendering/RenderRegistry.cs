@@ -1,7 +1,7 @@
 // The renderer's index of what the scene holds: mesh renderers (static and dynamic), lights,
-// cameras and particle sources. It follows the host's object list incrementally: objects are only ever appended to that
-// list (destroyed ones drop out, order kept), so each frame only the objects after the last one
-// seen are scanned. A small rolling re-scan finds parts added to older objects later, and a scene
+// cameras and particle sources. It follows the host's object list incrementally: objects are only
+// ever appended to that list (destroyed ones drop out, order kept), so each frame only the objects
+// after the last one seen are scanned. A small rolling re-scan finds parts added to older objects later, and a scene
 // change starts over. Destroyed entries are skipped when drawing and compacted now and then.
 using Ironform.Engine;
 using Ironform.Packages.Weapons;

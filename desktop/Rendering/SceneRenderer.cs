@@ -1,6 +1,6 @@
 // Draws the 3D scene the current camera sees: sky, static batches, dynamic parts (grouped into
-// instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads the scene only; reuses every buffer, so a frame
-// allocates nothing once warm.
+// instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads
+// the scene only; reuses every buffer, so a frame allocates nothing once warm.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;

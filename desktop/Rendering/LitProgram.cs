@@ -1,6 +1,6 @@
 // One variant of the lit shader program (plain or instanced, with or without point lights), with
-// its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera, point lights) are set
-// once per frame on both; per-draw values are the diffuse colour and the emission.
+// its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera,
+// point lights) are set once per frame; per-draw values are the diffuse colour and the emission.
 using System.Numerics;
 using Raylib_cs;
 
@@ -76,19 +76,4 @@ sealed unsafe class LitProgram
         // Frees the material's maps and our shader; the default texture stays.
         Raylib.UnloadMaterial(Material);
     }
-}
-
-/// <summary>Everything the lit shader needs for one frame, computed once by the renderer.</summary>
-sealed class FrameLighting
-{
-    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.3f, 0.8f, -0.5f));
-    public Vector3 SunColor;
-    public Vector3 AmbientSky;
-    public Vector3 AmbientGround;
-    public Vector3 FogColor;
-    public Vector2 FogRange;
-    public Vector3 ViewPosition;
-    public int PointCount;
-    public readonly Vector4[] PointPositions = new Vector4[ShaderSources.MaxPointLights];
-    public readonly Vector3[] PointColors = new Vector3[ShaderSources.MaxPointLights];
 }

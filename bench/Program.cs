@@ -5,6 +5,7 @@ using Ironform.Bench;
 var benches = new Dictionary<string, Func<string[], int>>
 {
     ["engine"] = EngineBench.Run,
+    ["gameplay"] = GameplayBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

@@ -1,0 +1,59 @@
+// The gameplay scene stepped headless: logic ms per frame and bytes allocated per frame while the
+// robot walks, then while the first car drives down a street.
+using System.Diagnostics;
+using System.Numerics;
+using Ironform.Content;
+using Ironform.Content.City;
+using Ironform.Content.Scenes;
+using Ironform.Engine;
+using Ironform.Game.Gameplay;
+
+namespace Ironform.Bench;
+
+public static class GameplayBench
+{
+    const int Frames = 1200;
+
+    public static int Run(string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
+        using var host = IronformGame.Boot(dir, GameplayScene.Name);
+        host.Run(3.5f);
+        var m = MainManager._Instance!;
+        var robot = m.Robot!;
+
+        robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
+        robot.Transform.Rotation = Quaternion.Identity;
+        host.Input.Hold(Key.W);
+        host.Run(1f);
+        Measure(host, "robot walking");
+
+        host.Input.Release(Key.W);
+        robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
+        robot.Transform.Rotation = Quaternion.Identity;
+        host.Run(0.5f);
+        host.Press(Key.T);
+        host.RunUntil(() => !m.isTransforming, 3f);
+        host.Input.Hold(Key.W);
+        host.Run(1f);
+        Measure(host, "car driving");
+        host.Input.Release(Key.W);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    static void Measure(GameHost host, string what)
+    {
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++)
+        {
+            // Keep the form moving along the street: hold the key, as a player would.
+            host.Step();
+        }
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects)");
+    }
+}

@@ -47,10 +47,10 @@ public static class GameplayScene
         var controller = host.CreateObject("MainManager");
         var audio = controller.AddComponent<AudioSource>();
         var manager = controller.AddComponent<MainManager>(m => Wire(m, city, forms, cameras, morphs, audio));
-        // HUD: var hud = GameplayHudBuilder.Build(host, manager, HudActions.For(manager) with { FlyUp = forms.DragonInput.FlyUp });
+        var hud = GameplayHudBuilder.Build(host, manager, HudActions.For(manager) with { FlyUp = forms.DragonInput.FlyUp });
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;
-        // _ = hud;
+        hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
     }
 
     static void Wire(MainManager m, CityLayout city, PlayerFormSet forms, FormCameraSet cameras, TransformationSet morphs, AudioSource audio)

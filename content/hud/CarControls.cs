@@ -7,9 +7,9 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-static class CarControls
+public static class CarControls
 {
-    public static void Build(GameplayHud hud, SceneObject canvas, HudActions a)
+    internal static void Build(GameplayHud hud, SceneObject canvas, HudActions a)
     {
         hud.CarLookPad = TouchControls.LookPad(canvas);
         hud.SteerLeft = Pedal(canvas, "SteerLeftBtn", UiLayout.At(Anchor.BottomLeft, 40, -40, 120, 120), "\u25C0", PedalKind.SteerLeft,

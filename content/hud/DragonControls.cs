@@ -9,11 +9,11 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-static class DragonControls
+public static class DragonControls
 {
     public const string BounceState = "Bounce";
 
-    public static void Build(GameplayHud hud, SceneObject canvas, HudActions a)
+    internal static void Build(GameplayHud hud, SceneObject canvas, HudActions a)
     {
         hud.DragonLookPad = TouchControls.LookPad(canvas);
         hud.DragonStick = TouchControls.Stick(canvas);

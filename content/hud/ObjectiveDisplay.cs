@@ -7,7 +7,7 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-static class ObjectiveDisplay
+public static class ObjectiveDisplay
 {
     public const string DefaultObjective = "Destroy enemies to earn the target kill points!";
     public const string SlideInState = "SlideIn";
@@ -15,7 +15,7 @@ static class ObjectiveDisplay
     public const float SlideDistance = 160f;
     const float SlideSeconds = 0.45f;
 
-    public static void Build(GameplayHud hud, SceneObject canvas, HudActions actions)
+    internal static void Build(GameplayHud hud, SceneObject canvas, HudActions actions)
     {
         BuildObjective(hud, canvas, actions);
         BuildScoreBox(hud, canvas, actions);

@@ -7,11 +7,11 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-static class Overlays
+public static class Overlays
 {
     public const float FlashSeconds = 0.6f;
 
-    public static void Build(GameplayHud hud, SceneObject canvas)
+    internal static void Build(GameplayHud hud, SceneObject canvas)
     {
         // The flash must not swallow the presses of the controls under it.
         var flash = UiBuilder.Image(canvas, "FadePanel", UiLayout.Fill(), Palette.UiFlash, raycastTarget: false);

@@ -26,7 +26,7 @@ public static class ResultPanels
 
     public static CompletedPanelUi BuildCompleted(UiParent parent, HudActions a)
     {
-        var (root, card) = Panel(parent, "CompletedPanel", 560, 440);
+        var (root, card) = Panel(parent, "CompletedPanel", 560, 420);
         HudKit.Title(card, "Level Completed", 32f, Palette.UiPrimary);
         var reward = RewardRow(card, 100, "0");
         // Left empty: the double-reward offer puts its button here.
@@ -39,7 +39,7 @@ public static class ResultPanels
 
     public static FailedPanelUi BuildFailed(UiParent parent, HudActions a)
     {
-        var (root, card) = Panel(parent, "FailedPanel", 560, 440);
+        var (root, card) = Panel(parent, "FailedPanel", 560, 420);
         HudKit.Title(card, "Level Failed", 32f, Palette.Danger);
         var reason = HudKit.Line(card, "ReasonText", 96, 32, "Your robot was destroyed.", 22f, Palette.UiMuted);
 
@@ -82,10 +82,10 @@ public static class ResultPanels
     static Text RewardRow(Image card, float top, string amount)
     {
         var row = UiBuilder.Element(card, "Reward", Row(top, 56));
-        UiBuilder.Label(row, "Caption", UiLayout.At(Anchor.Left, 0, 0, 130, 40), "REWARD", 18f, Palette.UiMuted).Bold = true;
-        var coin = UiBuilder.Image(row, "CashIcon", UiLayout.At(Anchor.Left, 150, 0, 32, 32), Palette.Cash, raycastTarget: false);
+        UiBuilder.Label(row, "Caption", UiLayout.At(Anchor.Left, 70, 0, 110, 40), "REWARD", 18f, Palette.UiMuted).Bold = true;
+        var coin = UiBuilder.Image(row, "CashIcon", UiLayout.At(Anchor.Left, 200, 0, 32, 32), Palette.Cash, raycastTarget: false);
         coin.Shape = ImageShape.Circle;
-        var text = UiBuilder.Label(row, "RewardText", UiLayout.Inset(196, 0, 0, 0), amount, 36f, Palette.Cash);
+        var text = UiBuilder.Label(row, "RewardText", UiLayout.Inset(244, 0, 0, 0), amount, 36f, Palette.Cash);
         text.Bold = true;
         return text;
     }

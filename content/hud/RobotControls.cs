@@ -7,11 +7,11 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-static class RobotControls
+public static class RobotControls
 {
     public const float MiniGunSeconds = 15f;
 
-    public static void Build(GameplayHud hud, SceneObject canvas, HudActions a)
+    internal static void Build(GameplayHud hud, SceneObject canvas, HudActions a)
     {
         var controls = UiBuilder.Element(canvas, "Controls", UiLayout.Fill()).SceneObject;
         BuildMain(hud, controls, a);

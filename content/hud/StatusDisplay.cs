@@ -7,9 +7,9 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-static class StatusDisplay
+public static class StatusDisplay
 {
-    public static void Build(GameplayHud hud, SceneObject canvas, HudActions actions)
+    internal static void Build(GameplayHud hud, SceneObject canvas, HudActions actions)
     {
         BuildHealth(hud, canvas);
         BuildModeInfo(hud, canvas);

@@ -11,13 +11,13 @@ static class TouchControls
     static readonly Rgba Knob = new(244, 246, 250, 190);
 
     /// <summary>Built first in its canvas, so every button drawn later sits on top of it and takes its own presses.</summary>
-    public static TouchLookPad LookPad(SceneObject parent)
+    internal static TouchLookPad LookPad(SceneObject parent)
     {
         var pad = UiBuilder.Image(parent, "LookPad", UiLayout.Inset(Canvas.ReferenceWidth / 2f, 0, 0, 0), Rgba.Clear);
         return pad.SceneObject.AddComponent<TouchLookPad>();
     }
 
-    public static TouchStick Stick(SceneObject parent)
+    internal static TouchStick Stick(SceneObject parent)
     {
         var stickBase = UiBuilder.Image(parent, "MoveStick", UiLayout.At(Anchor.BottomLeft, 40, -40, 220, 220), Palette.UiControl);
         stickBase.Shape = ImageShape.Circle;

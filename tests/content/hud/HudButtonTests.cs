@@ -1,0 +1,118 @@
+// What the HUD's buttons and desktop keys reach: every button calls its own action, and a key acts
+// like a tap on its button, so it does nothing while the button is hidden or covered by a panel.
+using Ironform.Content.Hud;
+using Ironform.Engine;
+using Ironform.UI;
+
+namespace Ironform.Tests.Content.Hud;
+
+[Collection("host")]
+public class HudButtonTests
+{
+    // Path to click, the object to show first (null: shown already), the action expected.
+    public static TheoryData<string, string?, string> Buttons => new()
+    {
+        { "PanelCanvas/PausePanel/Card/ResumeBtn", "PanelCanvas/PausePanel", "Resume" },
+        { "PanelCanvas/PausePanel/Card/RestartBtn", "PanelCanvas/PausePanel", "Restart" },
+        { "PanelCanvas/PausePanel/Card/HomeBtn", "PanelCanvas/PausePanel", "Home" },
+        { "PanelCanvas/CompletedPanel/Card/NextBtn", "PanelCanvas/CompletedPanel", "Next" },
+        { "PanelCanvas/CompletedPanel/Card/RestartBtn", "PanelCanvas/CompletedPanel", "Restart" },
+        { "PanelCanvas/CompletedPanel/Card/HomeBtn", "PanelCanvas/CompletedPanel", "Home" },
+        { "PanelCanvas/FailedPanel/Card/RestartBtn", "PanelCanvas/FailedPanel", "Restart" },
+        { "PanelCanvas/FailedPanel/Card/HomeBtn", "PanelCanvas/FailedPanel", "Home" },
+        { "PanelCanvas/MissionCompletePanel/Card/NextMissionBtn", "PanelCanvas/MissionCompletePanel", "NextMission" },
+        { "PanelCanvas/MissionCompletePanel/Card/HomeBtn", "PanelCanvas/MissionCompletePanel", "Home" },
+        { "StatusCanvas/PauseBtn", null, "Pause" },
+        { "StatusCanvas/ObjectivePanel/OkBtn", null, "OK" },
+        { "StatusCanvas/ScoreBox/SecondaryObjective/CloseBtn", "StatusCanvas/ScoreBox", "HideSecondObj" },
+        { "RobotCanvas/Controls/Main/DefaultMode/HighJumpBtn", "RobotCanvas", "highJump" },
+        { "RobotCanvas/Controls/Main/DefaultMode/FireBallBtn", "RobotCanvas", "FireBallUp" },
+        { "RobotCanvas/Controls/SuperPowers/SuperKickBtn", "RobotCanvas", "SuperKick" },
+        { "RobotCanvas/Controls/SuperPowers/SpinAttackBtn", "RobotCanvas", "SpinAttack" },
+        { "RobotCanvas/Controls/SuperPowers/SuperFlyHitBtn", "RobotCanvas", "SuperFlyHit" },
+        { "RobotCanvas/Controls/Shooting/FireBtn", "RobotCanvas/Controls/Shooting/FireBtn", "Fire" },
+        { "RobotCanvas/Controls/Shooting/SwitchWeaponBtn", "RobotCanvas/Controls/Shooting/SwitchWeaponBtn", "SwitchWeapon" },
+        { "RobotCanvas/Controls/Transform/ToCarBtn", "RobotCanvas", "TransformToCar" },
+        { "RobotCanvas/Controls/Transform/ToCarTwoBtn", "RobotCanvas", "TransformToCarTwo" },
+        { "RobotCanvas/Controls/Transform/ToDragonBtn", "RobotCanvas", "TransformToDragon" },
+        { "RobotCanvas/Controls/Transform/ToggleBtn", "RobotCanvas", "TransformFunction" },
+        { "RobotCanvas/Controls/MiniGun/GunBar/MiniGunBtn", "RobotCanvas/Controls/MiniGun/GunBar", "MiniGun" },
+        { "CarCanvas/ParticleGunBtn", "CarCanvas", "ParticleGun" },
+        { "CarCanvas/ToRobotBtn", "CarCanvas", "TransformToRobot" },
+        { "DragonCanvas/FlyBtn", "DragonCanvas", "FlyUp" },
+        { "DragonCanvas/ToRobotBtn", "DragonCanvas", "TransformToRobot" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void Each_button_calls_its_action(string path, string? show, string action)
+    {
+        using var f = new HudFixture();
+        if (show is not null)
+        {
+            var obj = f.Host.FindAny(show)!;
+            obj.SetActive(true);
+            // A button deep in a hidden canvas needs the canvas too.
+            f.Host.FindAny(show.Split('/')[0])!.SetActive(true);
+        }
+        f.Host.Click(path);
+        Assert.Equal([action], f.Calls);
+    }
+
+    /// <summary>A press and a frame without it, so the next press is a new one.</summary>
+    static void Press(HudFixture f, Key key)
+    {
+        f.Host.Press(key);
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void Esc_pauses_then_resumes_and_never_does_both_at_once()
+    {
+        using var f = new HudFixture(actions: (fx, a) => a with
+        {
+            Pause = () => { fx.Calls.Add("Pause"); fx.Hud.Pause.Root.SetActive(true); },
+            Resume = () => { fx.Calls.Add("Resume"); fx.Hud.Pause.Root.SetActive(false); },
+        });
+        Press(f, Key.Escape);
+        Assert.Equal(["Pause"], f.Calls);
+        Press(f, Key.Escape);
+        Assert.Equal(["Pause", "Resume"], f.Calls);
+        Press(f, Key.Escape);
+        Assert.Equal(["Pause", "Resume", "Pause"], f.Calls);
+    }
+
+    [Theory]
+    [InlineData(Key.Num1, "SuperKick")]
+    [InlineData(Key.Num2, "SpinAttack")]
+    [InlineData(Key.Num3, "SuperFlyHit")]
+    [InlineData(Key.Num4, "highJump")]
+    [InlineData(Key.Num5, "FireBallUp")]
+    public void Number_keys_press_the_robots_moves_only_while_they_can_be_tapped(Key key, string action)
+    {
+        using var f = new HudFixture();
+        Press(f, key);
+        Assert.Empty(f.Calls); // the robot canvas is not up yet
+
+        f.M.EnableRobotCanvas();
+        Press(f, key);
+        Assert.Equal([action], f.Calls);
+
+        // Under a modal panel the key is as dead as a tap would be.
+        f.Hud.Completed.Root.SetActive(true);
+        Press(f, key);
+        Assert.Equal([action], f.Calls);
+    }
+
+    [Fact]
+    public void F_fires_whichever_gun_the_current_form_shows()
+    {
+        using var f = new HudFixture();
+        f.M.EnableCarCanvas();
+        Press(f, Key.F);
+        f.M.EnableRobotCanvas();
+        f.Hud.FireButton.SceneObject.SetActive(true);
+        Press(f, Key.F);
+        Assert.Equal(["ParticleGun", "Fire"], f.Calls);
+    }
+}

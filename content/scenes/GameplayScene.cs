@@ -44,10 +44,29 @@ public static class GameplayScene
         var cameras = FormCameras.Build(host, forms);
         var morphs = FormTransformations.Build(host, game, CarModels.Count, vehicle);
 
+        var victory = VictoryStage.Build(host, city.PlazaCentre);
+
         var controller = host.CreateObject("MainManager");
         var audio = controller.AddComponent<AudioSource>();
-        var manager = controller.AddComponent<MainManager>(m => Wire(m, city, forms, cameras, morphs, audio));
-        var hud = GameplayHudBuilder.Build(host, manager, HudActions.For(manager) with { FlyUp = forms.DragonInput.FlyUp });
+        var manager = controller.AddComponent<MainManager>(m =>
+        {
+            Wire(m, city, forms, cameras, morphs, audio);
+            m.victoryModel = victory.Stage;
+            m.victoryRobot = victory.Robot;
+        });
+        var actions = HudActions.For(manager) with
+        {
+            FlyUp = forms.DragonInput.FlyUp,
+            Pause = manager.Pause,
+            Resume = manager.Resume,
+            Restart = manager.Restart,
+            Home = manager.Home,
+            Next = manager.Next,
+            NextMission = manager.NextMission,
+            OK = manager.OK,
+            HideSecondObj = manager.HideSecondObj,
+        };
+        var hud = GameplayHudBuilder.Build(host, manager, actions);
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());

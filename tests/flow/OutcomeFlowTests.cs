@@ -1,0 +1,104 @@
+using Ironform.Content;
+using Ironform.Content.Scenes;
+using Ironform.Engine;
+using Ironform.Game.Gameplay;
+using Ironform.Game.Menu;
+using Ironform.Services;
+using Ironform.UI;
+
+namespace Ironform.Tests.Flow;
+
+[Collection("host")]
+public class OutcomeFlowTests
+{
+    static GameHost Boot(int mode, int level)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-outcome-").FullName;
+        var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () =>
+        {
+            MainMenuManager.modeIndex = mode;
+            MainMenuManager.LevelNum = level;
+        });
+        host.Run(3.5f);
+        return host;
+    }
+
+    [Fact]
+    public void A_robot_wars_level_won_by_kills_pays_saves_progress_and_next_starts_the_next_level()
+    {
+        using var host = Boot(mode: 0, level: 0);
+        var m = MainManager._Instance!;
+        Assert.Equal("0 / 1500", m.scoreText!.Value);
+        m.EnemyKilled();
+        m.EnemyKilled();
+        m.EnemyKilled();
+        Assert.Equal("1500 / 1500", m.scoreText.Value);
+        Assert.True(host.RunUntil(() => m.CompletedPanel!.ActiveInHierarchy, 6f), "the completed panel shows");
+        Assert.True(m.victoryModel!.ActiveInHierarchy, "the victory show plays");
+        Assert.Equal(0f, host.Time.TimeScale);
+        host.Run(0.5f);
+        // 500 to start, 100 for each kill, then the level's 1500 points.
+        Assert.Equal(500 + 300 + 1500, host.Store.GetInt("CashEarned"));
+        Assert.Equal(1, host.Store.GetInt("LevelsCompleted"));
+        var events = AnalyticsService.For(host).Events;
+        Assert.Contains((ProgressionStatus.Start, "Level Based 0 Started"), events);
+        Assert.Single(events, e => e.Status == ProgressionStatus.Complete);
+
+        host.Click(PathOf(m.CompletedPanel!, "NextBtn"));
+        host.Run(0.2f);
+        var next = MainManager._Instance!;
+        Assert.NotSame(m, next);
+        Assert.Equal(1, MainMenuManager.LevelNum);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal("2", next.levelNumberText!.Value);
+        Assert.Equal("0 / 2000", next.scoreText!.Value);
+    }
+
+    [Fact]
+    public void A_survival_run_ends_in_the_failed_panel_with_a_stored_high_score()
+    {
+        using var host = Boot(mode: 1, level: 0);
+        var m = MainManager._Instance!;
+        m.EnemyKilled();
+        m.CarDestroyed();
+        for (int i = 0; i < 4; i++) m.ReducePlayerHealth(30);
+        Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, 6f), "the failed panel shows");
+        Assert.Equal(700, host.Store.GetInt("HighScore"));
+        Assert.Equal("Score = 700", m.scoreTextEnd!.Value);
+        Assert.Equal("High Score = 700", m.highScoreText!.Value);
+        Assert.True(m.highScoreImage!.ActiveInHierarchy, "a first score is a new best");
+        Assert.Contains((ProgressionStatus.Fail, "Mode 1 Failed"), AnalyticsService.For(host).Events);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_resume_brings_it_back()
+    {
+        using var host = Boot(mode: 0, level: 2);
+        var m = MainManager._Instance!;
+        host.Press(Key.Escape);
+        Assert.True(m.pausePanel!.ActiveInHierarchy);
+        Assert.Equal(0.00001f, host.Time.TimeScale);
+        host.Click(PathOf(m.pausePanel!, "ResumeBtn"));
+        Assert.False(m.pausePanel.ActiveInHierarchy);
+        Assert.Equal(1f, host.Time.TimeScale);
+    }
+
+    /// <summary>The slash path from the root to the named descendant of a panel.</summary>
+    static string PathOf(SceneObject panel, string child)
+    {
+        var target = Find(panel.Transform, child) ?? throw new InvalidOperationException($"{child} is not under {panel.Name}");
+        var names = new List<string>();
+        for (var t = target; t is not null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return string.Join("/", names);
+    }
+
+    static Transform? Find(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.SceneObject.Name == name) return c;
+            if (Find(c, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+}

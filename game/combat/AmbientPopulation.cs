@@ -1,0 +1,40 @@
+// What the distant-object remover needs of the ambient traffic and creature spawner: the player
+// point it measures from and the three live counters it lowers. The spawner's manager implements
+// this; the lookup keeps the live one per host and, while there is none, searches at most once a
+// frame.
+using System.Runtime.CompilerServices;
+using Ironform.Engine;
+using Ironform.Game.Gameplay;
+
+namespace Ironform.Game.Combat;
+
+public interface IAmbientPopulation : ITrafficPlayerTarget
+{
+    int currentHumans { get; set; }
+    int currentVehicles { get; set; }
+    int currentDragons { get; set; }
+}
+
+public static class AmbientPopulation
+{
+    sealed class Slot
+    {
+        public IAmbientPopulation? Found;
+        public int SearchedFrame = -1;
+    }
+
+    static readonly ConditionalWeakTable<GameHost, Slot> Slots = new();
+
+    /// <summary>The host's live spawner manager, or null.</summary>
+    public static IAmbientPopulation? For(GameHost host)
+    {
+        var slot = Slots.GetOrCreateValue(host);
+        if (slot.Found is not null && (slot.Found is not Component c || c.IsAlive)) return slot.Found;
+        slot.Found = null;
+        int frame = host.Time.FrameCount;
+        if (slot.SearchedFrame == frame) return null;
+        slot.SearchedFrame = frame;
+        slot.Found = host.FindComponent<IAmbientPopulation>(includeHidden: true);
+        return slot.Found;
+    }
+}

@@ -1,0 +1,71 @@
+// The game's rule for how a hit reaches damage receivers, for projectiles and the dragons' damage
+// volumes. On the struck object, in this order:
+//   1. the object message "ApplyDamage" with the damage record;
+//   2. the nearest receiver on the struck object or its ancestors, with the record;
+//   3. the first receiver on the struck object or its shown descendants, with the record;
+//   4. the receiver on the struck object itself, with the plain damage value;
+//   5. a struck object tagged "Player" shares its health across the forms.
+// Each distinct receiver is damaged once per hit: a step passes over a receiver an earlier step
+// (or an earlier collider of the same blast) already reached, so a receiver on the struck object
+// loses the damage once, not once per step that finds it.
+using Ironform.Engine;
+using Ironform.Packages.Weapons;
+
+namespace Ironform.Game.Combat;
+
+public sealed class DamageHitRule : IHitReceiverResolver
+{
+    public const string ApplyDamageMessage = "ApplyDamage";
+    public const string PlayerTag = "Player";
+
+    public static readonly DamageHitRule Instance = new();
+
+    [ThreadStatic] static Stack<HitReceivers>? _spare;
+
+    /// <summary>Puts the rule in force for every projectile on the host that has none of its own.</summary>
+    public static void Install(GameHost host) => HitRules.Set(host, Instance);
+
+    /// <summary>Installs the rule unless the scene has chosen another one.</summary>
+    public static void EnsureInstalled(GameHost host)
+    {
+        if (HitRules.For(host) is MessageHitResolver) Install(host);
+    }
+
+    public void Deliver(in ProjectileHit hit, HitReceivers receivers) =>
+        Apply(hit.Struck, new DamagePack(hit.Damage, hit.Owner), receivers);
+
+    /// <summary>One hit on one object, as its own hit (a creature's damage volume).</summary>
+    public static void Apply(SceneObject struck, DamagePack record)
+    {
+        var spare = _spare ??= new Stack<HitReceivers>();
+        var receivers = spare.Count > 0 ? spare.Pop() : new HitReceivers();
+        try { Apply(struck, record, receivers); }
+        finally
+        {
+            receivers.Clear();
+            spare.Push(receivers);
+        }
+    }
+
+    /// <summary>One struck object's share of a hit whose reached receivers are in receivers.</summary>
+    public static void Apply(SceneObject struck, DamagePack record, HitReceivers receivers)
+    {
+        if (!struck.IsAlive) return;
+        receivers.SendMessage(struck, ApplyDamageMessage, record);
+
+        var up = struck.GetComponentInParent<DamageManager>();
+        if (up is not null && receivers.TryClaim(up)) up.ApplyDamage(record);
+
+        var down = struck.GetComponentInChildren<DamageManager>();
+        if (down is not null && receivers.TryClaim(down)) down.ApplyDamage(record);
+
+        var own = struck.GetComponent<DamageManager>();
+        if (own is not null && receivers.TryClaim(own)) own.ApplyDamage(record.Damage);
+
+        if (struck.IsAlive && struck.CompareTag(PlayerTag))
+        {
+            struck.Host.Log.Info("Player Damaged");
+            struck.GetComponent<HealthManager>()?.damageReceivedTraffic();
+        }
+    }
+}

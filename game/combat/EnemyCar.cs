@@ -1,0 +1,101 @@
+// An enemy vehicle: chases the player form over the navigation grid and, while the player is
+// within 20 units, fires its laser in bursts (2 s on, 2 s off) that drain the gameplay controller's
+// second health track while the beam points at the player. Its own health and death are in
+// EnemyCar.Health.cs. Handlers: scene start (agent and player), frame (pursuit, range and beam);
+// delayed call StartFire.
+using System.Collections;
+using System.Numerics;
+using Ironform.Engine;
+using Ironform.Navigation;
+using Ironform.Physics;
+using Ironform.UI;
+
+namespace Ironform.Game.Combat;
+
+public sealed partial class EnemyCar : Behaviour
+{
+    public const string PlayerTag = "Player";
+    public const float FireRange = 20f;
+    public const float BurstSeconds = 2f, BurstInterval = 4f;
+    public const float BeamLength = 500f;
+    public const float LaserCost = 0.5f;
+    static readonly Vector3 BeamDrop = new(0, 0.5f, 0);
+    static readonly WaitForSeconds BurstWait = new(BurstSeconds);
+
+    public NavAgent? agent;
+    public SceneObject? player;
+    /// <summary>The visible beam, shown while firing.</summary>
+    public SceneObject? laser;
+    /// <summary>Health bar; its fill shows currentHealth / 100.</summary>
+    public Image? health;
+    public float currentHealth = 100f;
+    /// <summary>The repeating fire call is scheduled.</summary>
+    public bool called;
+    public float rate = 3f;
+    public bool isDead;
+    /// <summary>True during a firing burst.</summary>
+    public bool canFire;
+    /// <summary>The kill has been reported.</summary>
+    public bool isCalled;
+
+    /// <summary>Layers the beam can strike.</summary>
+    public int beamLayers = LayerMask.All;
+
+    protected override void Start()
+    {
+        isDead = false;
+        agent = GetComponent<NavAgent>();
+        player = FindWithTag(PlayerTag);
+    }
+
+    protected override void Update()
+    {
+        if (isDead)
+        {
+            canFire = false;
+            laser?.SetActive(false);
+            return;
+        }
+        player = FindWithTag(PlayerTag);
+        if (player is null) return;
+        var target = player.Transform.Position;
+        agent?.SetDestination(target);
+
+        float d = Vector3.Distance(Transform.Position, target);
+        if (d < FireRange && !called)
+        {
+            InvokeRepeating(nameof(StartFire), 0f, BurstInterval);
+            called = true;
+            Log.Info("calling");
+        }
+        else if (d > FireRange)
+        {
+            // Exactly at the range nothing changes.
+            called = false;
+            CancelInvoke();
+        }
+
+        if (canFire) FireBeam();
+    }
+
+    void FireBeam()
+    {
+        if (!Host.Physics.Raycast(Transform.Position - BeamDrop, Transform.Forward, BeamLength, out var hit, beamLayers)) return;
+        var struck = hit.SceneObject;
+        Log.Info(struck.Name);
+        // The laser weapon marks the player: whatever carries it is the player.
+        if (struck.GetComponent<IPlayerLaser>() is not null) GameplayLink.For(this)?.ReducePlayerHealth(LaserCost);
+    }
+
+    /// <summary>One firing burst; called by the repeating schedule.</summary>
+    public void StartFire() => StartSequence(Burst());
+
+    IEnumerator Burst()
+    {
+        canFire = true;
+        laser?.SetActive(true);
+        yield return BurstWait;
+        canFire = false;
+        laser?.SetActive(false);
+    }
+}

@@ -1,0 +1,18 @@
+// On the player's particle weapons: each particle that strikes an enemy vehicle costs it 10 health.
+// Handlers: particle hit.
+using Ironform.Engine;
+
+namespace Ironform.Game.Combat;
+
+public sealed class PlayerParticleCollision : Behaviour
+{
+    public const string EnemyTag = "Enemy";
+    public const float ParticleDamage = 10f;
+
+    protected override void OnParticleCollision(SceneObject other)
+    {
+        if (!other.IsAlive || !other.CompareTag(EnemyTag)) return;
+        other.GetComponent<EnemyCar>()?.EnemyCarHealthHandler(ParticleDamage);
+        Log.Info("the player is hitting by particles");
+    }
+}

@@ -1,0 +1,17 @@
+// On enemy particle weapons: notes each particle that reaches a player form; it deals no damage.
+// Handlers: particle hit.
+using Ironform.Engine;
+
+namespace Ironform.Game.Combat;
+
+#pragma warning disable CS8981 // the scenes bind this lower-case name
+public sealed class particleCollisionScript : Behaviour
+#pragma warning restore CS8981
+{
+    public const string PlayerTag = "Player";
+
+    protected override void OnParticleCollision(SceneObject other)
+    {
+        if (other.IsAlive && other.CompareTag(PlayerTag)) Log.Info("the player is hitting by particles");
+    }
+}

@@ -1,0 +1,212 @@
+// Enemy cars: the 20-unit firing range (exactly 20 keeps the schedule), 2-second bursts every 4
+// seconds, the beam's cost per frame on whatever carries the player's laser, death at 0 with one
+// kill, the loose parts and the removal, and the player's particles that wear it down.
+using System.Numerics;
+using Ironform.Audio;
+using Ironform.Engine;
+using Ironform.Game.Combat;
+using Ironform.Navigation;
+using Ironform.Packages.Weapons;
+using Ironform.Physics;
+using Ironform.UI;
+
+namespace Ironform.Tests.Combat;
+
+/// <summary>Stands in for the player's laser weapon.</summary>
+public sealed class FakeLaser : Behaviour, IPlayerLaser;
+
+[Collection("host")]
+public class EnemyCarTests
+{
+    sealed class Scene
+    {
+        public EnemyCar Car = null!;
+        public SceneObject Player = null!, Laser = null!, Door = null!, Antenna = null!;
+        public Image Bar = null!;
+        public AudioSource Crash = null!;
+    }
+
+    /// <summary>The enemy car at the origin facing +z, the player straight ahead at the given distance.</summary>
+    static CombatFixture Build(out Scene scene, float distance, bool playerHasLaser = true)
+    {
+        var s = scene = new Scene();
+        return new CombatFixture((f, h) =>
+        {
+            var car = h.CreateObject("EnemyCar");
+            car.Tag = "Enemy";
+            car.Transform.Position = new Vector3(0, 0.5f, 0);
+            car.AddComponent<NavAgent>();
+            s.Crash = car.AddComponent<AudioSource>(a => a.Clip = new AudioClip("crash", Waveform.Noise, 100, 0.5f));
+            s.Laser = CombatFixture.Hidden(h, "Laser", car);
+            s.Bar = h.CreateObject("HealthBar").AddComponent<Image>();
+            s.Door = h.CreateObject("Door", car);
+            s.Door.AddComponent<BoxCollider>(c => c.Enabled = false);
+            s.Door.AddComponent<RigidBody>(b => b.IsKinematic = true);
+            s.Antenna = h.CreateObject("Antenna", car);
+            s.Car = car.AddComponent<EnemyCar>(e => { e.laser = s.Laser; e.health = s.Bar; });
+
+            s.Player = h.CreateObject("Robot");
+            s.Player.Tag = "Player";
+            s.Player.Transform.Position = new Vector3(0, 0.5f, distance);
+            s.Player.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 2, 1));
+            if (playerHasLaser) s.Player.AddComponent<FakeLaser>();
+        });
+    }
+
+    static void MoveTo(Scene s, float distance) => s.Player.Transform.Position = new Vector3(0, 0.5f, distance);
+
+    [Theory]
+    [InlineData(25f, 19f, true)]
+    [InlineData(25f, 20f, false)]
+    [InlineData(19f, 20f, true)]
+    [InlineData(19f, 21f, false)]
+    public void The_firing_schedule_starts_inside_20_units_and_stops_beyond_it(float from, float to, bool scheduled)
+    {
+        using var f = Build(out var s, from);
+        f.Host.Step();
+        MoveTo(s, to);
+        f.Host.Step();
+        Assert.Equal(scheduled, s.Car.called);
+        Assert.Equal(scheduled, s.Car.IsInvoking("StartFire"));
+        Assert.Equal(from < 20 || to < 20 ? 1 : 0, f.LogCount("calling"));
+        Assert.Equal(s.Player.Transform.Position, s.Car.GetComponent<NavAgent>()!.destination);
+    }
+
+    [Fact]
+    public void In_range_the_car_fires_2_second_bursts_every_4_seconds_costing_half_a_point_a_frame()
+    {
+        using var f = Build(out var s, 10f);
+        f.Host.Step();
+        Assert.True(s.Car.canFire);
+        Assert.True(s.Laser.ActiveSelf);
+        float before = f.Manager.carHealth;
+        int seen = f.LogCount("Robot");
+        f.Host.RunFrames(10);
+        Assert.Equal(before - 5f, f.Manager.carHealth, 3);
+        Assert.Equal(seen + 10, f.LogCount("Robot")); // the beam names what it strikes
+
+        f.Host.Run(2f);
+        Assert.False(s.Car.canFire);
+        Assert.False(s.Laser.ActiveSelf);
+        float paused = f.Manager.carHealth;
+        f.Host.Run(1.8f);
+        Assert.Equal(paused, f.Manager.carHealth);
+        f.Host.Run(0.3f);
+        Assert.True(s.Car.canFire);
+
+        // A burst that has started finishes its 2 seconds out of range; no new one follows.
+        MoveTo(s, 30f);
+        f.Host.Run(1.5f);
+        Assert.True(s.Car.canFire);
+        f.Host.Run(0.6f);
+        Assert.False(s.Car.canFire);
+        f.Host.Run(4f);
+        Assert.False(s.Car.canFire);
+    }
+
+    [Fact]
+    public void A_beam_on_a_player_without_the_laser_costs_nothing()
+    {
+        using var f = Build(out var s, 10f, playerHasLaser: false);
+        f.Host.Run(1f);
+        Assert.True(s.Car.canFire);
+        Assert.Equal(100f, f.Manager.carHealth);
+    }
+
+    [Fact]
+    public void Health_reaching_exactly_0_kills_once_and_the_car_falls_apart_and_goes_after_5_seconds()
+    {
+        using var f = Build(out var s, 10f);
+        f.Host.Step();
+        for (int i = 0; i < 9; i++) s.Car.EnemyCarHealthHandler(10f);
+        Assert.False(s.Car.isDead);
+        Assert.Equal(0.1f, s.Bar.FillAmount, 4);
+        s.Car.EnemyCarHealthHandler(10f);
+        Assert.True(s.Car.isDead);
+        Assert.Equal(500, f.Points);
+        Assert.True(s.Door.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(s.Door.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(s.Crash.IsPlaying);
+
+        s.Car.EnemyCarHealthHandler(10f);
+        Assert.Equal(500, f.Points);
+        Assert.Equal(-10f, s.Car.currentHealth);
+
+        // A dead car stops driving and never shows its beam again, not even for a frame.
+        Assert.True(s.Car.GetComponent<NavAgent>()!.isStopped);
+        float health = f.Manager.carHealth;
+        for (int frame = 0; frame < 290; frame++)
+        {
+            f.Host.Step();
+            Assert.False(s.Laser.ActiveSelf);
+        }
+        Assert.Equal(health, f.Manager.carHealth);
+        Assert.True(s.Car.SceneObject.IsAlive);
+        f.Host.Run(0.25f);
+        Assert.False(s.Car.SceneObject.IsAlive);
+    }
+
+    public enum Target { EnemyCar, UntaggedCar, EnemyWithoutCar }
+
+    [Theory]
+    [InlineData(Target.EnemyCar)]
+    [InlineData(Target.UntaggedCar)]
+    [InlineData(Target.EnemyWithoutCar)]
+    public void The_players_particles_cost_an_enemy_car_10_each(Target target)
+    {
+        ParticleWeapon gun = null!;
+        using var f = Build(out var s, 40f);
+        f.Host.Build(() =>
+        {
+            s.Car.SceneObject.Tag = target == Target.UntaggedCar ? "Untagged" : "Enemy";
+            s.Car.SceneObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
+            if (target == Target.EnemyWithoutCar)
+            {
+                var crate = f.Host.CreateObject("EnemyCrate");
+                crate.Tag = "Enemy";
+                crate.Transform.Position = new Vector3(0, 0.5f, -5);
+                crate.AddComponent<BoxCollider>();
+            }
+            var weapon = f.Host.CreateObject("MiniGun");
+            weapon.Transform.Position = new Vector3(0, 0.5f, -10);
+            gun = weapon.AddComponent<ParticleWeapon>(w => { w.emissionRate = 30; w.spread = 0; w.particleSpeed = 80; });
+            weapon.AddComponent<PlayerParticleCollision>();
+        });
+        f.Host.Step();
+        gun.firing = true;
+        Assert.True(f.Host.RunUntil(() => gun.HitCount >= 12, 2f));
+        gun.firing = false;
+        f.Host.Run(0.5f);
+
+        int hits = gun.HitCount;
+        Assert.Equal(target == Target.UntaggedCar ? 0 : hits, f.LogCount("the player is hitting by particles"));
+        Assert.Equal(target == Target.EnemyCar ? 100f - 10f * hits : 100f, s.Car.currentHealth);
+        Assert.Equal(target == Target.EnemyCar ? 500 : 0, f.Points);
+    }
+
+    [Theory]
+    [InlineData("Player", true)]
+    [InlineData("Untagged", false)]
+    public void An_enemy_weapons_particles_only_note_their_hits_on_a_player_form(string tag, bool noted)
+    {
+        ParticleWeapon gun = null!;
+        DamageManager form = null!;
+        using var f = new CombatFixture((f, h) =>
+        {
+            var target = h.CreateObject("Robot");
+            target.Tag = tag;
+            target.Transform.Position = new Vector3(0, 0, 10);
+            target.AddComponent<BoxCollider>();
+            form = target.AddComponent<DamageManager>(d => { d.HP = 100; d.isPlayer = true; });
+            var weapon = h.CreateObject("EnemyGun");
+            gun = weapon.AddComponent<ParticleWeapon>(w => { w.emissionRate = 30; w.spread = 0; w.particleSpeed = 80; });
+            weapon.AddComponent<particleCollisionScript>();
+        });
+        gun.firing = true;
+        Assert.True(f.Host.RunUntil(() => gun.HitCount >= 3, 2f));
+        gun.firing = false;
+        f.Host.Run(0.5f);
+        Assert.Equal(noted ? gun.HitCount : 0, f.LogCount("the player is hitting by particles"));
+        Assert.Equal(100, form.HP);
+    }
+}

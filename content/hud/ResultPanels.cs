@@ -5,6 +5,8 @@
 using Ironform.Engine;
 using Ironform.UI;
 
+using Ironform.Game.Gameplay;
+
 namespace Ironform.Content.Hud;
 
 public static class ResultPanels
@@ -34,6 +36,7 @@ public static class ResultPanels
         var next = HudKit.Primary(card, "NextBtn", Row(244, 68), "NEXT LEVEL", a.Next);
         var restart = HudKit.Secondary(card, "RestartBtn", Half(328, left: true), "RESTART", a.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", Half(328, left: false), "HOME", a.Home);
+        PopInOneByOne(root, next.SceneObject, restart.SceneObject, home.SceneObject);
         return new CompletedPanelUi(root, card, reward, spot, next, restart, home);
     }
 
@@ -57,6 +60,7 @@ public static class ResultPanels
 
         var restart = HudKit.Primary(card, "RestartBtn", Row(246, 68), "RESTART", a.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", Row(330, 60), "HOME", a.Home);
+        PopInOneByOne(root, restart.SceneObject, home.SceneObject);
         return new FailedPanelUi(root, card, reason, score, high, badge.SceneObject, restart, home);
     }
 
@@ -71,6 +75,27 @@ public static class ResultPanels
     }
 
     /// <summary>A hidden backdrop and its centred card (with the card's entrance).</summary>
+    /// <summary>The panel's rows pop in one after another when it comes up (each grows from nothing
+    /// where it stands), in real time, since the result panels stop the game.</summary>
+    static void PopInOneByOne(SceneObject panel, params SceneObject[] rows)
+    {
+        foreach (var row in rows)
+        {
+            row.Transform.LocalScale = System.Numerics.Vector3.Zero;
+            row.SetActive(false);
+        }
+        panel.AddComponent<CompletePanel>(c =>
+        {
+            // After the card's own entrance (0.35 s), so the two never pose the same rows at once.
+            c.time = 0.4f;
+            c.objects = [.. rows];
+            foreach (var row in rows) c._pos.Add(Spot(row));
+        });
+    }
+
+    /// <summary>An invisible spot filling the row at full size: where the row ends its entrance.</summary>
+    static Transform Spot(SceneObject row) => UiBuilder.Element(row, "EntranceEnd", UiLayout.Fill()).Transform;
+
     static (SceneObject Root, Image Card) Panel(UiParent parent, string name, float w, float h)
     {
         var backdrop = HudKit.Backdrop(parent, name);

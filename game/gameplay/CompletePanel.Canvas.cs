@@ -22,6 +22,7 @@ public sealed partial class CompletePanel
         pose.Capture(obj);
         pose.Apply(MathF.Max(0f, from), Vector2.Zero, 1f);
         Tween.Value(obj.Host, 0f, 1f, MoveSeconds, e => pose.Apply(MathF.Max(0f, from + (to - from) * e), shift * e, 1f), Ease)
+            .SetUnscaled()
             .BindTo(obj)
             .OnComplete(() =>
             {

@@ -1,6 +1,7 @@
-// Brings a panel's contents in one by one each time the panel is shown: after `time` seconds of
-// game time each object is shown and eases to its end place and size over half a second, so a
-// panel shown while the game is stopped (time scale 0) holds until time runs again.
+// Brings a panel's contents in one by one each time the panel is shown: after `time` seconds each
+// object is shown and eases to its end place and size over half a second. The waits and the easing
+// run in real time: the completed and failed panels stop the game (time scale 0) as they come up,
+// and in game time their contents would never arrive.
 // Handlers: shown (starts the entrance).
 using System.Collections;
 using Ironform.Engine;
@@ -13,7 +14,7 @@ public sealed partial class CompletePanel : Behaviour
     public const float MoveSeconds = 0.5f;
     public const EaseType Ease = EaseType.EaseInOutBack;
 
-    /// <summary>Seconds of game time before each object's entrance.</summary>
+    /// <summary>Seconds (real time) before each object's entrance.</summary>
     public float time = 0.5f;
     /// <summary>The objects that enter, in order.</summary>
     public List<SceneObject> objects = new();
@@ -24,7 +25,7 @@ public sealed partial class CompletePanel : Behaviour
 
     IEnumerator Entrance()
     {
-        var wait = new WaitForSeconds(time);
+        var wait = new WaitForSecondsRealtime(time);
         for (int i = 0; i < objects.Count; i++)
         {
             yield return wait;
@@ -36,8 +37,8 @@ public sealed partial class CompletePanel : Behaviour
 
     static void MoveIn(SceneObject obj, Transform end)
     {
-        Tween.Move(obj, end.Position, MoveSeconds, Ease);
-        Tween.Scale(obj, end.LocalScale, MoveSeconds, Ease);
+        Tween.Move(obj, end.Position, MoveSeconds, Ease).SetUnscaled();
+        Tween.Scale(obj, end.LocalScale, MoveSeconds, Ease).SetUnscaled();
         MoveInOnCanvas(obj, end);
     }
 }

@@ -36,7 +36,8 @@ public class OutcomeFlowTests
         Assert.True(host.RunUntil(() => m.CompletedPanel!.ActiveInHierarchy, 6f), "the completed panel shows");
         Assert.True(m.victoryModel!.ActiveInHierarchy, "the victory show plays");
         Assert.Equal(0f, host.Time.TimeScale);
-        host.Run(0.5f);
+        // The panel's rows come in one by one although the game is stopped.
+        Assert.True(host.RunUntil(() => m.CompletedPanel!.Transform.Find("Card/HomeBtn")!.SceneObject.ActiveInHierarchy, 3f), "the panel fills in");
         // 500 to start, 100 for each kill, then the level's 1500 points.
         Assert.Equal(500 + 300 + 1500, host.Store.GetInt("CashEarned"));
         Assert.Equal(1, host.Store.GetInt("LevelsCompleted"));

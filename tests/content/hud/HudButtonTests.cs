@@ -54,6 +54,8 @@ public class HudButtonTests
             obj.SetActive(true);
             // A button deep in a hidden canvas needs the canvas too.
             f.Host.FindAny(show.Split('/')[0])!.SetActive(true);
+            // Result panels bring their rows in one by one.
+            f.Host.Run(2f);
         }
         f.Host.Click(path);
         Assert.Equal([action], f.Calls);

@@ -113,7 +113,7 @@ public class HudLayoutTests
         foreach (var o in new[] { h.Pause.Root, h.Completed.Root, h.Failed.Root, h.MissionComplete.Root,
                      h.Failed.ScoreText.SceneObject, h.Failed.HighScoreText.SceneObject, h.Failed.NewBestBadge })
             o.SetActive(true);
-        f.Host.Run(0.5f); // past the entrances
+        f.Host.Run(2.5f); // past the entrances, rows included
 
         foreach (var card in new[] { h.Pause.Card.SceneObject, h.Completed.Card.SceneObject, h.Failed.Card.SceneObject,
                      h.MissionComplete.Card.SceneObject, h.ObjectivePanel })

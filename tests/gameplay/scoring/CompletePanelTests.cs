@@ -1,5 +1,5 @@
-// The panel entrance: objects come in one by one in game time, ease to their end places and
-// sizes, hold while time stands still, and UI elements travel on the canvas too.
+// The panel entrance: objects come in one by one, ease to their end places and sizes, arrive on a
+// stopped panel too, and UI elements travel on the canvas.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
@@ -48,7 +48,7 @@ public class CompletePanelTests
     static int Shown(Panel p) => p.Objects.Count(o => o.ActiveSelf);
 
     [Fact]
-    public void Objects_enter_one_by_one_in_game_time_and_ease_to_their_ends()
+    public void Objects_enter_one_by_one_and_ease_to_their_ends()
     {
         Panel p = null!;
         using var t = new TestHost(h => p = Build(h, 3));
@@ -71,26 +71,20 @@ public class CompletePanelTests
     }
 
     [Fact]
-    public void The_entrance_holds_while_time_stands_still()
+    public void The_entrance_runs_on_a_stopped_panel_so_its_contents_arrive()
     {
         Panel p = null!;
-        using var t = new TestHost(h => p = Build(h, 2));
+        using var t = new TestHost(h => p = Build(h, 3));
         t.Host.Step();
         // As on the completed and failed panels: shown, then the time scale drops to 0.
         p.Root.SetActive(true);
         t.Host.Time.TimeScale = 0f;
-        t.Host.Run(5f);
-        Assert.Equal(0, Shown(p));
-
-        t.Host.Time.TimeScale = 1f;
         t.Host.Run(0.55f);
         Assert.Equal(1, Shown(p));
-        var midway = p.Objects[0].Transform.LocalScale;
-        Assert.NotEqual(Vector3.One, midway);
-        t.Host.Time.TimeScale = 0f;
-        t.Host.Run(2f);
-        Assert.Equal(1, Shown(p));
-        Assert.Equal(midway, p.Objects[0].Transform.LocalScale); // the tween is frozen too
+        t.Host.Run(1.0f);
+        Assert.Equal(3, Shown(p));
+        t.Host.Run(0.6f);
+        for (int i = 0; i < 3; i++) Assert.Equal(Vector3.One, p.Objects[i].Transform.LocalScale);
     }
 
     [Fact]

@@ -17,12 +17,19 @@ internal static class Geometry
     /// <summary>Squared distance between segments p1-q1 and p2-q2.</summary>
     public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {
+        ClosestOnSegments(p1, q1, p2, q2, out var c1, out var c2);
+        return Vector3.DistanceSquared(c1, c2);
+    }
+
+    /// <summary>Closest points between segments p1-q1 and p2-q2.</summary>
+    public static void ClosestOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
         var d1 = q1 - p1; var d2 = q2 - p2; var r = p1 - p2;
         float a = d1.LengthSquared(), e = d2.LengthSquared(), f = Vector3.Dot(d2, r);
         float s, t;
         const float eps = 1e-12f;
-        if (a <= eps && e <= eps) return r.LengthSquared();
-        if (a <= eps) { s = 0; t = Math.Clamp(f / e, 0f, 1f); }
+        if (a <= eps && e <= eps) { s = 0; t = 0; }
+        else if (a <= eps) { s = 0; t = Math.Clamp(f / e, 0f, 1f); }
         else
         {
             float c = Vector3.Dot(d1, r);
@@ -30,13 +37,14 @@ internal static class Geometry
             else
             {
                 float b = Vector3.Dot(d1, d2), denom = a * e - b * b;
-                s = denom > eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                s = denom > eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0.5f;
                 t = (b * s + f) / e;
                 if (t < 0) { t = 0; s = Math.Clamp(-c / a, 0f, 1f); }
                 else if (t > 1) { t = 1; s = Math.Clamp((b - c) / a, 0f, 1f); }
             }
         }
-        return (p1 + d1 * s - (p2 + d2 * t)).LengthSquared();
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
     }
 
     /// <summary>

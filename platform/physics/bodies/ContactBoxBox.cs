@@ -162,7 +162,7 @@ internal static partial class ContactGeneration
         }
         var da = a.BoxAxis(edgeA) * a.HalfExtents[edgeA];
         var db = b.BoxAxis(edgeB) * b.HalfExtents[edgeB];
-        ClosestOnSegments(centerA - da, centerA + da, centerB - db, centerB + db, out var pa, out var pb);
+        Geometry.ClosestOnSegments(centerA - da, centerA + da, centerB - db, centerB + db, out var pa, out var pb);
         m.Add((pa + pb) * 0.5f, n, depth);
     }
 }

@@ -41,7 +41,7 @@ internal static partial class ContactGeneration
         if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere) { ca = a.Center; cb = b.Center; }
         else if (a.Kind == ShapeKind.Sphere) { ca = a.Center; cb = Geometry.ClosestOnSegment(b.P0, b.P1, ca); }
         else if (b.Kind == ShapeKind.Sphere) { cb = b.Center; ca = Geometry.ClosestOnSegment(a.P0, a.P1, cb); }
-        else ClosestOnSegments(a.P0, a.P1, b.P0, b.P1, out ca, out cb);
+        else Geometry.ClosestOnSegments(a.P0, a.P1, b.P0, b.P1, out ca, out cb);
         SphereSphere(ca, a.Radius, cb, b.Radius, margin, ref m);
     }
 
@@ -129,31 +129,5 @@ internal static partial class ContactGeneration
     {
         var q = Vector3.Lerp(capsule.P0, capsule.P1, t);
         return Vector3.DistanceSquared(box.ClosestPoint(q), q);
-    }
-
-    /// <summary>Closest points between segments p1-q1 and p2-q2.</summary>
-    internal static void ClosestOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
-    {
-        var d1 = q1 - p1; var d2 = q2 - p2; var r = p1 - p2;
-        float a = d1.LengthSquared(), e = d2.LengthSquared(), f = Vector3.Dot(d2, r);
-        float s, t;
-        const float eps = 1e-12f;
-        if (a <= eps && e <= eps) { s = 0; t = 0; }
-        else if (a <= eps) { s = 0; t = Math.Clamp(f / e, 0f, 1f); }
-        else
-        {
-            float c = Vector3.Dot(d1, r);
-            if (e <= eps) { t = 0; s = Math.Clamp(-c / a, 0f, 1f); }
-            else
-            {
-                float b = Vector3.Dot(d1, d2), denom = a * e - b * b;
-                s = denom > eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0.5f;
-                t = (b * s + f) / e;
-                if (t < 0) { t = 0; s = Math.Clamp(-c / a, 0f, 1f); }
-                else if (t > 1) { t = 1; s = Math.Clamp((b - c) / a, 0f, 1f); }
-            }
-        }
-        c1 = p1 + d1 * s;
-        c2 = p2 + d2 * t;
     }
 }

@@ -44,7 +44,8 @@ public sealed record HudActions
     public Action Next { get; init; } = Nothing;
     public Action NextMission { get; init; } = Nothing;
 
-    /// <summary>The controller's transformation and special-move operations; the rest stay no-ops for the scene to add with <c>with</c>.</summary>
+    /// <summary>The controller's transformation, special-move, objective and navigation operations; the
+    /// rest (powers, weapons, flight) stay no-ops for the scene to add with <c>with</c>.</summary>
     public static HudActions For(MainManager m) => new()
     {
         TransformToCar = m.TransformToCar,
@@ -54,5 +55,13 @@ public sealed record HudActions
         TransformFunction = m.TransformFunction,
         highJump = m.highJump,
         FireBallUp = m.FireBallUp,
+        OK = m.OK,
+        HideSecondObj = m.HideSecondObj,
+        Pause = m.Pause,
+        Resume = m.Resume,
+        Restart = m.Restart,
+        Home = m.Home,
+        Next = m.Next,
+        NextMission = m.NextMission,
     };
 }

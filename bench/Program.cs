@@ -6,6 +6,8 @@ var benches = new Dictionary<string, Func<string[], int>>
 {
     ["engine"] = EngineBench.Run,
     ["gameplay"] = GameplayBench.Run,
+    ["render"] = RenderBench.Run,
+    ["combat"] = CombatBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

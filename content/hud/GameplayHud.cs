@@ -1,6 +1,7 @@
 // Everything GameplayHudBuilder made, for the scene to wire into the components that need it
 // (the dragon's input, the nitro button, the super powers' gun bar, the health display) and for
 // tests. The controller's own UI fields are assigned by the builder itself.
+using Ironform.Game.Controls;
 using Ironform.Animation;
 using Ironform.Engine;
 using Ironform.Packages.Character;

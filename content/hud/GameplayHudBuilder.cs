@@ -2,6 +2,7 @@
 // canvases, lowest first: the three form canvases (hidden; the controller shows the current
 // form's), the always-on status display with the objective window and the score box, notices,
 // the transformation overlays, the modal panels, and the loading screen.
+using Ironform.Game.Controls;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
 using Ironform.UI;

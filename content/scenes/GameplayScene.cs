@@ -1,5 +1,6 @@
 // "GamePlayBackUp": the city from a fixed seed, the player's four forms with their cameras and
-// transformation objects, the heads-up display, and the gameplay controller wired to all of it.
+// transformation objects, the fight (enemy waves, enemy cars, pickups, hazards), the heads-up
+// display, and the gameplay controller wired to all of it.
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.Audio;
@@ -10,7 +11,10 @@ using Ironform.Content.Models;
 using Ironform.Content.Scenes.Gameplay;
 using Ironform.Engine;
 using Ironform.Game.Garage;
+using Ironform.Game.Combat;
 using Ironform.Game.Gameplay;
+using Ironform.Navigation;
+using Ironform.Physics;
 using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes;
@@ -19,6 +23,7 @@ public static class GameplayScene
 {
     public const string Name = "GamePlayBackUp";
     public const int CitySeed = 2026;
+    public const float NavCellSize = 2f;
 
     public static void Build(GameHost host)
     {
@@ -44,6 +49,14 @@ public static class GameplayScene
         var cameras = FormCameras.Build(host, forms);
         var morphs = FormTransformations.Build(host, game, CarModels.Count, vehicle);
 
+        // The fight: the forms' health and weapons, the enemy waves on the city's walkable grid,
+        // enemy cars, the roaming dragon, pickups and failure zones.
+        NavGrid.Set(host, NavGrid.Build(host.Physics, city.Bounds, NavCellSize, LayerMask.Of(Layers.Ground), LayerMask.Of(Layers.Building)));
+        var templates = host.CreateObject("Templates");
+        var combat = PlayerCombat.Build(host, forms, templates);
+        EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
+        CityCombat.Build(host, robotGame, city);
+
         var victory = VictoryStage.Build(host, city.PlazaCentre);
 
         var controller = host.CreateObject("MainManager");
@@ -65,11 +78,18 @@ public static class GameplayScene
             NextMission = manager.NextMission,
             OK = manager.OK,
             HideSecondObj = manager.HideSecondObj,
+            SuperKick = combat.RobotPowers.TriggerSuperKick,
+            SpinAttack = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SpinAttackTrigger),
+            SuperFlyHit = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SuperFlyHitTrigger),
+            Fire = combat.RobotGun.Fire,
+            MiniGun = () => combat.MiniGun.GetComponent<RobotGun>()?.Fire(),
+            ParticleGun = () => { foreach (var gun in combat.CarGuns) gun.Fire(); },
         };
         var hud = GameplayHudBuilder.Build(host, manager, actions);
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
+        PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);
     }
 
     static void Wire(MainManager m, CityLayout city, PlayerFormSet forms, FormCameraSet cameras, TransformationSet morphs, AudioSource audio)

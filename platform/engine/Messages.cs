@@ -6,8 +6,12 @@ namespace Ironform.Engine;
 
 internal static class Messages
 {
-    static readonly Dictionary<(Type, string), MethodInfo[]> Cache = new();
+    readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+
+    static readonly Dictionary<(Type, string), Receiver[]> Cache = new();
     [ThreadStatic] static List<Component>? _scratch;
+    // The argument array is reused: Invoke copies it into the call before any nested message runs.
+    [ThreadStatic] static object?[]? _args;
 
     public static void Send(SceneObject target, string method, object? argument)
     {
@@ -28,34 +32,44 @@ internal static class Messages
     /// <summary>Delivers the message to one component; false when it has no matching method.</summary>
     public static bool SendTo(Component c, string method, object? argument)
     {
-        if (!c.IsAlive || Match(c, method, argument) is not { } m) return false;
-        try { m.Invoke(c, m.GetParameters().Length == 0 ? null : [argument]); }
-        catch (TargetInvocationException e) { c.Host.Log.Error($"{c.GetType().Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+        if (!c.IsAlive || Match(c, method, argument) is not { } r) return false;
+        object?[]? args = null;
+        if (r.Parameter is not null)
+        {
+            args = _args ??= new object?[1];
+            args[0] = argument;
+        }
+        try { r.Method.Invoke(c, args); }
+        catch (TargetInvocationException e) { c.Host.Log.Error($"{c.GetType().Name}.{r.Method.Name} failed: {e.InnerException?.Message}"); }
+        finally { if (args is not null) args[0] = null; }
         return true;
     }
 
-    static MethodInfo? Match(Component c, string method, object? argument)
+    static Receiver? Match(Component c, string method, object? argument)
     {
-        foreach (var m in Lookup(c.GetType(), method))
+        foreach (var r in Lookup(c.GetType(), method))
         {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) return m;
-            if (argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(argument)) return m;
+            if (r.Parameter is null) return r;
+            if (argument is null ? !r.Parameter.IsValueType : r.Parameter.IsInstanceOfType(argument)) return r;
         }
         return null;
     }
 
-    static MethodInfo[] Lookup(Type type, string name)
+    static Receiver[] Lookup(Type type, string name)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue((type, name), out var found)) return found;
-            var list = new List<MethodInfo>();
+            var list = new List<Receiver>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) list.Add(m);
+                {
+                    var ps = m.GetParameters();
+                    if (m.Name == name && ps.Length <= 1 && !m.IsGenericMethodDefinition)
+                        list.Add(new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null));
+                }
             // One-argument overloads first, so a message with an argument prefers them.
-            found = list.OrderByDescending(m => m.GetParameters().Length).ToArray();
+            found = list.OrderByDescending(r => r.Parameter is null ? 0 : 1).ToArray();
             Cache[(type, name)] = found;
             return found;
         }

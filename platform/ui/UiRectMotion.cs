@@ -6,7 +6,7 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.UI;
 
-namespace Ironform.Content.Hud;
+namespace Ironform.UI;
 
 public sealed class UiRectMotion : Behaviour
 {

@@ -5,7 +5,7 @@
 using Ironform.Engine;
 using Ironform.UI;
 
-namespace Ironform.Content.Hud;
+namespace Ironform.Game.Controls;
 
 public sealed class HudKeyShortcuts : Behaviour
 {

@@ -3,7 +3,7 @@
 using Ironform.Engine;
 using Ironform.UI;
 
-namespace Ironform.Content.Hud;
+namespace Ironform.UI;
 
 public sealed class FillTimer : Behaviour
 {

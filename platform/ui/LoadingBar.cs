@@ -4,7 +4,7 @@
 using Ironform.Engine;
 using Ironform.UI;
 
-namespace Ironform.Content.Hud;
+namespace Ironform.UI;
 
 public sealed class LoadingBar : Behaviour
 {

@@ -1,0 +1,113 @@
+// The gameplay scene in a full fight, stepped headless: 20 enemy robots (gunners and brawlers)
+// hunting the robot, 6 enemy cars chasing it and about 100 projectiles in the air. Prints the logic
+// ms per frame and the bytes allocated per frame once the pools have grown.
+using System.Diagnostics;
+using System.Numerics;
+using Ironform.Content;
+using Ironform.Content.Scenes;
+using Ironform.Content.Scenes.Gameplay;
+using Ironform.Engine;
+using Ironform.Game.Combat;
+using Ironform.Game.Gameplay;
+using Ironform.Game.Menu;
+using Ironform.Packages.Character;
+using Ironform.Packages.Weapons;
+
+namespace Ironform.Bench;
+
+public static class CombatBench
+{
+    const int Frames = 1200, Robots = 20, Cars = 6, Shots = 100;
+
+    public static int Run(string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
+        using var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () =>
+        {
+            MainMenuManager.modeIndex = 0;
+            MainMenuManager.LevelNum = 0;
+        });
+        host.Run(3.5f);
+        var m = MainManager._Instance!;
+        var robot = m.Robot!;
+        // The robot stands its ground for the whole measurement.
+        robot.GetComponent<DamageManager>()!.HP = 1_000_000_000;
+        robot.GetComponent<HealthComponent>()!.currentHealth = 1e9f;
+        var director = host.FindComponent<EnemyWaveDirector>()!;
+        director.Enabled = false;
+        var here = robot.Transform.Position;
+
+        var robotGame = host.Find("RobotGame")!;
+        var templates = host.CreateObject("BenchTemplates");
+        var enemies = new EnemyRobots(host, templates);
+        var crowd = host.CreateObject("BenchWave", robotGame);
+        crowd.Transform.Position = here;
+        host.Build(() =>
+        {
+            for (int i = 0; i < Robots; i++)
+            {
+                float a = MathF.Tau * i / Robots;
+                var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (18f + i % 3 * 4f);
+                if (i % 3 == 2) enemies.Brawler(crowd, at, "BenchBrawler" + i);
+                else enemies.Gunner(crowd, at, "BenchGunner" + i);
+            }
+            int existing = 0;
+            foreach (var _ in host.FindComponents<EnemyCar>()) existing++;
+            for (int i = existing; i < Cars; i++)
+                CityCombat.EnemyCarAt(host, robotGame, null, 10 + i, here + new Vector3(30f * MathF.Cos(i), 0, 30f * MathF.Sin(i)));
+        });
+        foreach (var ai in host.FindComponents<AICharacter>()) ai.Alert(robot);
+
+        // Shots in the air, far above the streets, that never land.
+        var sky = new ObjectPool(() => Projectiles.Make(host, "BenchShot", CombatLook.EnemyShotGlow, 1, 1f, ProjectileTargeting.Anything()), Shots);
+        for (int i = 0; i < Shots; i++)
+        {
+            var shot = sky.Get(here + new Vector3(i % 10 * 3f, 300f, i / 10 * 3f), Quaternion.Identity)!;
+            var p = shot.GetComponent<Projectile>()!;
+            p.lifeTime = 1e9f;
+            p.Launch(null, Vector3.UnitY);
+        }
+
+        host.Run(2f);
+        // A long session's log has grown to its memory cap; from there on it reuses its lines' storage.
+        while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
+        // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).
+        using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
+        int live = CountLiveShots(host);
+        Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    static int CountAi(GameHost host) { int n = 0; foreach (var ai in host.FindComponents<AICharacter>()) if (!ai.isDead) n++; return n; }
+    static int CountCars(GameHost host) { int n = 0; foreach (var _ in host.FindComponents<EnemyCar>()) n++; return n; }
+    static int CountLiveShots(GameHost host) { int n = 0; foreach (var p in host.FindComponents<Projectile>()) if (p.Flying) n++; return n; }
+
+    sealed class AllocationTrace : System.Diagnostics.Tracing.EventListener
+    {
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName?.StartsWith("GCAllocationTick") != true || e.Payload is null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            if (i >= 0) Console.WriteLine("allocated: " + e.Payload[i]);
+        }
+    }
+
+    static void Measure(GameHost host, string what)
+    {
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++) host.Step();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects)");
+        Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}");
+    }
+}

@@ -1,0 +1,159 @@
+// The city drawn in a 1280x720 window: frames per second of the game's own loop (step, scene, UI,
+// present) with the robot standing in a street, beside a bare raylib loop that draws the same
+// visible parts with one instanced call per shape and colour, and the ratio of the two. Rounds
+// alternate the two loops; the best round of each is reported. Run under xvfb-run.
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Ironform.Content;
+using Ironform.Content.City;
+using Ironform.Content.Scenes;
+using Ironform.Desktop;
+using Ironform.Desktop.Rendering;
+using Ironform.Engine;
+using Ironform.Game.Gameplay;
+using Raylib_cs;
+
+namespace Ironform.Bench;
+
+public static class RenderBench
+{
+    const int Width = 1280, Height = 720;
+
+    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot);
+
+    readonly record struct GameTimes(double Step, double Scene, double Ui, double Present, long DrawBytes)
+    {
+        public double Total => Step + Scene + Ui + Present;
+    }
+
+    public static int Run(string[] args)
+    {
+        if (Parse(args) is not { } o)
+        {
+            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn] [--screenshot FILE]");
+            return 2;
+        }
+        var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
+        try { return Measure(o, dir); }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    static int Measure(Options o, string dir)
+    {
+        using var host = IronformGame.CreateHost(dir, seed: 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
+        Raylib.InitWindow(Width, Height, "Ironform render bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no window (run under xvfb-run)"); return 1; }
+        Raylib.SetTargetFPS(0);
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        try
+        {
+            host.Boot(GameplayScene.Name);
+            host.Run(3.5f);
+            if (o.View == "street") StandInStreet(host);
+            host.Run(1f);
+
+            GameTimes bestGame = default;
+            double bestPlain = double.MaxValue;
+            int plainParts = 0, plainCalls = 0;
+            var parts = new List<VisiblePart>(4096);
+            for (int round = 0; round < o.Rounds; round++)
+            {
+                var g = GameLoop(host, scene, ui, o, round == 0 ? o.Screenshot : null);
+                if (round == 0 || g.Total < bestGame.Total) bestGame = g;
+
+                scene.CollectVisible(host, Width, Height, parts);
+                using var plain = new PlainLoop(scene, parts);
+                plainParts = plain.Parts;
+                plainCalls = plain.DrawCalls;
+                bestPlain = Math.Min(bestPlain, PlainLoopMs(plain, o));
+                if (round == 0 && o.Screenshot is { } shot) plain.DrawFrame(() => Screenshot.Save(PlainShotPath(shot), host.Log));
+            }
+
+            var ci = CultureInfo.InvariantCulture;
+            Console.WriteLine($"render: scene {GameplayScene.Name}, view {o.View}, {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {o.Frames} frames after {o.Warmup} warm-up, best of {o.Rounds}");
+            Console.WriteLine(string.Create(ci, $"game fps: {1000 / bestGame.Total:F1} (ms {bestGame.Total:F2})"));
+            Console.WriteLine(string.Create(ci, $"plain fps: {1000 / bestPlain:F1} (ms {bestPlain:F2})"));
+            Console.WriteLine(string.Create(ci, $"ratio: {bestGame.Total / bestPlain:F2}"));
+            Console.WriteLine(string.Create(ci, $"game ms: step {bestGame.Step:F2}, scene {bestGame.Scene:F2}, ui {bestGame.Ui:F2}, present {bestGame.Present:F2}; drawing allocated {bestGame.DrawBytes} bytes a frame"));
+            Console.WriteLine($"game counts: parts {scene.PartsDrawn}, draw calls {scene.DrawCalls}, static parts {scene.StaticInstances}");
+            Console.WriteLine($"plain counts: parts {plainParts}, draw calls {plainCalls}");
+            return 0;
+        }
+        finally
+        {
+            ui.Dispose();
+            scene.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The robot on the pavement of the central north-south street, facing along it.</summary>
+    static void StandInStreet(GameHost host)
+    {
+        var robot = MainManager._Instance!.Robot!;
+        robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
+        robot.Transform.Rotation = Quaternion.Identity;
+    }
+
+    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot)
+    {
+        long step = 0, sceneT = 0, uiT = 0, present = 0, bytes = 0;
+        for (int i = 0; i < o.Warmup + o.Frames; i++)
+        {
+            bool measured = i >= o.Warmup;
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            scene.Draw(host, Width, Height);
+            long t2 = Stopwatch.GetTimestamp();
+            if (!Exp.On("noui")) ui.Draw(host.Ui, Width, Height);
+            long t3 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (screenshot is not null && i == o.Warmup + o.Frames - 1) Screenshot.Save(screenshot, host.Log);
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            if (!measured) continue;
+            step += t1 - t0; sceneT += t2 - t1; uiT += t3 - t2; present += t4 - t3; bytes += a1 - a0;
+        }
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / o.Frames;
+        return new GameTimes(Ms(step), Ms(sceneT), Ms(uiT), Ms(present), bytes / o.Frames);
+    }
+
+    static double PlainLoopMs(PlainLoop plain, Options o)
+    {
+        for (int i = 0; i < o.Warmup; i++) plain.DrawFrame();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < o.Frames; i++) plain.DrawFrame();
+        sw.Stop();
+        return sw.Elapsed.TotalMilliseconds / o.Frames;
+    }
+
+    static string PlainShotPath(string path) => Path.ChangeExtension(path, null) + "-plain.png";
+
+    static Options? Parse(string[] args)
+    {
+        int frames = 600, warmup = 120, rounds = 3;
+        string view = "street";
+        string? shot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--frames" when int.TryParse(next, out frames) && frames > 0: i++; break;
+                case "--warmup" when int.TryParse(next, out warmup) && warmup >= 0: i++; break;
+                case "--rounds" when int.TryParse(next, out rounds) && rounds > 0: i++; break;
+                case "--view" when next is "street" or "spawn": view = next; i++; break;
+                case "--screenshot" when next is not null: shot = Path.GetFullPath(next); i++; break;
+                default: return null;
+            }
+        }
+        return new Options(frames, warmup, rounds, view, shot);
+    }
+}

@@ -1,0 +1,126 @@
+// The enemy robots: the player's robot model in a red-and-black palette, as gunners (an arm
+// cannon fed from a shared projectile pool, driven by the AI shooter) and brawlers (the AI melee
+// controller, whose blows reach the player's damage receiver). Each carries its damage receiver
+// on the same object as its body collider, so shots and super powers find it. No handlers.
+using System.Numerics;
+using Ironform.Animation;
+using Ironform.Content.Models;
+using Ironform.Engine;
+using Ironform.Game.Combat;
+using Ironform.Navigation;
+using Ironform.Packages.Character;
+using Ironform.Packages.Weapons;
+using Ironform.Physics;
+using Ironform.Rendering;
+using static Ironform.Content.Models.ModelBuilder;
+
+namespace Ironform.Content.Scenes.Gameplay;
+
+public sealed class EnemyRobots
+{
+    /// <summary>Hit points: a gunner takes 6 of the player's shots, a brawler 8 (a super power kills either).</summary>
+    public const int GunnerHP = 60, BrawlerHP = 80;
+    public const int ShotDamage = 4;
+    public const float BrawlerDamage = 6f;
+
+    readonly GameHost _host;
+    readonly SceneObject _explosion;
+
+    public EnemyRobots(GameHost host, SceneObject templates)
+    {
+        _host = host;
+        _explosion = CombatLook.Explosion(host, templates);
+        Shots = new ObjectPool(() => Projectiles.Make(host, "EnemyShot", CombatLook.EnemyShotGlow, ShotDamage, 38f,
+            ProjectileTargeting.Tags(PlayerForms.PlayerTag)), capacity: 160);
+    }
+
+    /// <summary>Every gunner's shots.</summary>
+    public ObjectPool Shots { get; }
+
+    public SceneObject Gunner(SceneObject wave, Vector3 localPosition, string name)
+    {
+        var e = Body(wave, localPosition, name, CombatLook.EnemyRobot, GunnerHP, out var parts);
+        var muzzle = ArmCannon(parts);
+        e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
+        var ai = e.AddComponent<AIShooterController>(a =>
+        {
+            Senses(a, GunnerHP);
+            a.fireRate = 1.2f;
+            a.inaccuracy = 4f;
+            a.fireRange = 24f;
+            a.minRange = 7f;
+            a.maxRange = 16f;
+            a.runSpeed = 5f;
+        });
+        e.AddComponent<EnemyGait>(g => { g.ai = ai; g.animator = e.GetComponent<Animator>(); });
+        return e;
+    }
+
+    public SceneObject Brawler(SceneObject wave, Vector3 localPosition, string name)
+    {
+        var e = Body(wave, localPosition, name, CombatLook.EnemyBrawler, BrawlerHP, out var parts);
+        // Spiked fists mark the brawler from afar.
+        foreach (var arm in new[] { parts.LeftArm, parts.RightArm })
+            Part(_host, arm, "Spikes", Shape.Cone, new Vector3(0, -1.25f, 0.02f), new Vector3(0.26f, 0.22f, 0.26f), parts.Body, RobotModel.GlowSlot, new Vector3(180, 0, 0));
+        var animator = e.GetComponent<Animator>()!;
+        var ai = e.AddComponent<AIMeleeController>(a =>
+        {
+            Senses(a, BrawlerHP);
+            a.damage = BrawlerDamage;
+            a.attackRange = 2.2f;
+            a.attackInterval = 1.1f;
+            a.runSpeed = 5.5f;
+        });
+        ai.OnStrike += (target, damage) =>
+        {
+            animator.SetTrigger(RobotAnimations.Attack7);
+            DamageHitRule.Apply(target, new DamagePack((int)damage, e));
+        };
+        e.AddComponent<EnemyGait>(g => { g.ai = ai; g.animator = animator; });
+        return e;
+    }
+
+    SceneObject Body(SceneObject wave, Vector3 localPosition, string name, Material[] look, int hp, out RobotParts parts)
+    {
+        var e = _host.CreateObject(name, wave);
+        e.Layer = Layers.Enemy;
+        e.Transform.LocalPosition = localPosition;
+        parts = RobotModel.Build(_host, e, look);
+        e.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2.6f; c.Center = new Vector3(0, 1.3f, 0); });
+        e.AddComponent<Animator>(RobotAnimations.AddTo);
+        e.AddComponent<NavAgent>(a => { a.radius = 0.5f; a.stoppingDistance = 0.5f; });
+        var explosion = _explosion;
+        e.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = hp; d.Effect = explosion; });
+        return e;
+    }
+
+    static void Senses(AICharacter a, int hp)
+    {
+        a.maxHealth = a.currentHealth = hp;
+        a.detectRange = 32f;
+        a.forgetRange = 70f;
+        // A wave hunts the player: it is told where the player is and keeps looking for long.
+        a.forgetTime = 30f;
+        a.wanderRadius = 4f;
+        a.colliderRadius = 0.5f;
+        a.colliderHeight = 2.6f;
+    }
+
+    /// <summary>A cannon held level on the right shoulder; returns its muzzle.</summary>
+    Transform ArmCannon(RobotParts parts)
+    {
+        var mount = Joint(_host, parts.Torso, "GunArm", new Vector3(0.78f, 0.62f, 0.1f));
+        Part(_host, mount, "Housing", Shape.Box, new Vector3(0, 0, 0.15f), new Vector3(0.34f, 0.34f, 0.6f), parts.Body, RobotModel.Secondary);
+        var barrel = _host.CreateObject("Barrel", mount);
+        barrel.Transform.LocalPosition = new Vector3(0, 0, 0.75f);
+        barrel.Transform.LocalScale = new Vector3(0.16f, 0.7f, 0.16f);
+        barrel.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        barrel.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Cylinder; r.Material = CombatLook.Gun; });
+        var tip = _host.CreateObject("MuzzleGlow", mount);
+        tip.Transform.LocalPosition = new Vector3(0, 0, 1.12f);
+        tip.Transform.LocalScale = new Vector3(0.18f, 0.18f, 0.06f);
+        tip.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Cylinder; r.Material = CombatLook.Muzzle; });
+        var muzzle = Joint(_host, mount, "Muzzle", new Vector3(0, 0, 1.2f));
+        return muzzle.Transform;
+    }
+}

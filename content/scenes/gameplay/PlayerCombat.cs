@@ -1,0 +1,175 @@
+// What makes the player's forms fight and take hits: on every form a damage receiver with the
+// shared health and its health manager; on the robot its super powers (animator events, auras,
+// impact effect, sounds), its gun and the temporary mini-gun; on the cars a particle gun that
+// wrecks enemy cars; trigger spheres so cars and dragon collect pickups. No handlers of its own.
+using Ironform.Game.SceneUtils;
+using System.Numerics;
+using Ironform.Audio;
+using Ironform.Engine;
+using Ironform.Game.Combat;
+using Ironform.Packages.Character;
+using Ironform.Packages.Weapons;
+using Ironform.Physics;
+using Ironform.Rendering;
+
+namespace Ironform.Content.Scenes.Gameplay;
+
+public sealed record PlayerCombatSet(PowersHandler RobotPowers, RobotGun RobotGun, List<HealthManager> Health,
+    List<BurstFire> CarGuns, ObjectPool PlayerShots, SceneObject MiniGun);
+
+public static class PlayerCombat
+{
+    public const int StartHP = 100;
+    public const int ShotDamage = 10;
+
+    public static PlayerCombatSet Build(GameHost host, PlayerFormSet forms, SceneObject templates)
+    {
+        var health = new List<HealthManager>();
+        var robot = forms.Robot;
+        var selectedCar = forms.Cars.Count > 0 ? forms.Cars[0] : null;
+        void Receiver(SceneObject form, bool isRobot, bool isBus, bool isCar, bool isCarTwo)
+        {
+            form.AddComponent<DamageManager>(d => { d.isPlayer = true; d.HP = StartHP; });
+            health.Add(form.AddComponent<HealthManager>(h =>
+            {
+                h.thirdPerson = robot;
+                h.bus = forms.Dragon;
+                h.car = selectedCar;
+                h.carTwo = forms.CarTwo;
+                h.isThirdPerson = isRobot;
+                h.isBus = isBus;
+                h.isCar = isCar;
+                h.isCarTwo = isCarTwo;
+            }));
+        }
+        Receiver(robot, true, false, false, false);
+        foreach (var car in forms.Cars) Receiver(car, false, false, true, false);
+        Receiver(forms.CarTwo, false, false, false, true);
+        forms.Dragon.AddComponent<CapsuleCollider>(c => { c.Radius = 1.2f; c.Height = 4f; c.Center = new Vector3(0, 1.5f, 0); c.Direction = Axis.Z; });
+        Receiver(forms.Dragon, false, true, false, false);
+
+        var shots = new ObjectPool(() => Projectiles.Make(host, "PlayerShot", CombatLook.PlayerShotGlow, ShotDamage, 60f,
+            ProjectileTargeting.Layers(LayerMask.Of(Layers.Enemy))), capacity: 64);
+        var gun = RobotGunOn(host, robot, shots);
+        var miniGun = MiniGun(host, robot, shots);
+        var powers = RobotPowers(host, forms, templates, miniGun);
+
+        var carGuns = new List<BurstFire>();
+        foreach (var car in forms.Cars) carGuns.Add(CarGun(host, car));
+        carGuns.Add(CarGun(host, forms.CarTwo));
+        foreach (var car in forms.Cars) PickupCollector(host, car, 1.8f, isCar: true);
+        PickupCollector(host, forms.CarTwo, 1.8f, isCar: true);
+        PickupCollector(host, forms.Dragon, 2.5f, isCar: false);
+        return new PlayerCombatSet(powers, gun, health, carGuns, shots, miniGun);
+    }
+
+    /// <summary>The HUD's health bar, once the HUD exists.</summary>
+    public static void ConnectHud(PlayerCombatSet set, HealthBarHud hud, SceneObject gunBar, Ironform.UI.Image gunBarFiller)
+    {
+        foreach (var h in set.Health) h.hud = hud;
+        set.RobotPowers.gunBar = gunBar;
+        set.RobotPowers.gunBarFiller = gunBarFiller;
+    }
+
+    static PowersHandler RobotPowers(GameHost host, PlayerFormSet forms, SceneObject templates, SceneObject miniGun)
+    {
+        var robot = forms.Robot;
+        robot.AddComponent<AudioSource>();
+        var impact = CombatLook.Impact(host, templates);
+        var sparks = CombatLook.Aura(host, robot, "ElectricSparks", CombatLook.SparkGlow, 1.3f, 540f);
+        var swirl = CombatLook.Aura(host, robot, "SwurlParticles", CombatLook.SwirlGlow, 1.8f, -900f);
+        var (left, right) = ShoulderGuns(host, forms);
+        return robot.AddComponent<PowersHandler>(p =>
+        {
+            p.isRobot = true;
+            p.powerClips = CombatLook.PowerClips();
+            p.superKickParticles = impact;
+            p.electricSparksVfx = sparks;
+            p.swurlParticlesVfx = swirl;
+            p.miniGun = miniGun;
+            p.playerMiniGunLeft = left;
+            p.playerMiniGunRight = right;
+            // Only enemies and what stands about take the blast; the player's own layer is skipped.
+            p.areaLayers = LayerMask.AllExcept(Layers.Player, Layers.Ground, Layers.Building, Layers.Projectile);
+        });
+    }
+
+    static RobotGun RobotGunOn(GameHost host, SceneObject robot, ObjectPool shots)
+    {
+        var muzzle = host.CreateObject("GunMuzzle", robot);
+        muzzle.Transform.LocalPosition = new Vector3(0.55f, 1.45f, 0.7f);
+        var launcher = robot.AddComponent<Launcher>(l => { l.pool = shots; l.muzzle = muzzle.Transform; l.owner = robot; l.fireRate = 5f; l.showMarks = true; });
+        return robot.AddComponent<RobotGun>(g => { g.launcher = launcher; g.body = robot.Transform; });
+    }
+
+    /// <summary>The mini-gun the power-up opens: a spinning barrel pack on the robot's chest that fires by itself.</summary>
+    static SceneObject MiniGun(GameHost host, SceneObject robot, ObjectPool shots)
+    {
+        var gun = host.CreateObject("MiniGun", robot);
+        gun.Transform.LocalPosition = new Vector3(0, 1.6f, 0.55f);
+        var barrels = host.CreateObject("Barrels", gun);
+        barrels.AddComponent<EffectPulse>(p => { p.from = p.to = Vector3.One; p.spin = 0; });
+        for (int i = 0; i < 4; i++)
+        {
+            var b = host.CreateObject("Barrel" + i, barrels);
+            float a = MathF.Tau * i / 4;
+            b.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.12f, MathF.Sin(a) * 0.12f, 0.35f);
+            b.Transform.LocalScale = new Vector3(0.08f, 0.7f, 0.08f);
+            b.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            b.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Cylinder; r.Material = CombatLook.Gun; });
+        }
+        var launcher = gun.AddComponent<Launcher>(l => { l.pool = shots; l.owner = robot; l.fireRate = 10f; l.spread = 2f; l.showMarks = false; });
+        gun.AddComponent<RobotGun>(g => { g.launcher = launcher; g.body = robot.Transform; g.automatic = true; g.range = 28f; g.aimCone = 70f; });
+        gun.SetActive(false);
+        return gun;
+    }
+
+    /// <summary>The two small guns on the robot's shoulders that the mini-gun power-up spins.</summary>
+    static (SceneObject Left, SceneObject Right) ShoulderGuns(GameHost host, PlayerFormSet forms)
+    {
+        SceneObject On(SceneObject torso, string name, float side)
+        {
+            var g = host.CreateObject(name, torso);
+            g.Transform.LocalPosition = new Vector3(0.5f * side, 1.05f, -0.05f);
+            var barrel = host.CreateObject("Barrel", g);
+            barrel.Transform.LocalPosition = new Vector3(0, 0, 0.2f);
+            barrel.Transform.LocalScale = new Vector3(0.12f, 0.45f, 0.12f);
+            barrel.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+            barrel.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Cylinder; r.Material = CombatLook.Gun; });
+            return g;
+        }
+        return (On(forms.RobotParts.Torso, "PlayerMiniGunLeft", -1), On(forms.RobotParts.Torso, "PlayerMiniGunRight", 1));
+    }
+
+    /// <summary>A car's particle gun on its bonnet: a short stream of hot particles, fired in bursts by the GUN button.</summary>
+    static BurstFire CarGun(GameHost host, SceneObject car)
+    {
+        var gun = host.CreateObject("ParticleGun", car);
+        gun.Transform.LocalPosition = new Vector3(0, 1.1f, 1.6f);
+        var nozzle = host.CreateObject("Nozzle", gun);
+        nozzle.Transform.LocalScale = new Vector3(0.2f, 0.5f, 0.2f);
+        nozzle.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        nozzle.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Cylinder; r.Material = CombatLook.Gun; });
+        var weapon = gun.AddComponent<ParticleWeapon>(w =>
+        {
+            w.emissionRate = 24f;
+            w.particleSpeed = 45f;
+            w.particleLife = 0.8f;
+            w.spread = 3f;
+            w.startSize = 0.25f; w.endSize = 0.5f;
+            w.startColour = CombatLook.Spark; w.endColour = CombatLook.Fire;
+            w.owner = car;
+            w.layerMask = LayerMask.AllExcept(Layers.Ignore, Layers.Projectile, Layers.Trigger, Layers.Player, Layers.Pickup);
+        });
+        gun.AddComponent<PlayerParticleCollision>();
+        return gun.AddComponent<BurstFire>(b => b.weapon = weapon);
+    }
+
+    /// <summary>A trigger sphere and a powers handler on a vehicle or the dragon, so it collects the city's pickups.</summary>
+    static void PickupCollector(GameHost host, SceneObject form, float radius, bool isCar)
+    {
+        form.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = radius; c.Center = new Vector3(0, 1f, 0); });
+        form.AddComponent<AudioSource>();
+        form.AddComponent<PowersHandler>(p => { p.isCar = isCar; p.powerClips = CombatLook.PowerClips(); });
+    }
+}

@@ -1,0 +1,171 @@
+// Fights on the real gameplay scene: a robot wars level won by walking to the enemy wave and using
+// the super powers, and a survival run lost to the enemies' fire while the player stands still.
+using System.Numerics;
+using Ironform.Content;
+using Ironform.Content.Scenes;
+using Ironform.Engine;
+using Ironform.Game.Combat;
+using Ironform.Game.Gameplay;
+using Ironform.Game.Garage;
+using Ironform.Game.Menu;
+
+namespace Ironform.Tests.Flow;
+
+[Collection("host")]
+public class CombatFlowTests
+{
+    static GameHost Boot(int mode, int level = 0)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-combat-").FullName;
+        return IronformGame.Boot(dir, GameplayScene.Name, afterReset: () =>
+        {
+            MainMenuManager.modeIndex = mode;
+            MainMenuManager.LevelNum = level;
+        });
+    }
+
+    /// <summary>The standing enemy robot nearest to a point, among the shown waves.</summary>
+    static SceneObject? NearestEnemy(EnemyWaveDirector director, Vector3 from, out float distance)
+    {
+        distance = float.MaxValue;
+        SceneObject? best = null;
+        foreach (var wave in director.levelController!.enemyWaves)
+        {
+            if (!wave.ActiveInHierarchy) continue;
+            foreach (var child in wave.Transform.Children)
+            {
+                var enemy = child.SceneObject;
+                if (!enemy.IsAlive || enemy.GetComponent<DamageManager>() is not { isDead: false }) continue;
+                float d = Vector3.Distance(from, enemy.Transform.Position);
+                if (d < distance) { distance = d; best = enemy; }
+            }
+        }
+        return best;
+    }
+
+    [Fact]
+    public void Robot_wars_level_one_is_won_by_walking_to_the_enemies_and_using_the_super_powers()
+    {
+        using var host = Boot(mode: 0);
+        var m = MainManager._Instance!;
+        var robot = m.Robot!;
+        host.Run(3.5f);
+        var director = host.FindComponent<EnemyWaveDirector>()!;
+        Assert.True(director.AliveEnemies > 0, "a wave is out");
+
+        Key[] powers = [Key.Num2, Key.Num1, Key.Num3];
+        int next = 0;
+        double nextPower = 0, nextTurn = 0;
+        host.Input.Hold(Key.W);
+        bool won = host.RunUntil(() =>
+        {
+            if (m.CompletedPanel!.ActiveInHierarchy) return true;
+            var pos = robot.Transform.Position;
+            var enemy = NearestEnemy(director, pos, out float d);
+            if (enemy is not null && host.Time.Time >= nextTurn)
+            {
+                // Head for the nearest enemy, the camera behind, once a second.
+                var to = enemy.Transform.Position - pos;
+                robot.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, 0));
+                m.robotCam!.SnapBehindTarget();
+                nextTurn = host.Time.Time + 1;
+            }
+            if (enemy is not null && d < 11f && host.Time.Time >= nextPower)
+            {
+                host.Input.Tap(powers[next++ % powers.Length]);
+                nextPower = host.Time.Time + 3;
+            }
+            return false;
+        }, maxSeconds: 120f);
+        host.Input.Release(Key.W);
+
+        Assert.True(won, $"the level is won by play (points {m.pointsScored}, robot HP {robot.GetComponent<DamageManager>()!.HP})");
+        Assert.True(m.pointsScored >= 1500);
+        Assert.False(m.failedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_survival_run_is_lost_to_the_enemies_when_the_player_stands_still()
+    {
+        using var host = Boot(mode: 1);
+        var m = MainManager._Instance!;
+        var receiver = m.Robot!.GetComponent<DamageManager>()!;
+        Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, maxSeconds: 120f), $"the failed panel shows (robot HP {receiver.HP})");
+        Assert.True(receiver.HP <= 0, "the robot's own hit points ran out");
+        Assert.True(receiver.isDead);
+    }
+
+    [Fact]
+    public void The_cars_particle_gun_wrecks_an_enemy_car_for_a_kill()
+    {
+        using var host = Boot(mode: 0);
+        var m = MainManager._Instance!;
+        host.Run(3.5f);
+        host.Press(Key.T);
+        Assert.True(host.RunUntil(() => !m.isTransforming && m.currentState == playerstate.monsterTruck, 5f), "the robot became the car");
+        var car = m.Car[PlayerSelection.selectedPlayerIndex];
+        var cars = host.FindComponents<EnemyCar>();
+        var enemy = cars[0];
+        // The other enemy cars wait far off, so the gun's stream meets this one.
+        for (int i = 1; i < cars.Count; i++) cars[i].Transform.Position += new Vector3(0, 0, 5000);
+        int points = m.pointsScored;
+
+        Assert.True(host.RunUntil(() =>
+        {
+            if (enemy.isDead) return true;
+            // Keep the target in front and the trigger pressed, burst after burst.
+            enemy.Transform.Position = car.Transform.Position + car.Transform.Forward * 12f + new Vector3(0, 1.2f, 0);
+            host.Input.Tap(Key.F);
+            return false;
+        }, maxSeconds: 20f), $"the enemy car is wrecked (health {enemy.currentHealth})");
+        Assert.Equal(points + 500, m.pointsScored);
+        Assert.True(enemy.health!.FillAmount <= 0f);
+        Assert.True(enemy.Transform.Find("Model")!.SceneObject.GetComponent<Ironform.Physics.RigidBody>() is { IsKinematic: false }, "its parts fall off");
+    }
+
+    [Fact]
+    public void Cleared_waves_are_followed_by_the_next_one_near_the_player_cycling_past_the_last()
+    {
+        // The last level's target is far off, so no level end interrupts the rounds.
+        using var host = Boot(mode: 0, level: 49);
+        host.Run(3.5f);
+        var m = MainManager._Instance!;
+        var robot = m.Robot!;
+        var director = host.FindComponent<EnemyWaveDirector>()!;
+        var grid = Ironform.Navigation.NavGrid.For(host)!;
+        int waves = director.levelController!.enemyWaves.Count, kills = 0;
+        for (int round = 1; round <= waves + 2; round++)
+        {
+            Assert.True(host.RunUntil(() => director.Round == round && director.AliveEnemies > 0, 3f), $"round {round} arrives");
+            var wave = director.levelController.enemyWaves[(round - 1) % waves];
+            Assert.True(wave.ActiveInHierarchy);
+            float d = Vector3.Distance(Flat(wave.Transform.Position), Flat(robot.Transform.Position));
+            Assert.InRange(d, 14f, 52f);
+            foreach (var child in wave.Transform.Children)
+            {
+                kills++;
+                Assert.True(grid.IsWalkable(child.Position), $"{child.SceneObject.Name} stands on walkable ground");
+                child.SceneObject.GetComponent<DamageManager>()!.ApplyDamage(1000);
+            }
+        }
+        host.Run(0.5f);
+        Assert.Equal(kills * 500, m.pointsScored);
+        Assert.False(m.failedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void In_survival_the_next_wave_joins_a_wave_still_fighting_and_waves_grow()
+    {
+        using var host = Boot(mode: 1);
+        host.Run(3.5f);
+        var m = MainManager._Instance!;
+        m.Robot!.GetComponent<DamageManager>()!.HP = 1_000_000;
+        var director = host.FindComponent<EnemyWaveDirector>()!;
+        int first = director.AliveEnemies;
+        Assert.True(host.RunUntil(() => director.Round >= 2, 60f), "a second wave joins without the first being cleared");
+        host.Run(0.5f);
+        Assert.True(director.AliveEnemies > first, $"more enemies stand ({director.AliveEnemies} after {first})");
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

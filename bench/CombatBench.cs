@@ -17,7 +17,8 @@ namespace Ironform.Bench;
 
 public static class CombatBench
 {
-    const int Frames = 1200, Robots = 20, Cars = 6, Shots = 100;
+    static int Frames = 1200;
+    const int Robots = 20, Cars = 6, Shots = 100;
 
     public static int Run(string[] args)
     {
@@ -73,6 +74,7 @@ public static class CombatBench
         while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
         // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).
         using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
+        if (trace is not null) Frames = 30000;
         int live = CountLiveShots(host);
         Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles");
         try { Directory.Delete(dir, true); } catch (IOException) { }

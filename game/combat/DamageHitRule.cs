@@ -21,6 +21,11 @@ public sealed class DamageHitRule : IHitReceiverResolver
     public static readonly DamageHitRule Instance = new();
 
     [ThreadStatic] static Stack<HitReceivers>? _spare;
+    // The message carries the record as an object; the same shooters hit with the same record
+    // again and again, so a few boxed records are kept and reused instead of boxing every hit.
+    [ThreadStatic] static object?[]? _boxed;
+    [ThreadStatic] static int _nextBox;
+    const int BoxedRecords = 16;
 
     /// <summary>Puts the rule in force for every projectile on the host that has none of its own.</summary>
     public static void Install(GameHost host) => HitRules.Set(host, Instance);
@@ -51,7 +56,7 @@ public sealed class DamageHitRule : IHitReceiverResolver
     public static void Apply(SceneObject struck, DamagePack record, HitReceivers receivers)
     {
         if (!struck.IsAlive) return;
-        receivers.SendMessage(struck, ApplyDamageMessage, record);
+        receivers.SendMessage(struck, ApplyDamageMessage, Boxed(record));
 
         var up = struck.GetComponentInParent<DamageManager>();
         if (up is not null && receivers.TryClaim(up)) up.ApplyDamage(record);
@@ -67,5 +72,16 @@ public sealed class DamageHitRule : IHitReceiverResolver
             struck.Host.Log.Info("Player Damaged");
             struck.GetComponent<HealthManager>()?.damageReceivedTraffic();
         }
+    }
+
+    static object Boxed(DamagePack record)
+    {
+        var cache = _boxed ??= new object?[BoxedRecords];
+        foreach (var o in cache)
+            if (o is DamagePack p && p == record) return o;
+        object boxed = record;
+        cache[_nextBox] = boxed;
+        _nextBox = (_nextBox + 1) % BoxedRecords;
+        return boxed;
     }
 }

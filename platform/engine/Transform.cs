@@ -17,7 +17,8 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The ordered children; a foreach over it does not allocate.</summary>
+    public ChildList Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
@@ -152,4 +153,14 @@ public sealed class Transform
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
     }
+}
+
+/// <summary>A read-only view of a transform's children whose enumerator is a struct.</summary>
+public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
+{
+    public int Count => children.Count;
+    public Transform this[int index] => children[index];
+    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
 }

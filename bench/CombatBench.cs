@@ -85,22 +85,6 @@ public static class CombatBench
     static int CountCars(GameHost host) { int n = 0; foreach (var _ in host.FindComponents<EnemyCar>()) n++; return n; }
     static int CountLiveShots(GameHost host) { int n = 0; foreach (var p in host.FindComponents<Projectile>()) if (p.Flying) n++; return n; }
 
-    sealed class AllocationTrace : System.Diagnostics.Tracing.EventListener
-    {
-        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
-        }
-
-        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-        {
-            if (e.EventName?.StartsWith("GCAllocationTick") != true || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            if (i >= 0) Console.WriteLine("allocated: " + e.Payload[i]);
-        }
-    }
-
     static void Measure(GameHost host, string what)
     {
         GC.Collect();

@@ -1,5 +1,6 @@
 // The gameplay scene stepped headless: logic ms per frame and bytes allocated per frame while the
-// robot walks, then while the first car drives down a street.
+// robot walks, then while the first car drives down a street. It runs the mission mode, which has
+// the city, its traffic hooks and all the forms but no fight; `bench combat` measures the fight.
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
@@ -7,6 +8,7 @@ using Ironform.Content.City;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Menu;
 
 namespace Ironform.Bench;
 
@@ -16,8 +18,9 @@ public static class GameplayBench
 
     public static int Run(string[] args)
     {
+        bool traced = args.Contains("--trace");
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
-        using var host = IronformGame.Boot(dir, GameplayScene.Name);
+        using var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () => MainMenuManager.modeIndex = 2);
         host.Run(3.5f);
         var m = MainManager._Instance!;
         var robot = m.Robot!;
@@ -26,6 +29,7 @@ public static class GameplayBench
         robot.Transform.Rotation = Quaternion.Identity;
         host.Input.Hold(Key.W);
         host.Run(1f);
+        using var trace = traced ? new AllocationTrace() : null;
         Measure(host, "robot walking");
 
         host.Input.Release(Key.W);

@@ -5,7 +5,8 @@ namespace Ironform.Engine;
 public sealed class GameLog : IDisposable
 {
     const int MemoryLimit = 20_000;
-    readonly List<string> _lines = new();
+    // Sized for the cap up front, so a long session's logging never regrows the list.
+    readonly List<string> _lines = new(MemoryLimit);
     StreamWriter? _file;
     bool _fileFailed;
 

@@ -70,14 +70,6 @@ public static class GameplayScene
         var actions = HudActions.For(manager) with
         {
             FlyUp = forms.DragonInput.FlyUp,
-            Pause = manager.Pause,
-            Resume = manager.Resume,
-            Restart = manager.Restart,
-            Home = manager.Home,
-            Next = manager.Next,
-            NextMission = manager.NextMission,
-            OK = manager.OK,
-            HideSecondObj = manager.HideSecondObj,
             SuperKick = combat.RobotPowers.TriggerSuperKick,
             SpinAttack = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SpinAttackTrigger),
             SuperFlyHit = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SuperFlyHitTrigger),

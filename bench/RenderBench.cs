@@ -56,6 +56,7 @@ public static class RenderBench
             if (o.View == "street") StandInStreet(host);
             host.Run(1f);
 
+            if (Environment.GetEnvironmentVariable("IRONFORM_AB") is { } ab) { AbTest(host, scene, ui, o, ab.Split(';')); return 0; }
             GameTimes bestGame = default;
             double bestPlain = double.MaxValue;
             int plainParts = 0, plainCalls = 0;
@@ -89,6 +90,24 @@ public static class RenderBench
             scene.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    static void AbTest(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string[] variants)
+    {
+        var best = new GameTimes[variants.Length];
+        for (int round = 0; round < o.Rounds; round++)
+            for (int v = 0; v < variants.Length; v++)
+            {
+                Exp.Set(variants[v]);
+                var g = GameLoop(host, scene, ui, o, null);
+                if (round == 0 || g.Total < best[v].Total) best[v] = g;
+            }
+        var names = new[] { "refresh", "sky+light", "begin", "static", "dynamic", "shadow", "particles", "translucent", "end" };
+        long frames = (long)o.Rounds * variants.Length * (o.Frames + o.Warmup);
+        for (int i = 0; i < names.Length; i++) Console.Write($"{names[i]} {SceneRenderer.Prof[i] * 1000.0 / Stopwatch.Frequency / frames:F3}  ");
+        Console.WriteLine();
+        for (int v = 0; v < variants.Length; v++)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{variants[v],-30} total {best[v].Total:F2}  step {best[v].Step:F2} scene {best[v].Scene:F2} ui {best[v].Ui:F2} present {best[v].Present:F2}"));
     }
 
     /// <summary>The robot on the pavement of the central north-south street, facing along it.</summary>

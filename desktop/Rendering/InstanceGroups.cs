@@ -1,6 +1,7 @@
-// Per-frame grouping of dynamic parts that share a mesh, colour and emission, so each group is
-// one instanced draw instead of one draw per part (bullets, traffic, crowds). Groups live across
-// frames and are only emptied, so a warm frame allocates nothing.
+// Per-frame grouping of opaque dynamic parts by mesh, so each group is one instanced draw
+// however many colours it holds (each part's colour rides in its matrix): robots, cars, traffic
+// and crowds come to a handful of draws. Groups live across frames and are only emptied, so a
+// warm frame allocates nothing.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -9,44 +10,45 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class InstanceGroups
 {
-    /// <summary>Beyond this many distinct looks (e.g. a colour fading every frame) the groups start over.</summary>
-    const int MaxGroups = 512;
+    static readonly int ShapeCount = Enum.GetValues<Shape>().Length;
 
-    readonly record struct Key(Shape Shape, bool Low, Rgba Color, float Emission, bool Mirrored);
-
-    sealed class Group(Key key)
+    sealed class Group
     {
-        public readonly Key Key = key;
-        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        /// <summary>One spare slot: a lone instance is padded to two (see <see cref="MeshDrawer.DrawMany"/>).</summary>
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
     }
 
-    readonly Dictionary<Key, Group> _byKey = new();
-    readonly List<Group> _groups = new();
+    // Indexed by shape, detail level and mirroring.
+    readonly Group[] _groups = new Group[ShapeCount * 4];
+
+    public InstanceGroups()
+    {
+        for (int i = 0; i < _groups.Length; i++) _groups[i] = new Group();
+    }
 
     public void Add(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored)
     {
-        var key = new Key(shape, lowDetail, color, emission, mirrored);
-        if (!_byKey.TryGetValue(key, out var g))
-        {
-            if (_groups.Count >= MaxGroups) { _byKey.Clear(); _groups.Clear(); }
-            g = new Group(key);
-            _byKey.Add(key, g);
-            _groups.Add(g);
-        }
-        if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Count * 2);
-        g.Transforms[g.Count++] = rlTransform;
+        var g = _groups[Index(shape, lowDetail, mirrored)];
+        if (g.Count + 1 >= g.Transforms.Length) Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
+        g.Transforms[g.Count++] = MeshDrawer.WithLook(rlTransform, color, emission);
     }
 
     /// <summary>Draws and empties every group.</summary>
+    int _frames;
     public void Flush(MeshDrawer drawer)
     {
-        foreach (var g in _groups)
+        if (Exp.On("dynstats") && ++_frames == 100)
+            for (int i = 0; i < _groups.Length; i++)
+                if (_groups[i].Count > 0) Console.WriteLine($"group {(Shape)(i / 4)} low={(i & 2) != 0} mirrored={(i & 1) != 0} count {_groups[i].Count}");
+        for (int i = 0; i < _groups.Length; i++)
         {
+            var g = _groups[i];
             if (g.Count == 0) continue;
-            var k = g.Key;
-            drawer.DrawMany(k.Shape, k.Low, g.Transforms, g.Count, k.Color, k.Emission, k.Mirrored);
+            drawer.DrawMany((Shape)(i / 4), (i & 2) != 0, g.Transforms, g.Count, (i & 1) != 0);
             g.Count = 0;
         }
     }
+
+    static int Index(Shape shape, bool lowDetail, bool mirrored) => (int)shape * 4 + (lowDetail ? 2 : 0) + (mirrored ? 1 : 0);
 }

@@ -1,24 +1,28 @@
-// One variant of the lit shader program (plain or instanced, with or without point lights), with
-// its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera,
-// point lights) are set once per frame; per-draw values are the diffuse colour and the emission.
+// One variant of the lit shader program (plain, instanced or baked, with or without point lights),
+// with its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera,
+// point lights) are set once per frame; per-draw values are the diffuse colour and the emission
+// (baked meshes carry both in their vertices).
 using System.Numerics;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Rendering;
 
+/// <summary>How a lit program gets its geometry: one part at a matrix, instance matrices, or world-space baked vertices.</summary>
+enum LitKind { Plain, Instanced, Baked }
+
 sealed unsafe class LitProgram
 {
-    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange,
+    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fog,
         _viewPosition, _pointCount, _pointPositions, _pointColors;
     float _lastEmission = float.NaN;
 
-    public LitProgram(bool instanced, bool pointLights)
+    public LitProgram(LitKind kind, bool pointLights)
     {
         Shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.WithDefines(ShaderSources.LitVertex, instanced, pointLights),
-            ShaderSources.WithDefines(ShaderSources.LitFragment, instanced, pointLights));
+            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, pointLights),
+            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, pointLights));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
-        if (instanced)
+        if (kind == LitKind.Instanced)
             // raylib 5.5 feeds instance matrices to the attribute stored in the model-matrix slot.
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _emission = Loc("emission");
@@ -27,7 +31,7 @@ sealed unsafe class LitProgram
         _ambientSky = Loc("ambientSky");
         _ambientGround = Loc("ambientGround");
         _fogColor = Loc("fogColor");
-        _fogRange = Loc("fogRange");
+        _fog = Loc("fog");
         _viewPosition = Loc("viewPosition");
         _pointCount = Loc("pointCount");
         _pointPositions = Loc("pointPositions");
@@ -48,8 +52,8 @@ sealed unsafe class LitProgram
         Vec3(_ambientSky, l.AmbientSky);
         Vec3(_ambientGround, l.AmbientGround);
         Vec3(_fogColor, l.FogColor);
-        var fog = l.FogRange;
-        Raylib.SetShaderValue(Shader, _fogRange, &fog, ShaderUniformDataType.Vec2);
+        var fog = new Vector2(l.FogRange.X, 1f / MathF.Max(l.FogRange.Y - l.FogRange.X, 1e-3f));
+        Raylib.SetShaderValue(Shader, _fog, &fog, ShaderUniformDataType.Vec2);
         Vec3(_viewPosition, l.ViewPosition);
         int count = l.PointCount;
         Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);

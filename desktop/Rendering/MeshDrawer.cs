@@ -1,6 +1,6 @@
-// Issues the draw calls of the 3D pass: one shape at a matrix with the plain lit program, or many
-// of one shape and colour in a single instanced call. Mirrored matrices (a negative scale) flip
-// the winding, so they cull the other face.
+// Issues the draw calls of the 3D pass: one shape at a matrix with the plain lit program, many of
+// one shape and colour in a single instanced call, or a baked world-space mesh. Mirrored matrices
+// (a negative scale) flip the winding, so they cull the other face.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -17,23 +17,27 @@ sealed class MeshDrawer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly ShapeMeshes _meshes;
-    readonly LitProgram _plainSun, _instancedSun, _plainPoints, _instancedPoints;
+    readonly LitProgram _plainSun, _instancedSun, _bakedSun, _plainPoints, _instancedPoints, _bakedPoints;
     bool _mirroredState;
 
     public MeshDrawer(ShapeMeshes meshes)
     {
         _meshes = meshes;
-        _plainSun = new LitProgram(instanced: false, pointLights: false);
-        _instancedSun = new LitProgram(instanced: true, pointLights: false);
-        _plainPoints = new LitProgram(instanced: false, pointLights: true);
-        _instancedPoints = new LitProgram(instanced: true, pointLights: true);
+        _plainSun = new LitProgram(LitKind.Plain, pointLights: false);
+        _instancedSun = new LitProgram(LitKind.Instanced, pointLights: false);
+        _bakedSun = new LitProgram(LitKind.Baked, pointLights: false);
+        _plainPoints = new LitProgram(LitKind.Plain, pointLights: true);
+        _instancedPoints = new LitProgram(LitKind.Instanced, pointLights: true);
+        _bakedPoints = new LitProgram(LitKind.Baked, pointLights: true);
         Plain = _plainSun;
         Instanced = _instancedSun;
+        Baked = _bakedSun;
     }
 
     /// <summary>The programs of the current pass: the point-light variants only when the frame has point lights.</summary>
     LitProgram Plain { get; set; }
     LitProgram Instanced { get; set; }
+    LitProgram Baked { get; set; }
     public int DrawCalls { get; private set; }
 
     public void BeginPass(FrameLighting lighting)
@@ -41,8 +45,10 @@ sealed class MeshDrawer : IDisposable
         bool points = lighting.PointCount > 0;
         Plain = points ? _plainPoints : _plainSun;
         Instanced = points ? _instancedPoints : _instancedSun;
+        Baked = points ? _bakedPoints : _bakedSun;
         Plain.SetFrame(lighting);
         Instanced.SetFrame(lighting);
+        Baked.SetFrame(lighting);
         DrawCalls = 0;
         _mirroredState = false;
         Rlgl.SetCullFace(CullFront);
@@ -58,13 +64,32 @@ sealed class MeshDrawer : IDisposable
         DrawCalls++;
     }
 
-    public unsafe void DrawMany(Shape shape, bool lowDetail, Matrix4x4[] rlTransforms, int count, Rgba color, float emission, bool mirrored)
+    /// <summary>Draws opaque parts of one shape in one instanced call; each matrix carries its part's look (see <see cref="WithLook"/>).</summary>
+    public unsafe void DrawMany(Shape shape, bool lowDetail, Matrix4x4[] rlTransforms, int count, bool mirrored)
     {
         if (count <= 0) return;
-        if (count == 1) { DrawOne(shape, lowDetail, rlTransforms[0], color, emission, mirrored); return; }
+        // A single instance would take raylib's plain path, which reads no look from the matrix.
+        if (count == 1) rlTransforms[count++] = default;
         SetMirrored(mirrored);
-        Instanced.SetSurface(ToColor(color), emission);
         fixed (Matrix4x4* p = rlTransforms) Raylib.DrawMeshInstanced(_meshes.Get(shape, lowDetail), Instanced.Material, p, count);
+        DrawCalls++;
+    }
+
+    /// <summary>A matrix in raylib's layout with an opaque part's colour and emission in its bottom row, for <see cref="DrawMany"/>.</summary>
+    public static Matrix4x4 WithLook(Matrix4x4 rlTransform, Rgba color, float emission)
+    {
+        rlTransform.M41 = color.R / 255f;
+        rlTransform.M42 = color.G / 255f;
+        rlTransform.M43 = color.B / 255f;
+        rlTransform.M44 = emission;
+        return rlTransform;
+    }
+
+    /// <summary>Draws a baked mesh: world-space vertices with their own colours, outside faces wound as usual.</summary>
+    public void DrawBaked(Mesh mesh)
+    {
+        SetMirrored(false);
+        Raylib.DrawMesh(mesh, Baked.Material, Matrix4x4.Identity);
         DrawCalls++;
     }
 
@@ -91,7 +116,9 @@ sealed class MeshDrawer : IDisposable
     {
         _plainSun.Unload();
         _instancedSun.Unload();
+        _bakedSun.Unload();
         _plainPoints.Unload();
         _instancedPoints.Unload();
+        _bakedPoints.Unload();
     }
 }

@@ -1,5 +1,5 @@
-// Draws the 3D scene the current camera sees: sky, static batches, dynamic parts (grouped into
-// instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads
+// Draws the 3D scene the current camera sees: sky, the baked static chunks, dynamic parts (grouped
+// into instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads
 // the scene only; reuses every buffer, so a frame allocates nothing once warm.
 using System.Numerics;
 using Ironform.Engine;
@@ -15,7 +15,7 @@ sealed class SceneRenderer : IDisposable
     readonly ShadowRenderer _shadows;
     readonly ParticleRenderer _particles = new();
     readonly RenderRegistry _registry = new();
-    readonly StaticBatches _batches = new();
+    readonly StaticChunks _chunks = new();
     readonly ViewFrustum _view = new();
     readonly FrameLighting _lighting = new();
     readonly SceneEnvironment _fallbackEnvironment = new();
@@ -50,17 +50,17 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Parts drawn and draw calls issued in the last frame.</summary>
     public int PartsDrawn { get; private set; }
     public int DrawCalls => _drawer.DrawCalls;
-    public int StaticInstances => _batches.InstanceCount;
+    public int StaticInstances => _chunks.PartCount;
+
+    public static readonly long[] Prof = new long[12];
+    static long s_mark;
+    static void Lap(int i) { long now = System.Diagnostics.Stopwatch.GetTimestamp(); Prof[i] += now - s_mark; s_mark = now; }
 
     public void Draw(GameHost host, int width, int height)
     {
-        _registry.Refresh(host);
-        if (_registry.SceneChanged) _batches.Clear();
-        if (_registry.NewStatic.Count > 0)
-        {
-            _batches.Add(_registry.NewStatic, _meshes);
-            _registry.NewStatic.Clear();
-        }
+        s_mark = System.Diagnostics.Stopwatch.GetTimestamp();
+        RefreshScene(host);
+        Lap(0);
 
         var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
         var camera = _registry.CurrentCamera();
@@ -72,19 +72,39 @@ sealed class SceneRenderer : IDisposable
         }
         float maxDistance = env.FogEnd + 10f;
         _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, maxDistance, (float)width / height, height);
-        SkyRenderer.Draw(env, _view, width, height);
+        if (Exp.On("nosky")) Raylib.ClearBackground(MeshDrawer.ToColor(env.SkyHorizon)); else SkyRenderer.Draw(env, _view, width, height);
         SceneLighting.Gather(_lighting, env, _registry.Lights, _view);
+        Lap(1);
 
         Begin3D();
         _drawer.BeginPass(_lighting);
-        int drawn = _batches.Draw(_view, _drawer, _meshes);
-        drawn += DrawDynamic();
-        _shadows.Draw(_shadowCasters, _view, _lighting);
-        _particles.Draw(_registry.Particles, _view, _lighting);
+        Lap(2);
+        if (Exp.On("noblend")) Rlgl.DisableColorBlend();
+        int drawn = Exp.On("nostatic") ? 0 : _chunks.Draw(_view, _drawer, _meshes, _registry.Dynamic);
+        Lap(3);
+        drawn += Exp.On("nodynamic") ? 0 : DrawDynamic();
+        Lap(4);
+        Rlgl.EnableColorBlend();
+        if (Exp.On("nodynamic")) { _shadowCasters.Clear(); _translucentCount = 0; }
+        if (!Exp.On("noshadow")) _shadows.Draw(_shadowCasters, _view, _lighting);
+        Lap(5);
+        if (!Exp.On("noparticles")) _particles.Draw(_registry.Particles, _view, _lighting);
+        Lap(6);
         drawn += DrawTranslucent();
+        Lap(7);
         _drawer.EndPass();
         End3D();
+        Lap(8);
         PartsDrawn = drawn;
+    }
+
+    void RefreshScene(GameHost host)
+    {
+        _registry.Refresh(host);
+        if (_registry.SceneChanged) _chunks.Clear();
+        if (_registry.NewStatic.Count == 0) return;
+        _chunks.Add(_registry.NewStatic, _meshes);
+        _registry.NewStatic.Clear();
     }
 
     int DrawDynamic()
@@ -103,7 +123,7 @@ sealed class SceneRenderer : IDisposable
             var center = new Vector3(bounds.X, bounds.Y, bounds.Z);
             float pixels = _view.ScreenRadius(center, bounds.W);
             if (pixels < 0) continue;
-            bool low = pixels < ShapeMeshes.LowDetailPixels;
+            bool low = pixels < ShapeMeshes.LowDetailPixels && _meshes.HasLowDetail(r.Shape);
             var mat = r.CurrentMaterial;
             var color = mat?.Color ?? MeshDrawer.MissingColor;
             float emission = mat?.Emission ?? 0f;
@@ -144,6 +164,37 @@ sealed class SceneRenderer : IDisposable
         return _translucentCount;
     }
 
+    /// <summary>The view of the last frame drawn or collected.</summary>
+    public ViewFrustum View => _view;
+
+    /// <summary>Lists, part by part, what a frame would draw now under the same culling; draws nothing.</summary>
+    public void CollectVisible(GameHost host, int width, int height, List<VisiblePart> into)
+    {
+        into.Clear();
+        RefreshScene(host);
+        var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
+        var camera = _registry.CurrentCamera();
+        if (camera is null || width <= 0 || height <= 0) return;
+        _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, env.FogEnd + 10f, (float)width / height, height);
+        _chunks.Collect(_view, _meshes, into);
+        foreach (var r in _registry.Dynamic)
+        {
+            if (!r.IsAlive || !r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Shape == Shape.None) continue;
+            var world = r.Transform.LocalToWorld;
+            var bounds = MeshDrawer.Bounds(world, _meshes.BoundingRadius(r.Shape));
+            float pixels = _view.ScreenRadius(new Vector3(bounds.X, bounds.Y, bounds.Z), bounds.W);
+            if (pixels < 0) continue;
+            var mat = r.CurrentMaterial;
+            var color = mat?.Color ?? MeshDrawer.MissingColor;
+            if (color.A == 0) continue;
+            into.Add(new VisiblePart(r.Shape, pixels < ShapeMeshes.LowDetailPixels, Matrix4x4.Transpose(world), color,
+                mat?.Emission ?? 0f, world.GetDeterminant() < 0));
+        }
+    }
+
+    /// <summary>The mesh the 3D pass uses for a shape, for drawing the same geometry elsewhere.</summary>
+    public Raylib_cs.Mesh MeshFor(Shape shape, bool lowDetail) => _meshes.Get(shape, lowDetail);
+
     Matrix4x4 _savedProjection;
 
     void Begin3D()
@@ -165,6 +216,7 @@ sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _chunks.Dispose();
         _particles.Dispose();
         _shadows.Dispose();
         _drawer.Dispose();

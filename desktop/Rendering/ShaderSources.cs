@@ -1,7 +1,8 @@
 // GLSL 330 sources of our own shaders: the lit shader (one sun with Lambert diffuse, hemispheric
-// ambient, up to eight point lights, emission, distance fog into the horizon colour) in plain and
-// instanced variants, each with or without point lights, and the blob-shadow shader (a soft dark
-// disc on the ground).
+// ambient, up to eight point lights, emission, distance fog into the horizon colour) in plain,
+// instanced and baked variants (instanced: opaque parts with their colour in the matrix; baked:
+// world-space vertices with their colour in the vertex colour), each with or without point lights, and the blob-shadow shader (a soft dark disc
+// on the ground).
 namespace Ironform.Desktop.Rendering;
 
 static class ShaderSources
@@ -9,71 +10,109 @@ static class ShaderSources
     public const int MaxPointLights = 8;
 
     // Sun and ambient light are computed per vertex: exact for the flat faces every model is
-    // built of, and much cheaper per pixel on software GL. Point lights (night scenes) and fog
-    // are per pixel; the point-light loop only exists in the POINT_LIGHTS variant.
+    // built of, and much cheaper per pixel on software GL. Without point lights the whole surface
+    // colour is finished per vertex and a pixel only adds fog; point lights (night scenes) are per
+    // pixel, and their loop only exists in the POINT_LIGHTS variant.
+    const string Shade = """
+        // Keeps bright sunlit faces from burning out: linear up to 0.85, then a soft shoulder.
+        vec3 Shade(vec3 albedo, vec3 light, float glow)
+        {
+            vec3 lit = albedo * light;
+            vec3 over = max(lit - 0.85, 0.0);
+            lit = min(lit, 0.85) + 0.15 * over / (over + 0.15);
+            return mix(lit, albedo * 1.08, glow);
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        #ifdef INSTANCED
+        #if defined(INSTANCED)
         in mat4 instanceTransform;
+        #elif defined(BAKED)
+        in vec4 vertexColor;         // rgb albedo, a emission
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform float emission;
         uniform vec3 sunDirection;   // towards the sun
         uniform vec3 sunColor;       // colour times intensity
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        out vec3 fragOffset;         // from the eye, for the fog
+        out vec4 fragSurface;        // finished colour and fog weight; with point lights albedo and emission
+        #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragLight;
-        #ifdef POINT_LIGHTS
         out vec3 fragNormal;
         #endif
-
+        SHADE
         void main()
         {
-        #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #if defined(INSTANCED)
+            // An affine matrix's bottom row is always (0, 0, 0, 1), so it carries the part's colour
+            // and emission instead: parts of every colour share one instanced draw per shape.
+            mat4 t = instanceTransform;
+            vec3 albedo = vec3(t[0].w, t[1].w, t[2].w);
+            float glow = t[3].w;
+            t[0].w = 0.0; t[1].w = 0.0; t[2].w = 0.0; t[3].w = 1.0;
+            vec4 world = t * vec4(vertexPosition, 1.0);
             // Inverse-transpose of a scale-and-rotate matrix: the matrix itself over each axis' squared scale.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(t);
             vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
             gl_Position = mvp * world;
+        #elif defined(BAKED)
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = vertexNormal;
+            gl_Position = mvp * world;
+            vec3 albedo = vertexColor.rgb;
+            float glow = vertexColor.a;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 albedo = colDiffuse.rgb;
+            float glow = emission;
         #endif
-            fragPosition = world.xyz;
-            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDirection), 0.0);
+            fragOffset = world.xyz - viewPosition;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDirection), 0.0);
         #ifdef POINT_LIGHTS
+            fragPosition = world.xyz;
+            fragLight = light;
             fragNormal = n;
+            fragSurface = vec4(albedo, glow);
+        #else
+            fragSurface = vec4(Shade(albedo, light, glow), 1.0 - 0.6 * glow);
         #endif
         }
         """;
 
     public const string LitFragment = """
         #version 330
+        in vec3 fragOffset;
+        in vec4 fragSurface;
+        #ifdef POINT_LIGHTS
         in vec3 fragPosition;
         in vec3 fragLight;
-        #ifdef POINT_LIGHTS
         in vec3 fragNormal;
         uniform int pointCount;
         uniform vec4 pointPositions[8];  // xyz, range
         uniform vec3 pointColors[8];
         #endif
         uniform vec4 colDiffuse;
-        uniform float emission;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;       // start, end
-        uniform vec3 viewPosition;
+        uniform vec2 fog;                // start, 1 / (end - start)
         out vec4 finalColor;
-
+        SHADE
         void main()
         {
-            vec3 light = fragLight;
         #ifdef POINT_LIGHTS
+            vec3 light = fragLight;
             vec3 n = normalize(fragNormal);
             for (int i = 0; i < pointCount; i++)
             {
@@ -82,27 +121,29 @@ static class ShaderSources
                 float k = clamp(1.0 - dist / pointPositions[i].w, 0.0, 1.0);
                 light += pointColors[i] * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0);
             }
+            vec3 color = Shade(fragSurface.rgb, light, fragSurface.a);
+            float keep = 1.0 - 0.6 * fragSurface.a;
+        #else
+            vec3 color = fragSurface.rgb;
+            float keep = fragSurface.a;
         #endif
-            vec3 albedo = colDiffuse.rgb;
-            vec3 lit = albedo * light;
-            // Keep bright sunlit faces from burning out: linear up to 0.85, then a soft shoulder.
-            vec3 over = max(lit - 0.85, 0.0);
-            lit = min(lit, 0.85) + 0.15 * over / (over + 0.15);
-            vec3 color = mix(lit, albedo * 1.08, emission);
-
-            float dist = length(fragPosition - viewPosition);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
-            f *= 1.0 - 0.6 * emission;
+            float f = clamp((length(fragOffset) - fog.x) * fog.y, 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f) * keep;
+        #if defined(BAKED) || defined(INSTANCED)
+            finalColor = vec4(mix(color, fogColor, f), 1.0);
+        #else
             finalColor = vec4(mix(color, fogColor, f), colDiffuse.a);
+        #endif
         }
         """;
 
-    /// <summary>The source with the given defines inserted after its version line.</summary>
-    public static string WithDefines(string source, bool instanced, bool pointLights)
+    /// <summary>The lit source for a variant: its defines after the version line, the shared shading function in place.</summary>
+    public static string LitVariant(string source, LitKind kind, bool pointLights)
     {
-        string defines = (instanced ? "#define INSTANCED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
-        return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        string defines = kind switch { LitKind.Instanced => "#define INSTANCED\n", LitKind.Baked => "#define BAKED\n", _ => "" }
+            + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal)
+            .Replace("SHADE\n", Shade + "\n", StringComparison.Ordinal);
     }
 
     // Shadow discs are flat, so the instance matrix's Y scale is free: it carries each disc's strength.

@@ -2,12 +2,15 @@
 // capsule (height 1, diameter 1, along Y, centred), plane (1x1 in XZ facing +Y) and wedge (a unit
 // box whose top slopes from full height at -Z down to nothing at +Z). Round shapes also get a
 // coarser mesh for when they cover few pixels. Also each shape's bounding radius in its own unit
-// space, for culling.
+// space, for culling, and a CPU copy of each mesh's triangles for baking static scenery.
 using System.Numerics;
 using Ironform.Rendering;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Rendering;
+
+/// <summary>A shape's triangles on the CPU: corners (position and normal) and 16-bit indices.</summary>
+sealed record ShapeGeometry(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
 
 sealed class ShapeMeshes : IDisposable
 {
@@ -19,6 +22,8 @@ sealed class ShapeMeshes : IDisposable
 
     readonly Mesh[] _meshes = new Mesh[ShapeCount];
     readonly Mesh[] _low = new Mesh[ShapeCount];
+    readonly ShapeGeometry[] _geometry = new ShapeGeometry[ShapeCount];
+    readonly ShapeGeometry[] _lowGeometry = new ShapeGeometry[ShapeCount];
     readonly bool[] _hasLow = new bool[ShapeCount];
     readonly float[] _radius = new float[ShapeCount];
 
@@ -37,13 +42,25 @@ sealed class ShapeMeshes : IDisposable
     public Mesh Get(Shape shape, bool lowDetail) => lowDetail && _hasLow[(int)shape] ? _low[(int)shape] : _meshes[(int)shape];
     public bool HasLowDetail(Shape shape) => _hasLow[(int)shape];
     public float BoundingRadius(Shape shape) => _radius[(int)shape];
+    public ShapeGeometry Geometry(Shape shape, bool lowDetail) =>
+        lowDetail && _hasLow[(int)shape] ? _lowGeometry[(int)shape] : _geometry[(int)shape];
 
     void Set(Shape shape, MeshBuilder b, MeshBuilder? low, float radius)
     {
-        _meshes[(int)shape] = b.Upload();
-        if (low is not null) { _low[(int)shape] = low.Upload(); _hasLow[(int)shape] = true; }
-        _radius[(int)shape] = radius;
+        int i = (int)shape;
+        _meshes[i] = b.Upload();
+        _geometry[i] = Copy(_meshes[i]);
+        if (low is not null)
+        {
+            _low[i] = low.Upload();
+            _lowGeometry[i] = Copy(_low[i]);
+            _hasLow[i] = true;
+        }
+        _radius[i] = radius;
     }
+
+    static ShapeGeometry Copy(Mesh m) =>
+        new(m.VerticesAs<Vector3>().ToArray(), m.NormalsAs<Vector3>().ToArray(), m.IndicesAs<ushort>().ToArray());
 
     static MeshBuilder Box()
     {

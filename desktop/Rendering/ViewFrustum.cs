@@ -1,5 +1,5 @@
-// The camera's view for one frame: raylib view and projection matrices, and sphere culling by
-// frustum, distance and on-screen size. The game's world has +X right of +Z forward (the
+// The camera's view for one frame: raylib view and projection matrices, sphere culling by
+// frustum, distance and on-screen size, and box culling for baked chunks of scenery. The game's world has +X right of +Z forward (the
 // handedness of its transforms); GL's is the mirror image, so the view flips it and the 3D pass
 // culls the other face.
 using System.Numerics;
@@ -15,6 +15,8 @@ sealed class ViewFrustum
     const float MinPixelRadius = 0.6f;
 
     Vector3 _right, _up, _forward;
+    /// <summary>Outward normals of the four side planes, which pass through the eye.</summary>
+    Vector3 _planeRight, _planeLeft, _planeUp, _planeDown;
     float _tanHalfX, _tanHalfY, _cosX, _sinX, _cosY, _sinY, _near, _maxDistance, _pixelsPerUnit;
 
     public Vector3 Position { get; private set; }
@@ -49,6 +51,10 @@ sealed class ViewFrustum
         float hx = MathF.Atan(_tanHalfX), hy = fovY * 0.5f;
         _cosX = MathF.Cos(hx); _sinX = MathF.Sin(hx);
         _cosY = MathF.Cos(hy); _sinY = MathF.Sin(hy);
+        _planeRight = _right * _cosX - _forward * _sinX;
+        _planeLeft = -_right * _cosX - _forward * _sinX;
+        _planeUp = _up * _cosY - _forward * _sinY;
+        _planeDown = -_up * _cosY - _forward * _sinY;
         _near = near;
         _maxDistance = MathF.Min(far, maxDistance);
         _pixelsPerUnit = screenHeight * 0.5f / _tanHalfY;
@@ -71,6 +77,21 @@ sealed class ViewFrustum
         float pixels = radius * _pixelsPerUnit / z;
         return pixels < MinPixelRadius ? -1 : pixels;
     }
+
+    /// <summary>Distance from the eye to the nearest point of a box, or -1 when the box is outside the view or the draw distance.</summary>
+    public float BoxDistance(Vector3 min, Vector3 max)
+    {
+        var e = (max - min) * 0.5f;
+        var d = (min + max) * 0.5f - Position;
+        float z = Vector3.Dot(d, _forward), rz = Extent(e, _forward);
+        if (z + rz < _near || z - rz > _maxDistance) return -1;
+        if (Vector3.Dot(d, _planeRight) > Extent(e, _planeRight) || Vector3.Dot(d, _planeLeft) > Extent(e, _planeLeft)) return -1;
+        if (Vector3.Dot(d, _planeUp) > Extent(e, _planeUp) || Vector3.Dot(d, _planeDown) > Extent(e, _planeDown)) return -1;
+        return Vector3.Distance(Vector3.Clamp(Position, min, max), Position);
+    }
+
+    /// <summary>How far a box with these half sizes reaches along a direction.</summary>
+    static float Extent(Vector3 half, Vector3 n) => MathF.Abs(n.X) * half.X + MathF.Abs(n.Y) * half.Y + MathF.Abs(n.Z) * half.Z;
 
     public float DistanceSquared(Vector3 p) => Vector3.DistanceSquared(p, Position);
 }

@@ -1,0 +1,98 @@
+// Bakes static parts into merged meshes in world space: each part's shape moved by its matrix,
+// its normals by the inverse transpose, its flat colour and emission written into the vertex
+// colour, and the winding of mirrored parts turned back. Faces that cannot be seen are left out:
+// those inside another static box, and the edges of flat markings (slivers a hundredth of a unit
+// high). Meshes are split at 65,536 corners, the reach of 16-bit indices. Runs when a chunk is
+// built or rebuilt, never in a steady frame.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Ironform.Desktop.Rendering;
+
+sealed class ChunkBaker
+{
+    const int MaxCorners = ushort.MaxValue + 1;
+    /// <summary>Parts thinner than this are markings: only their top and bottom faces are baked.</summary>
+    const float FlatHeight = 0.05f;
+
+    readonly List<Vector3> _positions = new();
+    readonly List<Vector3> _normals = new();
+    readonly List<Color> _colors = new();
+    readonly List<ushort> _indices = new();
+    int[] _remap = new int[64];
+
+    /// <summary>Bakes the chunk's parts, with or without the detail parts, with full or coarse round shapes.</summary>
+    public void Bake(List<StaticPart> parts, bool withDetail, bool coarse, ShapeMeshes meshes, HiddenFaces hidden, List<Mesh> into)
+    {
+        foreach (ref readonly var p in CollectionsMarshal.AsSpan(parts))
+        {
+            if (p.Detail && !withDetail) continue;
+            var g = meshes.Geometry(p.Shape, coarse);
+            if (_positions.Count + g.Positions.Length > MaxCorners) Flush(into);
+            Append(p, g, hidden);
+        }
+        Flush(into);
+    }
+
+    void Append(in StaticPart p, ShapeGeometry g, HiddenFaces hidden)
+    {
+        if (!Matrix4x4.Invert(p.World, out var inverse)) return; // squashed flat to nothing: nothing to see
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = p.World.GetDeterminant() < 0;
+        bool flat = p.Max.Y - p.Min.Y < FlatHeight;
+        var color = new Color(p.Color.R, p.Color.G, p.Color.B, (byte)Math.Clamp(MathF.Round(p.Emission * 255f), 0f, 255f));
+        if (_remap.Length < g.Positions.Length) _remap = new int[g.Positions.Length * 2];
+        Array.Fill(_remap, -1, 0, g.Positions.Length);
+        var ix = g.Indices;
+        for (int t = 0; t + 2 < ix.Length; t += 3)
+        {
+            int a = ix[t], b = ix[t + 1], c = ix[t + 2];
+            if (mirrored) (b, c) = (c, b);
+            var pa = Vector3.Transform(g.Positions[a], p.World);
+            var pb = Vector3.Transform(g.Positions[b], p.World);
+            var pc = Vector3.Transform(g.Positions[c], p.World);
+            var n = Vector3.Normalize(Vector3.TransformNormal(g.Normals[a] + g.Normals[b] + g.Normals[c], normalMatrix));
+            if (flat && MathF.Abs(n.Y) < 0.5f) continue;
+            if (hidden.Hidden(p.Renderer, pa, pb, pc, n)) continue;
+            _indices.Add(Corner(a, pa, g, normalMatrix, color));
+            _indices.Add(Corner(b, pb, g, normalMatrix, color));
+            _indices.Add(Corner(c, pc, g, normalMatrix, color));
+        }
+    }
+
+    static readonly bool s_noIndex = Exp.On("noindex");
+    ushort Corner(int i, Vector3 world, ShapeGeometry g, in Matrix4x4 normalMatrix, Color color)
+    {
+        if (_remap[i] < 0 || s_noIndex)
+        {
+            _remap[i] = _positions.Count;
+            _positions.Add(world);
+            _normals.Add(Vector3.Normalize(Vector3.TransformNormal(g.Normals[i], normalMatrix)));
+            _colors.Add(color);
+        }
+        return (ushort)_remap[i];
+    }
+
+    void Flush(List<Mesh> into)
+    {
+        if (_indices.Count > 0)
+        {
+            var mesh = new Mesh(_positions.Count, _indices.Count / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            if (!s_noIndex) mesh.AllocIndices();
+            CollectionsMarshal.AsSpan(_positions).CopyTo(mesh.VerticesAs<Vector3>());
+            CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
+            CollectionsMarshal.AsSpan(_colors).CopyTo(mesh.ColorsAs<Color>());
+            if (!s_noIndex) CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref mesh, false);
+            into.Add(mesh);
+        }
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _indices.Clear();
+    }
+}

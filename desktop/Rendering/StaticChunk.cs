@@ -1,0 +1,52 @@
+// One square of the static city: the parts whose centres fall in it, their bounding box, and the
+// meshes they are baked into, in up to three versions by distance: near with full round shapes and
+// the detail parts (road markings, tiny props), then with coarse round shapes, then without the
+// detail. Versions that would come out the same share their meshes.
+using System.Numerics;
+using Ironform.Engine;
+using Ironform.Rendering;
+using Raylib_cs;
+
+namespace Ironform.Desktop.Rendering;
+
+/// <summary>A static part as it was baked: its look and matrix when it was read, and its bounds.</summary>
+struct StaticPart
+{
+    public MeshRenderer Renderer;
+    public Shape Shape;
+    public Matrix4x4 World;
+    public Vector4 Sphere;
+    public Vector3 Min, Max;
+    public Rgba Color;
+    public float Emission;
+    /// <summary>Road markings and tiny props: drawn only near by.</summary>
+    public bool Detail;
+}
+
+sealed class StaticChunk
+{
+    public readonly List<StaticPart> Parts = new();
+    /// <summary>Full round shapes and the detail parts; coarse round shapes and the detail; coarse without the detail.</summary>
+    public List<Mesh> Near = new(), Mid = new(), Far = new();
+    public Vector3 Min, Max;
+    public int MainParts, DetailParts;
+    public bool Dirty = true;
+    public bool Empty => MainParts + DetailParts == 0;
+
+    public void Unload()
+    {
+        Unload(Near);
+        if (Mid != Near) Unload(Mid);
+        if (Far != Mid && Far != Near) Unload(Far);
+        Near = new List<Mesh>();
+        Mid = Near;
+        Far = Near;
+        MainParts = DetailParts = 0;
+    }
+
+    static void Unload(List<Mesh> meshes)
+    {
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        meshes.Clear();
+    }
+}

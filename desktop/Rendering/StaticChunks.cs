@@ -1,0 +1,262 @@
+// Static scenery baked into merged meshes, one set per square chunk of the city, so the whole city
+// is a few dozen draw calls instead of thousands of instances. Chunks are culled by their boxes
+// against the view and the fog's end and drawn nearest first (software GL then skips most hidden
+// pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
+// props) only near by. The parts of every chunk in view are checked each frame: one hidden,
+// destroyed or recoloured since it was baked is handed back to be drawn with the dynamic parts,
+// and its chunk is baked again without it.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Ironform.Engine;
+using Ironform.Rendering;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Ironform.Desktop.Rendering;
+
+sealed class StaticChunks : IDisposable
+{
+    public static readonly float ChunkSize = float.Parse(Environment.GetEnvironmentVariable("IRONFORM_CHUNK") ?? "64");
+    /// <summary>Chunks whose nearest point is farther than this draw round shapes coarse.</summary>
+    const float CoarseDistance = 60f;
+    /// <summary>Detail parts are drawn while their chunk's nearest point is at most this far.</summary>
+    public const float DetailDistance = 160f;
+    // Road markings: flat and at most a block long; tiny props: at most this big on every side.
+    const float MarkingHeight = 0.05f, MarkingLength = 40f, TinySize = 1f;
+    static readonly (int, int) WideCell = (int.MinValue, int.MinValue);
+
+    readonly Dictionary<(int, int), StaticChunk> _byCell = new();
+    readonly List<StaticChunk> _chunks = new();
+    readonly HashSet<MeshRenderer> _known = new(ReferenceEqualityComparer.Instance);
+    readonly ChunkBaker _baker = new();
+    readonly HiddenFaces _hidden = new();
+    StaticChunk?[] _visible = new StaticChunk?[64];
+    float[] _visibleDistance = new float[64];
+    int _visibleCount;
+    bool _occludersChanged;
+
+    /// <summary>Static parts baked into chunks now.</summary>
+    public int PartCount { get; private set; }
+    public int ChunkCount => _chunks.Count;
+
+    public void Clear()
+    {
+        foreach (var c in _chunks) c.Unload();
+        _chunks.Clear();
+        _byCell.Clear();
+        _known.Clear();
+        _hidden.Clear();
+        PartCount = 0;
+    }
+
+    /// <summary>Files the given static renderers into their chunks, skipping any already filed.</summary>
+    public void Add(List<MeshRenderer> statics, ShapeMeshes meshes)
+    {
+        foreach (var r in statics)
+        {
+            if (!r.IsAlive || !_known.Add(r)) continue;
+            var part = Read(r, meshes);
+            var chunk = ChunkFor(part);
+            chunk.Parts.Add(part);
+            chunk.Dirty = true;
+            // A new box may hide faces of parts already baked round it.
+            if (HiddenFaces.CanOcclude(part)) MarkDirtyAround(part.Min, part.Max);
+            _hidden.Add(part);
+            PartCount++;
+        }
+    }
+
+    static StaticPart Read(MeshRenderer r, ShapeMeshes meshes)
+    {
+        var mat = r.CurrentMaterial;
+        var world = r.Transform.LocalToWorld;
+        // Every unit shape fits the unit cube, so the cube's box under the matrix bounds the part.
+        var half = 0.5f * new Vector3(
+            MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31),
+            MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32),
+            MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
+        var size = half * 2f;
+        float wide = MathF.Max(size.X, size.Z);
+        bool marking = size.Y < MarkingHeight && wide <= MarkingLength;
+        bool tiny = MathF.Max(wide, size.Y) <= TinySize;
+        return new StaticPart
+        {
+            Renderer = r,
+            Shape = r.Shape,
+            World = world,
+            Sphere = MeshDrawer.Bounds(world, meshes.BoundingRadius(r.Shape)),
+            Min = world.Translation - half,
+            Max = world.Translation + half,
+            Color = mat?.Color ?? MeshDrawer.MissingColor,
+            Emission = mat?.Emission ?? 0f,
+            Detail = marking || tiny,
+        };
+    }
+
+    StaticChunk ChunkFor(in StaticPart p)
+    {
+        var size = p.Max - p.Min;
+        var centre = (p.Min + p.Max) * 0.5f;
+        // A part wider than a chunk (a long road, the sea) would stretch its chunk's box over much
+        // of the city and keep every part in it drawn, so such parts share a chunk of their own.
+        var cell = MathF.Max(size.X, size.Z) > ChunkSize
+            ? WideCell
+            : ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
+        if (!_byCell.TryGetValue(cell, out var chunk))
+        {
+            chunk = new StaticChunk();
+            _byCell.Add(cell, chunk);
+            _chunks.Add(chunk);
+        }
+        return chunk;
+    }
+
+    /// <summary>Draws the chunks in view, nearest first; hands changed parts back to <paramref name="handedBack"/>. Returns the parts drawn.</summary>
+    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes, List<MeshRenderer> handedBack)
+    {
+        _visibleCount = 0;
+        _occludersChanged = false;
+        foreach (var c in _chunks)
+        {
+            if (c.Dirty) Bake(c, meshes);
+            if (c.Empty) continue;
+            float d = view.BoxDistance(c.Min, c.Max);
+            if (d < 0) continue;
+            if (HandBackChanged(c, handedBack))
+            {
+                Bake(c, meshes);
+                if (c.Empty) continue;
+                d = view.BoxDistance(c.Min, c.Max);
+                if (d < 0) continue;
+            }
+            InsertVisible(c, d);
+        }
+        // A part handed back no longer hides faces round it: bake those chunks again before drawing.
+        if (_occludersChanged) RebakeVisible(view, meshes);
+
+        int drawn = 0;
+        for (int i = 0; i < _visibleCount; i++)
+        {
+            var c = _visible[i]!;
+            float d = _visibleDistance[i];
+            _visible[i] = null;
+            var meshesNow = d <= CoarseDistance ? c.Near : d <= DetailDistance ? c.Mid : c.Far;
+            foreach (var m in meshesNow) { drawer.DrawBaked(m); if (Exp.On("double")) drawer.DrawBaked(m); }
+            drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
+        }
+        if (Exp.On("emptydraws") && _visibleCount >= 0)
+        {
+            Mesh tiny = default;
+            foreach (var c in _chunks) if (c.Far.Count > 0 && (tiny.VertexCount == 0 || c.Far[0].VertexCount < tiny.VertexCount)) tiny = c.Far[0];
+            for (int k = 0; k < 100; k++) drawer.DrawBaked(tiny);
+        }
+        return drawn;
+    }
+
+    void RebakeVisible(ViewFrustum view, ShapeMeshes meshes)
+    {
+        _visibleCount = 0;
+        foreach (var c in _chunks)
+        {
+            if (c.Dirty) Bake(c, meshes);
+            if (c.Empty) continue;
+            float d = view.BoxDistance(c.Min, c.Max);
+            if (d >= 0) InsertVisible(c, d);
+        }
+    }
+
+    void MarkDirtyAround(Vector3 min, Vector3 max)
+    {
+        var pad = new Vector3(0.1f);
+        min -= pad; max += pad;
+        foreach (var c in _chunks)
+            if (!c.Empty && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
+                c.Dirty = true;
+    }
+
+    void InsertVisible(StaticChunk c, float distance)
+    {
+        if (_visibleCount == _visible.Length)
+        {
+            Array.Resize(ref _visible, _visibleCount * 2);
+            Array.Resize(ref _visibleDistance, _visibleCount * 2);
+        }
+        int i = _visibleCount++;
+        while (i > 0 && _visibleDistance[i - 1] > distance)
+        {
+            _visible[i] = _visible[i - 1];
+            _visibleDistance[i] = _visibleDistance[i - 1];
+            i--;
+        }
+        _visible[i] = c;
+        _visibleDistance[i] = distance;
+    }
+
+    /// <summary>True when the part still shows as it was baked.</summary>
+    static bool Unchanged(in StaticPart p)
+    {
+        var r = p.Renderer;
+        if (!r.IsAlive || !r.Enabled || r.Shape != p.Shape || !r.SceneObject.ActiveInHierarchy) return false;
+        var mat = r.CurrentMaterial;
+        return (mat?.Color ?? MeshDrawer.MissingColor) == p.Color && (mat?.Emission ?? 0f) == p.Emission;
+    }
+
+    /// <summary>Takes the parts that changed out of the chunk, handing the live ones back; true when any did.</summary>
+    bool HandBackChanged(StaticChunk c, List<MeshRenderer> handedBack)
+    {
+        var parts = CollectionsMarshal.AsSpan(c.Parts);
+        int kept = 0;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (Unchanged(parts[i])) { parts[kept++] = parts[i]; continue; }
+            var r = parts[i].Renderer;
+            if (r.IsAlive) handedBack.Add(r);
+            if (_hidden.Remove(r)) { MarkDirtyAround(parts[i].Min, parts[i].Max); _occludersChanged = true; }
+        }
+        int removed = parts.Length - kept;
+        if (removed == 0) return false;
+        c.Parts.RemoveRange(kept, removed);
+        PartCount -= removed;
+        return true;
+    }
+
+    void Bake(StaticChunk c, ShapeMeshes meshes)
+    {
+        c.Unload();
+        c.Dirty = false;
+        if (c.Parts.Count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        bool round = false;
+        foreach (ref readonly var p in CollectionsMarshal.AsSpan(c.Parts))
+        {
+            min = Vector3.Min(min, p.Min);
+            max = Vector3.Max(max, p.Max);
+            if (p.Detail) c.DetailParts++; else c.MainParts++;
+            round |= meshes.HasLowDetail(p.Shape);
+        }
+        c.Min = min;
+        c.Max = max;
+        _baker.Bake(c.Parts, withDetail: true, coarse: false, meshes, _hidden, c.Near);
+        if (round) _baker.Bake(c.Parts, withDetail: true, coarse: true, meshes, _hidden, c.Mid = new List<Mesh>());
+        if (c.DetailParts > 0) _baker.Bake(c.Parts, withDetail: false, coarse: true, meshes, _hidden, c.Far = new List<Mesh>());
+        else c.Far = c.Mid;
+    }
+
+    /// <summary>Lists the baked parts a frame shows, each culled on its own as the dynamic parts are.</summary>
+    public void Collect(ViewFrustum view, ShapeMeshes meshes, List<VisiblePart> into)
+    {
+        foreach (var c in _chunks)
+            foreach (ref readonly var p in CollectionsMarshal.AsSpan(c.Parts))
+            {
+                if (!Unchanged(p)) continue;
+                var centre = new Vector3(p.Sphere.X, p.Sphere.Y, p.Sphere.Z);
+                float pixels = view.ScreenRadius(centre, p.Sphere.W);
+                if (pixels < 0) continue;
+                if (p.Detail && MathF.Sqrt(view.DistanceSquared(centre)) - p.Sphere.W > DetailDistance) continue;
+                bool low = meshes.HasLowDetail(p.Shape) && pixels < ShapeMeshes.LowDetailPixels;
+                into.Add(new VisiblePart(p.Shape, low, Matrix4x4.Transpose(p.World), p.Color, p.Emission, p.World.GetDeterminant() < 0));
+            }
+    }
+
+    public void Dispose() => Clear();
+}

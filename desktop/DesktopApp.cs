@@ -91,11 +91,7 @@ static class DesktopApp
     static void OpenWindow(LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        // Multisampling roughly doubles the cost of a frame on software GL; IRONFORM_MSAA=0 turns it off.
-        if (Environment.GetEnvironmentVariable("IRONFORM_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
-        if (options.Frames is null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null));
         Raylib.InitWindow(Width, Height, "Ironform");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(320, 180);

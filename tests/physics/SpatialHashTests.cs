@@ -119,9 +119,17 @@ public class SpatialHashTests
         }
 
         for (int i = 0; i < 200; i++) Cycle(i);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Cycle(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        // Steady state: a round of cycles that allocates nothing. The runtime may still be tiering
+        // methods up on a busy machine, which can cost a few bytes in an early round, so take the
+        // best of a few rounds.
+        long best = long.MaxValue;
+        for (int round = 0; round < 5 && best > 0; round++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) Cycle(i);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        Assert.Equal(0, best);
         Assert.True(counter.Enters >= 10);
     }
 

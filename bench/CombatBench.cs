@@ -12,6 +12,7 @@ using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Packages.Character;
 using Ironform.Packages.Weapons;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Bench;
 

@@ -4,7 +4,7 @@
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Engine;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using Ironform.UI;
 
 namespace Ironform.Content.Hud;

@@ -2,7 +2,7 @@
 // destroyed-car banners under the score box, and the gun-upgrade banner. Each starts hidden and
 // hides itself again a moment after it is shown (in real time, so a pause cannot strand one).
 using Ironform.Engine;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Packages.Tween;
 using Ironform.UI;
 

@@ -2,7 +2,7 @@
 // transformation or special move starts (it hides itself), and the black cover of the toggle
 // button, which the controller hides again.
 using Ironform.Engine;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using Ironform.UI;
 
 namespace Ironform.Content.Hud;

@@ -4,7 +4,7 @@ using System.Numerics;
 using Ironform.Content.Models;
 using Ironform.Engine;
 using Ironform.Game.Menu;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Rendering;
 using Ironform.UI;
 

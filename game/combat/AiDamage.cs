@@ -2,6 +2,7 @@
 // brawler): a record of the value, where it landed and who sent it, without a hit reaction.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Character.AI;
 using Ironform.Packages.Character;
 
 namespace Ironform.Game.Combat;

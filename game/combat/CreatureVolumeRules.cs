@@ -6,6 +6,7 @@
 using Ironform.Engine;
 using Ironform.Packages.Creatures;
 using Ironform.Physics;
+using Ironform.Packages.Creatures.Volumes;
 
 namespace Ironform.Game.Combat;
 

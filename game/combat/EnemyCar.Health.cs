@@ -3,6 +3,7 @@
 // removed 5 seconds later.
 using Ironform.Audio;
 using Ironform.Physics;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Game.Combat;
 

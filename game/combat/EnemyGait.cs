@@ -3,6 +3,7 @@
 using Ironform.Animation;
 using Ironform.Engine;
 using Ironform.Packages.Character;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Game.Combat;
 

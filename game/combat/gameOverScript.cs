@@ -4,6 +4,7 @@
 using Ironform.Engine;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Game.Combat;
 

@@ -9,6 +9,7 @@ using Ironform.Engine;
 using Ironform.Game.Menu;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Game.Gameplay;
 

@@ -9,6 +9,7 @@ using Ironform.Navigation;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
 using Ironform.UI;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Combat;
 

@@ -5,6 +5,7 @@ using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Combat;
 

@@ -7,6 +7,7 @@ using Ironform.Game.Combat;
 using Ironform.Packages.Creatures;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
+using Ironform.Packages.Creatures.Volumes;
 
 namespace Ironform.Tests.Combat;
 

@@ -8,6 +8,7 @@ using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Packages.Character;
 using Ironform.Physics;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Combat;
 

@@ -8,6 +8,7 @@ using Ironform.Game.Combat;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Flow;
 
@@ -120,7 +121,7 @@ public class CombatFlowTests
         }, maxSeconds: 20f), $"the enemy car is wrecked (health {enemy.currentHealth})");
         Assert.Equal(points + 500, m.pointsScored);
         Assert.True(enemy.health!.FillAmount <= 0f);
-        Assert.True(enemy.Transform.Find("Model")!.SceneObject.GetComponent<Ironform.Physics.RigidBody>() is { IsKinematic: false }, "its parts fall off");
+        Assert.True(enemy.Transform.Find("Model")!.SceneObject.GetComponent<Ironform.Physics.Bodies.RigidBody>() is { IsKinematic: false }, "its parts fall off");
     }
 
     [Fact]

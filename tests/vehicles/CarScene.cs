@@ -6,6 +6,7 @@ using Ironform.Packages.Vehicles;
 using Ironform.Physics;
 using Ironform.Rendering;
 using Ironform.Tests.Physics.Bodies;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Vehicles;
 

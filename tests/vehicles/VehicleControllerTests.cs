@@ -3,6 +3,7 @@ using Ironform.Engine;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
 using Ironform.Tests.Physics.Bodies;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Vehicles;
 

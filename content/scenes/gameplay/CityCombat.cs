@@ -2,7 +2,7 @@
 // health bars in a strip at the top of the screen), a roaming dragon on a loop above the city,
 // coins, diamonds and mini-gun power-ups along the streets, a pay-out on every ramp, and the
 // failure zones (the water and the fall below the map). No handlers of its own.
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.City;
@@ -15,6 +15,7 @@ using Ironform.Physics;
 using Ironform.Rendering;
 using Ironform.UI;
 using static Ironform.Content.Models.ModelBuilder;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Content.Scenes.Gameplay;
 

@@ -1,7 +1,7 @@
 // The look and sound of the fight: the enemies' red-and-black palette, the shots' and beams' glow,
 // the procedural sounds of the super powers, and the effect templates (an enemy's explosion, the
 // kick's impact ring, the power auras) spawned or shown by the combat components. No handlers.
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Engine;

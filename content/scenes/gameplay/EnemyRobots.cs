@@ -13,6 +13,7 @@ using Ironform.Packages.Weapons;
 using Ironform.Physics;
 using Ironform.Rendering;
 using static Ironform.Content.Models.ModelBuilder;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Content.Scenes.Gameplay;
 

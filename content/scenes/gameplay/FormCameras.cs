@@ -34,6 +34,6 @@ public static class FormCameras
     {
         var cam = host.CreateObject("MorphCamera", morph);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 5; c.Far = 700; });
-        cam.AddComponent<Game.SceneUtils.CinematicOrbit>();
+        cam.AddComponent<Game.SceneBehaviours.CinematicOrbit>();
     }
 }

@@ -2,7 +2,7 @@
 // shared health and its health manager; on the robot its super powers (animator events, auras,
 // impact effect, sounds), its gun and the temporary mini-gun; on the cars a particle gun that
 // wrecks enemy cars; trigger spheres so cars and dragon collect pickups. No handlers of its own.
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Engine;

@@ -9,6 +9,7 @@ using Ironform.Packages.Vehicles;
 using Ironform.Physics;
 using Ironform.Rendering;
 using Ironform.Animation;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Content.Scenes.Gameplay;
 

@@ -9,6 +9,7 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Packages.Vehicles;
 

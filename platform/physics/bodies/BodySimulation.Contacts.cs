@@ -6,7 +6,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 internal sealed partial class BodySimulation
 {

@@ -1,5 +1,5 @@
 // Small value types of the rigid-body layer: how a force is applied and which motions are frozen.
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 public enum ForceMode
 {

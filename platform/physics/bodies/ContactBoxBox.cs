@@ -5,7 +5,7 @@
 // edges, the closest points of those edges give one.
 using System.Numerics;
 
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 internal static partial class ContactGeneration
 {

@@ -4,7 +4,7 @@
 // negative depth, so the solver can stop a fast body before it passes through.
 using System.Numerics;
 
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 internal static partial class ContactGeneration
 {

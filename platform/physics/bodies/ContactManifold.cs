@@ -5,7 +5,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 internal struct ContactPoint
 {

@@ -2,7 +2,7 @@
 // body's own axes, gives the centre of mass (its middle) and the size for a solid-box inertia.
 using System.Numerics;
 
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 internal static class MassProperties
 {

@@ -7,7 +7,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 public sealed class WheelCollider : Collider
 {

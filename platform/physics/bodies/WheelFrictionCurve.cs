@@ -1,6 +1,6 @@
 // How much grip a tyre has for a given sideways slip speed: full grip (ExtremumValue times the
 // load) while the slip is small, falling to AsymptoteValue once the tyre slides past AsymptoteSlip.
-namespace Ironform.Physics;
+namespace Ironform.Physics.Bodies;
 
 public struct WheelFrictionCurve
 {

@@ -8,6 +8,8 @@ using Ironform.Packages.Character;
 using Ironform.Packages.Creatures;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
+using Ironform.Packages.Character.AI;
+using Ironform.Packages.Creatures.Volumes;
 
 namespace Ironform.Tests.Packages.AI;
 

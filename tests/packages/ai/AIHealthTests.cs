@@ -5,6 +5,7 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Character;
 using Ironform.Physics;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Packages.AI;
 

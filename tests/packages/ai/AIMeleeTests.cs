@@ -5,6 +5,7 @@ using Ironform.Engine;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
 using Ironform.Physics;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Packages.AI;
 

@@ -4,6 +4,7 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Character;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Packages.AI;
 

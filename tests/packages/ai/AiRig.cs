@@ -7,6 +7,7 @@ using Ironform.Navigation;
 using Ironform.Packages.Character;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Packages.AI;
 

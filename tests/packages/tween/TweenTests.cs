@@ -4,7 +4,9 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Tween;
 
-namespace Ironform.Tests.Packages;
+namespace Ironform.Tests.Packages.Tween;
+
+using Tween = Ironform.Packages.Tween.Tween;
 
 [Collection("host")]
 public class TweenTests

@@ -6,7 +6,7 @@ using Ironform.Engine;
 using Ironform.Packages.Tween;
 using Ironform.UI;
 
-namespace Ironform.Tests.Packages;
+namespace Ironform.Tests.Packages.Tween;
 
 [Collection("host")]
 public class UiEntranceTests

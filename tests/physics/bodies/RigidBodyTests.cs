@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
+using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Physics.Bodies;
 

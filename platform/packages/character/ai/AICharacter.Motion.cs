@@ -7,7 +7,7 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
 
-namespace Ironform.Packages.Character;
+namespace Ironform.Packages.Character.AI;
 
 public abstract partial class AICharacter
 {

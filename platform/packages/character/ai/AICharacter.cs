@@ -8,7 +8,7 @@ using Ironform.Engine;
 using Ironform.Navigation;
 using Ironform.Physics;
 
-namespace Ironform.Packages.Character;
+namespace Ironform.Packages.Character.AI;
 
 public abstract partial class AICharacter : Behaviour
 {

@@ -5,7 +5,7 @@
 // death cancels a blow that has not landed. Handlers: those of AICharacter.
 using Ironform.Engine;
 
-namespace Ironform.Packages.Character;
+namespace Ironform.Packages.Character.AI;
 
 public sealed class AIMeleeController : AICharacter
 {

@@ -8,7 +8,7 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Weapons;
 
-namespace Ironform.Packages.Character;
+namespace Ironform.Packages.Character.AI;
 
 public sealed class AIShooterController : AICharacter
 {

@@ -4,7 +4,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Packages.Character;
+namespace Ironform.Packages.Character.AI;
 
 /// <param name="Amount">Health removed; negative amounts count as 0, non-finite ones are ignored.</param>
 /// <param name="Sender">What caused the hit; the character turns on it (never on itself).</param>

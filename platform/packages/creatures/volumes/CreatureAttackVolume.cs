@@ -10,7 +10,7 @@
 using Ironform.Engine;
 using Ironform.Physics;
 
-namespace Ironform.Packages.Creatures;
+namespace Ironform.Packages.Creatures.Volumes;
 
 public sealed class CreatureAttackVolume : Behaviour
 {

@@ -8,7 +8,7 @@
 using Ironform.Engine;
 using Ironform.Physics;
 
-namespace Ironform.Packages.Creatures;
+namespace Ironform.Packages.Creatures.Volumes;
 
 public sealed class CreatureDamageVolume : Behaviour
 {

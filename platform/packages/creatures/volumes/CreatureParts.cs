@@ -2,7 +2,7 @@
 // object is one of that creature's own parts (a creature never touches or hits itself).
 using Ironform.Engine;
 
-namespace Ironform.Packages.Creatures;
+namespace Ironform.Packages.Creatures.Volumes;
 
 internal static class CreatureParts
 {

@@ -1,7 +1,7 @@
 // Collects every waypoint of the scene when the scene starts. Handlers: scene start.
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class WaypointManager : Behaviour
 {

@@ -3,7 +3,7 @@
 using Ironform.Engine;
 using Ironform.Rendering;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class Waypoint : Behaviour
 {

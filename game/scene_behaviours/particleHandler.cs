@@ -2,7 +2,7 @@
 // permanent (a pickup or effect that respawns). Handlers: hidden; delayed call ShowThisObj.
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 #pragma warning disable CS8981 // the scenes bind this lower-case name
 public sealed class particleHandler : Behaviour

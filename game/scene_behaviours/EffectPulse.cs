@@ -4,7 +4,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class EffectPulse : Behaviour
 {

@@ -1,7 +1,7 @@
 // Shows another object as soon as this component is created. Handlers: creation.
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class EnableMe : Behaviour
 {

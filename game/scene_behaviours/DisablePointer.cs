@@ -2,7 +2,7 @@
 // Handlers: shown; delayed call DisbalePointer.
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class DisablePointer : Behaviour
 {

@@ -3,7 +3,7 @@
 // Handlers: shown.
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class DestroyParent : Behaviour
 {

@@ -1,10 +1,10 @@
 // Waypoint markers and the walker that follows the "Waypoints" holder's children.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Rendering;
 
-namespace Ironform.Tests.SceneUtils;
+namespace Ironform.Tests.SceneBehaviours;
 
 [Collection("host")]
 public class WaypointTests

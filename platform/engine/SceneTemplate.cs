@@ -4,7 +4,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Game.Combat;
+namespace Ironform.Engine;
 
 public sealed class SceneTemplate : Component
 {

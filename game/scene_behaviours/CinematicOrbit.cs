@@ -3,7 +3,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class CinematicOrbit : Behaviour
 {

@@ -3,7 +3,7 @@
 using Ironform.Engine;
 using Ironform.Packages.Minimap;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class HandleMapIcons : Behaviour
 {

@@ -3,7 +3,7 @@
 using System.Numerics;
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 #pragma warning disable CS8981 // the scenes bind this lower-case name
 public sealed class wheelRotation : Behaviour

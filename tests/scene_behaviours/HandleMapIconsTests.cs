@@ -1,9 +1,9 @@
 // The minimap icon switch: on when shown, off when a mission is accepted, one log line per icon.
 using Ironform.Engine;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Packages.Minimap;
 
-namespace Ironform.Tests.SceneUtils;
+namespace Ironform.Tests.SceneBehaviours;
 
 [Collection("host")]
 public class HandleMapIconsTests

@@ -1,9 +1,9 @@
 // The small scene behaviours: self-hiding, re-showing, detaching, spinning and creation switches.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.SceneUtils;
+using Ironform.Game.SceneBehaviours;
 
-namespace Ironform.Tests.SceneUtils;
+namespace Ironform.Tests.SceneBehaviours;
 
 [Collection("host")]
 public class SceneUtilityTests

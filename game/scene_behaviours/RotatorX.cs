@@ -2,7 +2,7 @@
 // Handlers: frame.
 using Ironform.Engine;
 
-namespace Ironform.Game.SceneUtils;
+namespace Ironform.Game.SceneBehaviours;
 
 public sealed class RotatorX : Behaviour
 {

@@ -1,5 +1,6 @@
 // The rigid-body half of the physics world: the bodies it steps each fixed step, and the hooks
 // through which it learns of colliders joining or leaving a body's hierarchy.
+using Ironform.Physics.Bodies;
 namespace Ironform.Physics;
 
 public sealed partial class PhysicsWorld

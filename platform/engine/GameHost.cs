@@ -54,6 +54,7 @@ public sealed partial class GameHost : IDisposable
         DelayedCalls = new DelayedCallQueue(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Services = new HostServices(this);
     }
 
     public string DataDirectory { get; }
@@ -68,6 +69,8 @@ public sealed partial class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public IAudioOutput Audio { get; set; } = new SilentAudio();
+    /// <summary>The per-game services of this host (see HostServices for the list).</summary>
+    public HostServices Services { get; }
     internal SequenceRunner Sequences { get; }
     internal DelayedCallQueue DelayedCalls { get; }
 
@@ -209,6 +212,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        Services.Dispose();
         Store.Flush();
         Store.Dispose();
         Log.Dispose();

@@ -97,6 +97,8 @@ static class DesktopApp
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window.
         Raylib.SetTargetFPS(options.Frames is null ? FallbackFpsCap : 0);
+        // Scripted runs keep the reference size, so their screenshots compare across machines.
+        if (options.Frames is null) WindowConventions.FitToMonitor();
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
@@ -105,6 +107,7 @@ static class DesktopApp
         var input = new DesktopInput();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
+        using var window = new WindowConventions(host);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -113,7 +116,7 @@ static class DesktopApp
 
         while (!Raylib.WindowShouldClose() && !host.App.QuitRequested && !s_stopRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            window.BeforeStep();
             double now = clock.Elapsed.TotalSeconds;
             float delta = options.Frames is null ? (float)(now - last) : GameHost.DefaultFrame;
             last = now;
@@ -133,6 +136,7 @@ static class DesktopApp
             ui.Draw(host.Ui, w, h);
             stats.EndUi();
             if (lastFrame && options.Screenshot is { } path) { shot = true; if (!Screenshot.Save(path, host.Log)) exitCode = 1; }
+            window.AfterDraw(w, h);
             Raylib.EndDrawing();
             stats.EndPresent();
             frames++;

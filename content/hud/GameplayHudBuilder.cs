@@ -112,7 +112,10 @@ public static class GameplayHudBuilder
         m.pausePanel = hud.Pause.Root;
         m.CompletedPanel = hud.Completed.Root;
         m.rewardText = hud.Completed.RewardText;
+        m.completedWalletText = hud.Completed.WalletText;
         m.failedPanel = hud.Failed.Root;
+        m.failedTitleText = hud.Failed.TitleText;
+        m.failedReasonText = hud.Failed.ReasonText;
         m.scoreTextEnd = hud.Failed.ScoreText;
         m.highScoreText = hud.Failed.HighScoreText;
         m.highScoreImage = hud.Failed.NewBestBadge;

@@ -31,20 +31,23 @@ public static class ResultPanels
         var (root, card) = Panel(parent, "CompletedPanel", 560, 420);
         HudKit.Title(card, "Level Completed", 32f, Palette.UiPrimary);
         var reward = RewardRow(card, 100, "0");
+        // The wallet after the reward is paid, so the player sees where the money went.
+        var wallet = UiBuilder.Label(reward.SceneObject.Parent!, "WalletText", UiLayout.At(Anchor.Right, -70, 0, 150, 32), "0", 20f, Palette.UiMuted, TextAlign.Right);
+        UiBuilder.Label(reward.SceneObject.Parent!, "WalletCaption", UiLayout.At(Anchor.Right, -70, -24, 150, 20), "WALLET", 13f, Palette.UiMuted, TextAlign.Right).Bold = true;
         // Left empty: the double-reward offer puts its button here.
         var spot = UiBuilder.Element(card, "DoubleRewardSpot", Row(168, 60));
         var next = HudKit.Primary(card, "NextBtn", Row(244, 68), "NEXT LEVEL", a.Next);
         var restart = HudKit.Secondary(card, "RestartBtn", Half(328, left: true), "RESTART", a.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", Half(328, left: false), "HOME", a.Home);
         PopInOneByOne(root, next.SceneObject, restart.SceneObject, home.SceneObject);
-        return new CompletedPanelUi(root, card, reward, spot, next, restart, home);
+        return new CompletedPanelUi(root, card, reward, wallet, spot, next, restart, home);
     }
 
     public static FailedPanelUi BuildFailed(UiParent parent, HudActions a)
     {
         var (root, card) = Panel(parent, "FailedPanel", 560, 420);
-        HudKit.Title(card, "Level Failed", 32f, Palette.Danger);
-        var reason = HudKit.Line(card, "ReasonText", 96, 32, "Your robot was destroyed.", 22f, Palette.UiMuted);
+        var title = HudKit.Title(card, FailureTexts.LevelFailedTitle, 32f, Palette.Danger);
+        var reason = HudKit.Line(card, "ReasonText", 96, 32, FailureTexts.Reason(FailureCause.Destroyed), 22f, Palette.UiMuted);
 
         // Survival's end screen: hidden until the controller shows its lines.
         var score = UiBuilder.Label(card, "ScoreTextEnd", UiLayout.At(Anchor.Top, 0, 138, 260, 40), "Score = 0", 30f, Palette.UiText, TextAlign.Center);
@@ -61,7 +64,7 @@ public static class ResultPanels
         var restart = HudKit.Primary(card, "RestartBtn", Row(246, 68), "RESTART", a.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", Row(330, 60), "HOME", a.Home);
         PopInOneByOne(root, restart.SceneObject, home.SceneObject);
-        return new FailedPanelUi(root, card, reason, score, high, badge.SceneObject, restart, home);
+        return new FailedPanelUi(root, card, title, reason, score, high, badge.SceneObject, restart, home);
     }
 
     public static MissionCompletePanelUi BuildMissionComplete(UiParent parent, HudActions a)

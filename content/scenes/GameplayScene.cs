@@ -67,6 +67,7 @@ public static class GameplayScene
             m.victoryModel = victory.Stage;
             m.victoryRobot = victory.Robot;
         });
+        controller.AddComponent<PauseOnFocusLoss>();
         var actions = HudActions.For(manager) with
         {
             FlyUp = forms.DragonInput.FlyUp,

@@ -25,7 +25,7 @@ static class LaunchCommand
         };
         var seed = new Option<int?>("--seed")
         {
-            Description = "Seed for gameplay randomness (default: from the clock).",
+            Description = "Seed for gameplay randomness (default: from the clock; with --frames, a fixed one).",
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", min: int.MinValue),
         };
@@ -81,7 +81,7 @@ static class LaunchCommand
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
             parsed.GetValue(scene)!,
-            parsed.GetValue(seed) ?? ClockSeed(),
+            parsed.GetValue(seed) ?? (parsed.GetValue(frames) is null ? ClockSeed() : FixedRunSeed),
             parsed.GetValue(fullscreen),
             parsed.GetValue(mute),
             parsed.GetValue(frames),
@@ -155,6 +155,9 @@ static class LaunchCommand
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) r.AddError($"--screenshot directory '{dir}' does not exist.");
     }
+
+    /// <summary>The seed of a --frames run without --seed, so such runs repeat exactly.</summary>
+    public const int FixedRunSeed = 1;
 
     static int ClockSeed() => unchecked((int)DateTime.UtcNow.Ticks ^ Environment.ProcessId);
 }

@@ -2,6 +2,7 @@
 // vehicle, fails the level; a wheel of any other vehicle is only logged. Scenes may also bind
 // OnWheelHit. Handlers: collision, trigger enter.
 using Ironform.Engine;
+using Ironform.Game.Gameplay;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
 using Ironform.Physics.Bodies;
@@ -14,20 +15,23 @@ public sealed class gameOverScript : Behaviour
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>What the failed panel says happened; the scene sets it per hazard.</summary>
+    public FailureCause cause = FailureCause.FellOffTheCity;
+
     protected override void OnCollisionEnter(ContactInfo other) => Touched(other.Other);
 
     protected override void OnTriggerEnter(ContactInfo other) => Touched(other.Other);
 
-    public void OnWheelHit() => GameplayLink.For(this)?.LevelFailed();
+    public void OnWheelHit() => GameplayLink.For(this)?.LevelFailed(cause);
 
     void Touched(SceneObject other)
     {
         if (!other.IsAlive) return;
-        if (other.CompareTag(PlayerTag)) GameplayLink.For(this)?.LevelFailed();
+        if (other.CompareTag(PlayerTag)) GameplayLink.For(this)?.LevelFailed(cause);
         if (other.GetComponent<WheelCollider>() is not { } wheel) return;
         Log.Info(other.Name);
         // The wheel itself is untagged: the vehicle it belongs to says whose it is.
         if (wheel.GetComponentInParent<VehicleController>() is { } vehicle && vehicle.SceneObject.CompareTag(PlayerTag))
-            GameplayLink.For(this)?.LevelFailed();
+            GameplayLink.For(this)?.LevelFailed(cause);
     }
 }

@@ -27,7 +27,14 @@ public sealed partial class MainManager
     bool _outcomeReported;
 
     /// <summary>The player died or entered a failure zone.</summary>
-    public void LevelFailed() => StartSequence(failedActive());
+    public void LevelFailed() => LevelFailed(FailureCause.Destroyed);
+
+    /// <summary>The level is lost for a known reason; the first reason of a level is the one shown.</summary>
+    public void LevelFailed(FailureCause cause)
+    {
+        if (!isFailed && !_completionBegun) failureCause = cause;
+        StartSequence(failedActive());
+    }
 
     /// <summary>The level completion sequence of the level modes; started by each qualifying kill.</summary>
     public IEnumerator LevelCompleted()
@@ -77,6 +84,8 @@ public sealed partial class MainManager
             yield return OutcomePanelDelay;
             DisableCanvases();
             failedPanel?.SetActive(true);
+            failedTitleText?.Value = FailureTexts.Title(MainMenuManager.modeIndex);
+            failedReasonText?.Value = FailureTexts.Reason(failureCause);
             if (MainMenuManager.modeIndex == 1) UPdateScoreTextSurvival();
             Time.TimeScale = 0f;
         }
@@ -121,8 +130,9 @@ public sealed partial class MainManager
             aimCanvas?.SetActive(false);
         }
         isCompleted = true;
-        Wallet.AddCash(Store, pointsScored, 0);
+        int balance = Wallet.AddCash(Store, pointsScored, 0);
         rewardText?.Value = pointsScored.ToString();
+        completedWalletText?.Value = balance.ToString();
         if ((AiCreateScript ?? Host.FindComponent<ITrafficSpawnSwitches>()) is { } spawner)
         {
             spawner.createHumans = false;

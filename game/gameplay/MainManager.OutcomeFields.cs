@@ -23,6 +23,12 @@ public sealed partial class MainManager
 
     /// <summary>The reward line of the level-complete panel.</summary>
     public Text? rewardText;
+    /// <summary>The wallet's balance on the level-complete panel, shown after the reward is paid.</summary>
+    public Text? completedWalletText;
+    /// <summary>The failed panel's title and the line that names the cause.</summary>
+    public Text? failedTitleText, failedReasonText;
+    /// <summary>Why this level was lost; the first cause reported wins.</summary>
+    public FailureCause failureCause;
     /// <summary>Survival end screen lines.</summary>
     public Text? scoreTextEnd, highScoreText;
     /// <summary>The badge of a new survival high score.</summary>

@@ -57,7 +57,7 @@ public sealed partial class MainManager
     {
         if (PlayerHealthObj is { IsAlive: true } bar) bar.Value -= val;
         carHealth -= val;
-        if (carHealth <= 0f) LevelFailed();
+        if (carHealth <= 0f) LevelFailed(FailureCause.ShieldDrained);
     }
 
     /// <summary>This level's target; a level without one can't be won by points.</summary>

@@ -16,6 +16,19 @@ public sealed class Application
     public string Platform { get; set; } = "desktop";
     public bool InternetReachable { get; set; } = true;
 
+    /// <summary>Whether the game's window has the keyboard focus; the desktop reports it each frame.</summary>
+    public bool Focused { get; private set; } = true;
+    /// <summary>Raised when the window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Reports the window's focus; raises <see cref="FocusChanged"/> only on a change.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+
     public void OpenURL(string url)
     {
         if (!IsSafeLink(url))

@@ -40,6 +40,7 @@ public class OutcomeFlowTests
         Assert.True(host.RunUntil(() => m.CompletedPanel!.Transform.Find("Card/HomeBtn")!.SceneObject.ActiveInHierarchy, 3f), "the panel fills in");
         // 500 to start, 100 for each kill, then the level's 1500 points.
         Assert.Equal(500 + 300 + 1500, host.Store.GetInt("CashEarned"));
+        Assert.Equal((500 + 300 + 1500).ToString(), m.completedWalletText!.Value);
         Assert.Equal(1, host.Store.GetInt("LevelsCompleted"));
         var events = AnalyticsService.For(host).Events;
         Assert.Contains((ProgressionStatus.Start, "Level Based 0 Started"), events);
@@ -69,6 +70,52 @@ public class OutcomeFlowTests
         Assert.Equal("High Score = 700", m.highScoreText!.Value);
         Assert.True(m.highScoreImage!.ActiveInHierarchy, "a first score is a new best");
         Assert.Contains((ProgressionStatus.Fail, "Mode 1 Failed"), AnalyticsService.For(host).Events);
+    }
+
+    public enum Loss { Health, River, OffTheCity, Lasers }
+
+    [Theory]
+    [InlineData(0, Loss.Health, "Level Failed", "Your robot was destroyed.")]
+    [InlineData(0, Loss.River, "Level Failed", "You fell into the river.")]
+    [InlineData(3, Loss.OffTheCity, "Level Failed", "You fell off the edge of the city.")]
+    [InlineData(0, Loss.Lasers, "Level Failed", "Enemy lasers drained your shield.")]
+    [InlineData(1, Loss.River, "Survival Over", "You fell into the river.")]
+    public void The_failed_panel_names_the_real_cause(int mode, Loss loss, string title, string reason)
+    {
+        using var host = Boot(mode, level: 0);
+        var m = MainManager._Instance!;
+        var player = host.FindWithTag("Player")!;
+        switch (loss)
+        {
+            case Loss.Health: m.LevelFailed(); break;
+            case Loss.Lasers: for (int i = 0; i < 4; i++) m.ReducePlayerHealth(30); break;
+            case Loss.River: player.Transform.Position = host.FindWithTag("Water")!.Transform.Position; break;
+            case Loss.OffTheCity: player.Transform.Position = host.FindAny("FallZone")!.Transform.Position; break;
+        }
+        Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, 6f), "the failed panel shows");
+        Assert.Equal(title, m.failedTitleText!.Value);
+        Assert.Equal(reason, m.failedReasonText!.Value);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_play_and_getting_it_back_does_not_resume()
+    {
+        using var host = Boot(mode: 0, level: 0);
+        var m = MainManager._Instance!;
+        host.App.SetFocused(false);
+        Assert.True(m.pausePanel!.ActiveInHierarchy);
+        Assert.Equal(MainManager.PausedTimeScale, host.Time.TimeScale);
+        host.App.SetFocused(true);
+        host.Run(0.5f);
+        Assert.True(m.pausePanel.ActiveInHierarchy, "the player chooses when to go on");
+
+        // A result panel is never covered by the pause panel.
+        m.Resume();
+        m.LevelFailed();
+        Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, 6f));
+        host.App.SetFocused(false);
+        Assert.False(m.pausePanel.ActiveInHierarchy);
+        Assert.Equal(0f, host.Time.TimeScale);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Ironform.Audio;
 using Ironform.Content.City;
 using Ironform.Content.Models;
 using Ironform.Engine;
+using Ironform.Game.Gameplay;
 using Ironform.Game.Combat;
 using Ironform.Navigation;
 using Ironform.Packages.Paths;
@@ -178,12 +179,12 @@ public static class CityCombat
     /// <summary>The water fails the level; so does falling off the map into the pit below it.</summary>
     static void FailureZones(GameHost host, CityLayout city, out SceneObject pit)
     {
-        city.Water.AddComponent<gameOverScript>();
+        city.Water.AddComponent<gameOverScript>(g => g.cause = FailureCause.FellIntoWater);
         pit = host.CreateObject("FallZone");
         pit.Layer = Layers.Trigger;
         var b = city.Bounds;
         pit.Transform.Position = new Vector3(b.Center.X, b.Min.Y - 25f, b.Center.Z);
         pit.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(b.Size.X + 400f, 20f, b.Size.Z + 400f); });
-        pit.AddComponent<gameOverScript>();
+        pit.AddComponent<gameOverScript>(g => g.cause = FailureCause.FellOffTheCity);
     }
 }

@@ -35,6 +35,16 @@ static class DesktopApp
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        InputPlayer? replay = null;
+        if (options.Replay is not null)
+        {
+            if (RunTape.PrepareReplay(options, out replay, out var tapeError) is not { } replayed)
+            {
+                Console.Error.WriteLine("Ironform: " + tapeError);
+                return LaunchCommand.UsageError;
+            }
+            options = replayed;
+        }
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -43,7 +53,19 @@ static class DesktopApp
             return 1;
         }
 
+        InputTapeWriter? recording = null;
+        if (options.Record is not null)
+        {
+            try { recording = RunTape.StartRecording(options, dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Ironform: the tape '{options.Record}' cannot be written: {e.Message}");
+                return 1;
+            }
+        }
+        using var tape = recording;
         using var host = IronformGame.CreateHost(dataDir, options.Seed, LogToConsole);
+        host.InputTape = replay is not null ? replay : recording is not null ? new InputRecorder(recording.Write) : null;
         if (host.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Ironform: there is no scene '{options.Scene}'. Scenes: {SceneList(host)}.");

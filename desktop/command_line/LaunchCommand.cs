@@ -58,6 +58,24 @@ static class LaunchCommand
             Description = "Hold a key between two times in seconds, e.g. W@4-9 (repeatable).",
             HelpName = "KEY@FROM-TO",
         };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Write the seed, the start and every frame's input of this run to a tape file.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded tape back frame for frame (on a copy of its saved progress).",
+            HelpName = "FILE",
+        };
+        record.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1) CheckOutputPath(r, "--record", r.Tokens[0].Value);
+        });
+        replay.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--replay tape '{r.Tokens[0].Value}' does not exist.");
+        });
         press.Validators.Add(r => CheckScript(r, hold: false));
         hold.Validators.Add(r => CheckScript(r, hold: true));
 
@@ -76,7 +94,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, frames, screenshot, mode, level, vehicle, skin, press, hold,
+            dataDir, scene, seed, fullscreen, mute, frames, screenshot, mode, level, vehicle, skin, press, hold, record, replay,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -87,7 +105,9 @@ static class LaunchCommand
             parsed.GetValue(frames),
             parsed.GetValue(screenshot),
             new StartSelection(parsed.GetValue(mode), parsed.GetValue(level) - 1, parsed.GetValue(vehicle), parsed.GetValue(skin)),
-            Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList())));
+            Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList(),
+            parsed.GetValue(record),
+            parsed.GetValue(replay))));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -141,19 +161,22 @@ static class LaunchCommand
         return value;
     }
 
-    static void CheckScreenshotPath(OptionResult r, string? path)
+    static void CheckScreenshotPath(OptionResult r, string? path) => CheckOutputPath(r, "--screenshot", path);
+
+    /// <summary>A file the run will write: a valid path, not a directory, in a directory that exists.</summary>
+    static void CheckOutputPath(OptionResult r, string option, string? path)
     {
-        if (string.IsNullOrWhiteSpace(path)) { r.AddError("--screenshot needs a file path."); return; }
+        if (string.IsNullOrWhiteSpace(path)) { r.AddError($"{option} needs a file path."); return; }
         string full;
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            r.AddError($"--screenshot path '{path}' is not valid: {e.Message}");
+            r.AddError($"{option} path '{path}' is not valid: {e.Message}");
             return;
         }
-        if (Directory.Exists(full)) { r.AddError($"--screenshot path '{path}' is a directory; give a file name."); return; }
+        if (Directory.Exists(full)) { r.AddError($"{option} path '{path}' is a directory; give a file name."); return; }
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) r.AddError($"--screenshot directory '{dir}' does not exist.");
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) r.AddError($"{option} directory '{dir}' does not exist.");
     }
 
     /// <summary>The seed of a --frames run without --seed, so such runs repeat exactly.</summary>

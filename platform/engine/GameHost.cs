@@ -69,6 +69,8 @@ public sealed partial class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public IAudioOutput Audio { get; set; } = new SilentAudio();
+    /// <summary>Records or plays back the input of every frame; null in normal play.</summary>
+    public IInputTape? InputTape { get => Input.Tape; set => Input.Tape = value; }
     /// <summary>The per-game services of this host (see HostServices for the list).</summary>
     public HostServices Services { get; }
     internal SequenceRunner Sequences { get; }

@@ -15,6 +15,12 @@ public enum Key
 public sealed class InputState
 {
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    static InputState()
+    {
+        // A tape keeps the held keys as the bits of one number.
+        if (KeyCount > 64) throw new InvalidOperationException("Too many keys for a recorded frame.");
+    }
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _prev = new bool[KeyCount];
     readonly bool[] _deviceHeld = new bool[KeyCount];
@@ -66,8 +72,12 @@ public sealed class InputState
         if (!_axisNames.Contains(name)) _axisNames.Add(name);
     }
 
+    /// <summary>Records or replays the devices' input; null in normal play.</summary>
+    internal IInputTape? Tape { get; set; }
+
     internal void BeginFrame()
     {
+        Tape?.OnInput(this);
         AnyKeyDown = false;
         for (int i = 0; i < KeyCount; i++)
         {
@@ -100,6 +110,36 @@ public sealed class InputState
         Array.Clear(_tapped);
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0;
+    }
+
+    /// <summary>What the devices and scripts gave this frame, before it is combined.</summary>
+    internal InputFrame CaptureDevices(float delta)
+    {
+        ulong keys = 0;
+        for (int i = 1; i < KeyCount; i++)
+            if (_deviceHeld[i] || _scriptHeld[i] || _tapped[i]) keys |= 1UL << i;
+        var axes = new List<KeyValuePair<string, float>>();
+        foreach (var (name, value) in _heldAxes) axes.Add(new(name, value));
+        foreach (var (name, value) in _axisFeeds) axes.Add(new(name, value));
+        return new InputFrame(delta, keys, PointerPosition, PointerHeld, PointerDelta, ScrollDelta, axes);
+    }
+
+    /// <summary>Puts a recorded frame's input in place of whatever the devices gave.</summary>
+    internal void LoadDevices(InputFrame frame)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _deviceHeld[i] = i > 0 && (frame.Keys & (1UL << i)) != 0;
+            _scriptHeld[i] = false;
+            _tapped[i] = false;
+        }
+        _heldAxes.Clear();
+        _axisFeeds.Clear();
+        foreach (var (name, value) in frame.Axes) FeedAxis(name, value);
+        PointerPosition = frame.PointerPosition;
+        PointerHeld = frame.PointerHeld;
+        PointerDelta = frame.PointerDelta;
+        ScrollDelta = frame.Scroll;
     }
 
     float Keys(Key a, Key b) => _held[(int)a] || _held[(int)b] ? 1f : 0f;

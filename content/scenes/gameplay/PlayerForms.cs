@@ -3,6 +3,8 @@
 using System.Numerics;
 using Ironform.Content.Models;
 using Ironform.Engine;
+using Ironform.Game.Garage;
+using Ironform.Content.Garage;
 using Ironform.Packages.Character;
 using Ironform.Packages.Creatures;
 using Ironform.Packages.Vehicles;
@@ -38,7 +40,12 @@ public static class PlayerForms
         {
             // Only the chosen vehicle wears the chosen look; the others keep their first look.
             var look = CarModels.SkinMaterials(v, v == selectedVehicle ? Math.Clamp(selectedSkin, 0, 3) : 0);
-            var car = Vehicle(host, parent, "Car" + v, root => CarModels.Build(host, root, v, look));
+            CarParts? built = null;
+            var car = Vehicle(host, parent, "Car" + v, root => built = CarModels.Build(host, root, v, look));
+            // The chosen vehicle wears the garage's choice of skin, decal and tyre set.
+            var dressable = GarageLooks.MakeDressable(host, built!, v);
+            if (v == selectedVehicle)
+                car.AddComponent<PlayerSkinHandler>(h => { h.currentPlayer = PlayerSkin.monsterTruck; h.carSkins = dressable; });
             cars.Add(car);
         }
 

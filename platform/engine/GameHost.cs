@@ -69,7 +69,8 @@ public sealed partial class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public IAudioOutput Audio { get; set; } = new SilentAudio();
-    /// <summary>The per-game services of this host (see HostServices for the list).</summary>
+    /// <summary>The per-game services of this host: hit rule, minimap markers, tween runner, analytics,
+    /// navigation grid, ambient population, camera visibility (HostServices lists their types).</summary>
     public HostServices Services { get; }
     internal SequenceRunner Sequences { get; }
     internal DelayedCallQueue DelayedCalls { get; }

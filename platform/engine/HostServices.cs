@@ -1,9 +1,16 @@
 // The per-game services of one host, found by type: each is made on first use and lives as long
 // as its host (disposed with it when it is disposable). Two hosts in one process share none.
 //
-// What a host holds here, by package: hit rules (weapons), minimap markers (minimap), the tween
-// runner (tween), analytics (services), the navigation grid (navigation), the ambient population
-// and the camera visibility (the game's combat). Read GameHost.Services to see them all at run time.
+// What a host holds here, by the type it is found by:
+//   IHitReceiverResolver      the hit rule of projectiles (weapons; HitRules.For/Set)
+//   MinimapRegistry           the shown minimap markers (minimap)
+//   TweenRunner               the runner of every tween (tween; TweenRunner.For)
+//   AnalyticsService          progression events to the data directory (services)
+//   NavGrid                   the walkable grid agents share (navigation; NavGrid.For/Set)
+//   AmbientPopulation.Slot    the live ambient spawner (the game's combat; AmbientPopulation.For)
+//   CameraVisibility.Cameras  the running cameras of this frame (the game's combat)
+// Read GameHost.Services.All to see them at run time. Nothing here may outlive its host, and
+// nothing of a scene should stay in a service once the scene is left.
 namespace Ironform.Engine;
 
 public sealed class HostServices : IDisposable

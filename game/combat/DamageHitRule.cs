@@ -16,7 +16,6 @@ namespace Ironform.Game.Combat;
 public sealed class DamageHitRule : IHitReceiverResolver
 {
     public const string ApplyDamageMessage = "ApplyDamage";
-    public const string PlayerTag = "Player";
 
     public static readonly DamageHitRule Instance = new();
 
@@ -67,7 +66,7 @@ public sealed class DamageHitRule : IHitReceiverResolver
         var own = struck.GetComponent<DamageManager>();
         if (own is not null && receivers.TryClaim(own)) own.ApplyDamage(record.Damage);
 
-        if (struck.IsAlive && struck.CompareTag(PlayerTag))
+        if (struck.IsAlive && struck.CompareTag(Tags.Player))
         {
             struck.Host.Log.Info("Player Damaged");
             struck.GetComponent<HealthManager>()?.damageReceivedTraffic();

@@ -12,7 +12,6 @@ namespace Ironform.Game.Combat;
 public sealed class gameOverScript : Behaviour
 #pragma warning restore CS8981
 {
-    public const string PlayerTag = "Player";
 
     protected override void OnCollisionEnter(ContactInfo other) => Touched(other.Other);
 
@@ -23,11 +22,11 @@ public sealed class gameOverScript : Behaviour
     void Touched(SceneObject other)
     {
         if (!other.IsAlive) return;
-        if (other.CompareTag(PlayerTag)) GameplayLink.For(this)?.LevelFailed();
+        if (other.CompareTag(Tags.Player)) GameplayLink.For(this)?.LevelFailed();
         if (other.GetComponent<WheelCollider>() is not { } wheel) return;
         Log.Info(other.Name);
         // The wheel itself is untagged: the vehicle it belongs to says whose it is.
-        if (wheel.GetComponentInParent<VehicleController>() is { } vehicle && vehicle.SceneObject.CompareTag(PlayerTag))
+        if (wheel.GetComponentInParent<VehicleController>() is { } vehicle && vehicle.SceneObject.CompareTag(Tags.Player))
             GameplayLink.For(this)?.LevelFailed();
     }
 }

@@ -36,6 +36,7 @@ public sealed partial class GameHost
         _buildList.Clear();
         foreach (var o in list)
             if (o.IsAlive && o.ActiveInHierarchy) Show(o);
+        NamedCallCheck.For(this).CheckBuilt(this, list);
     }
 
     internal void OnShown(SceneObject o)

@@ -81,13 +81,13 @@ public sealed class InputState
 
         float v = Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down);
         float h = Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left);
-        SetAxisValue("Vertical", v);
-        SetAxisValue("Horizontal", h);
-        SetAxisValue("Mouse X", 0);
-        SetAxisValue("Mouse Y", 0);
+        SetAxisValue(Axes.Vertical, v);
+        SetAxisValue(Axes.Horizontal, h);
+        SetAxisValue(Axes.MouseX, 0);
+        SetAxisValue(Axes.MouseY, 0);
         foreach (var name in _axisNames)
         {
-            if (name is not ("Vertical" or "Horizontal" or "Mouse X" or "Mouse Y")) SetAxisValue(name, 0);
+            if (name is not (Axes.Vertical or Axes.Horizontal or Axes.MouseX or Axes.MouseY)) SetAxisValue(name, 0);
         }
         foreach (var (name, value) in _heldAxes) AddAxis(name, value);
         foreach (var (name, value) in _axisFeeds) AddAxis(name, value);

@@ -18,7 +18,7 @@ public sealed class SceneObject
 
     public GameHost Host { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = Tags.Untagged;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;

@@ -17,10 +17,12 @@ public interface IAmbientPopulation : ITrafficPlayerTarget
 public static class AmbientPopulation
 {
     /// <summary>The host's service: the spawner found last and the frame of the last search.</summary>
-    public sealed class Slot
+    public sealed class Slot : ISceneScopedService
     {
         internal IAmbientPopulation? Found;
         internal int SearchedFrame = -1;
+
+        public void OnSceneLeft() { Found = null; SearchedFrame = -1; }
     }
 
     /// <summary>The host's live spawner manager, or null.</summary>

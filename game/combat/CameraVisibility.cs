@@ -14,10 +14,12 @@ public static class CameraVisibility
     public const float Aspect = 1280f / 720f;
 
     /// <summary>The host's service: the running cameras of the frame they were gathered in.</summary>
-    public sealed class Cameras
+    public sealed class Cameras : ISceneScopedService
     {
         internal readonly List<Camera> List = new();
         internal int Frame = -1;
+
+        public void OnSceneLeft() { List.Clear(); Frame = -1; }
     }
 
     public static bool IsVisible(MeshRenderer? body)

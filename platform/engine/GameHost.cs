@@ -70,7 +70,8 @@ public sealed partial class GameHost : IDisposable
     public UiSystem Ui { get; }
     public IAudioOutput Audio { get; set; } = new SilentAudio();
     /// <summary>The per-game services of this host: hit rule, minimap markers, tween runner, analytics,
-    /// navigation grid, ambient population, camera visibility (HostServices lists their types).</summary>
+    /// navigation grid, ambient population, camera visibility, reused damage records, named-call
+    /// checks (HostServices lists their types).</summary>
     public HostServices Services { get; }
     internal SequenceRunner Sequences { get; }
     internal DelayedCallQueue DelayedCalls { get; }

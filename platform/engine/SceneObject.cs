@@ -32,6 +32,15 @@ public sealed class SceneObject
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>A destroyed object of a scene that was left keeps only itself: no scene, hierarchy
+    /// or components, so a class-wide value still naming it holds no more than the object.</summary>
+    internal void Release()
+    {
+        Scene = null;
+        Components.Clear();
+        Transform.ReleaseLinks();
+    }
+
     public void SetActive(bool value)
     {
         if (!IsAlive || _activeSelf == value) return;

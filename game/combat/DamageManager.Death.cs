@@ -8,6 +8,8 @@ namespace Ironform.Game.Combat;
 
 public partial class DamageManager
 {
+    /// <summary>Sent to the dying object's components; no receiver is required.</summary>
+    public const string OnDeadMessage = "OnDead";
     public const float EffectLifetime = 2f;
     public const float WreckLifetime = 2.5f;
     public const float TrafficCarRemoveDelay = 0.5f;
@@ -18,7 +20,7 @@ public partial class DamageManager
 
     public void Dead()
     {
-        SendMessage("OnDead");
+        SendMessage(OnDeadMessage);
         var manager = GameplayLink.For(this);
         if (isEnemy)
         {

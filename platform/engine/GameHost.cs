@@ -71,7 +71,9 @@ public sealed partial class GameHost : IDisposable
     public IAudioOutput Audio { get; set; } = new SilentAudio();
     /// <summary>Records or plays back the input of every frame; null in normal play.</summary>
     public IInputTape? InputTape { get => Input.Tape; set => Input.Tape = value; }
-    /// <summary>The per-game services of this host (see HostServices for the list).</summary>
+    /// <summary>The per-game services of this host: hit rule, minimap markers, tween runner, analytics,
+    /// navigation grid, ambient population, camera visibility, reused damage records, named-call
+    /// checks (HostServices lists their types).</summary>
     public HostServices Services { get; }
     internal SequenceRunner Sequences { get; }
     internal DelayedCallQueue DelayedCalls { get; }

@@ -69,7 +69,7 @@ public sealed class DamageHitRule : IHitReceiverResolver
 
         if (struck.IsAlive && struck.CompareTag(PlayerTag))
         {
-            struck.Host.Log.Info("Player Damaged");
+            struck.Host.Log.Trace("Player Damaged");
             struck.GetComponent<HealthManager>()?.damageReceivedTraffic();
         }
     }

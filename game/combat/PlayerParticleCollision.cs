@@ -13,6 +13,6 @@ public sealed class PlayerParticleCollision : Behaviour
     {
         if (!other.IsAlive || !other.CompareTag(EnemyTag)) return;
         other.GetComponent<EnemyCar>()?.EnemyCarHealthHandler(ParticleDamage);
-        Log.Info("the player is hitting by particles");
+        Log.Trace("the player is hitting by particles");
     }
 }

@@ -12,6 +12,6 @@ public sealed class particleCollisionScript : Behaviour
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        if (other.IsAlive && other.CompareTag(PlayerTag)) Log.Info("the player is hitting by particles");
+        if (other.IsAlive && other.CompareTag(PlayerTag)) Log.Trace("the player is hitting by particles");
     }
 }

@@ -45,15 +45,15 @@ public class SaveFailureTests
         var log = new List<string>();
         var store = SettingsStore.Open(data, log.Add);
         store.SetInt("a", 1);
-        store.Flush();
+        store.FlushAndWait();
         Assert.Empty(log);
 
         breakIt();
         store.SetInt("a", 2);
-        store.Flush();
+        store.FlushAndWait();
         store.SetString("s", "kept");
-        store.Flush();
-        store.Flush(); // every frame retries, but only the first failure is logged
+        store.FlushAndWait();
+        store.FlushAndWait(); // every frame retries, but only the first failure is logged
 
         var line = Assert.Single(log);
         Assert.Contains("could not save", line);
@@ -63,7 +63,7 @@ public class SaveFailureTests
         Assert.Equal("kept", store.GetString("s"));
 
         repairIt();
-        store.Flush();
+        store.FlushAndWait();
         Assert.False(store.HasUnflushedChanges);
         var reopened = SettingsStore.Open(data, log.Add);
         Assert.Equal(2, reopened.GetInt("a"));
@@ -74,8 +74,8 @@ public class SaveFailureTests
         var linesSoFar = log.Count;
         breakIt();
         store.SetInt("a", 3);
-        store.Flush();
-        store.Flush();
+        store.FlushAndWait();
+        store.FlushAndWait();
         Assert.Equal(linesSoFar + 1, log.Count);
         Assert.Contains("could not save", log[^1]);
         repairIt();

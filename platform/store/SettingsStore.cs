@@ -67,6 +67,8 @@ public sealed class SettingsStore : IDisposable
     /// <summary>How many saves have reached the disk since the store was opened.</summary>
     public int SavesWritten => writer.SavesWritten;
 
+    internal SettingsWriter Writer => writer;
+
     public int GetInt(string key) => GetInt(key, 0);
 
     public int GetInt(string key, int defaultValue)

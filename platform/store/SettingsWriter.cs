@@ -30,6 +30,9 @@ internal sealed class SettingsWriter
         failing = startProblem is not null;
     }
 
+    /// <summary>Called on the writer thread as each save begins (tests hold a save in progress with it).</summary>
+    internal Action? WriteStarting { get; set; }
+
     /// <summary>The last version of the values that reached the disk.</summary>
     public long SavedVersion
     {
@@ -92,6 +95,7 @@ internal sealed class SettingsWriter
                     version = pendingVersion;
                     hasPending = false;
                 }
+                WriteStarting?.Invoke();
                 var saved = WriteOnce(writing);
                 lock (gate)
                 {

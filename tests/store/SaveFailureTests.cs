@@ -1,5 +1,6 @@
 // Saving when the disk refuses: the store keeps every value in memory, keeps the changes
-// pending, logs once per failure spell instead of every frame, and never throws.
+// pending, logs once per failure spell instead of every frame, says why while it lasts, and
+// never throws.
 using Ironform.Store;
 using Xunit;
 
@@ -59,12 +60,15 @@ public class SaveFailureTests
         Assert.Contains("could not save", line);
         Assert.Contains(store.FilePath, line);
         Assert.True(store.HasUnflushedChanges);
+        Assert.NotNull(store.SaveProblem); // what the desktop shows on screen
         Assert.Equal(2, store.GetInt("a"));
         Assert.Equal("kept", store.GetString("s"));
 
         repairIt();
+        store.Flush(); // the frame's hand-over alone never throws either
         store.FlushAndWait();
         Assert.False(store.HasUnflushedChanges);
+        Assert.Null(store.SaveProblem);
         var reopened = SettingsStore.Open(data, log.Add);
         Assert.Equal(2, reopened.GetInt("a"));
         Assert.Equal("kept", reopened.GetString("s"));

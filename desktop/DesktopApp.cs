@@ -110,6 +110,7 @@ static class DesktopApp
         var input = new DesktopInput();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
+        var saveNotice = new SaveProblemNotice();
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -136,7 +137,7 @@ static class DesktopApp
             scene.Draw(host, w, h);
             stats.EndScene();
             ui.Draw(host.Ui, w, h);
-            SaveProblemNotice.Draw(host.Store, w, h);
+            saveNotice.Draw(host.Store, w, h);
             stats.EndUi();
             if (lastFrame && options.Screenshot is { } path) { shot = true; if (!Screenshot.Save(path, host.Log)) exitCode = 1; }
             Raylib.EndDrawing();

@@ -6,17 +6,32 @@ using Raylib_cs;
 
 namespace Ironform.Desktop;
 
-static class SaveProblemNotice
+sealed class SaveProblemNotice
 {
     const int FontSize = 18, Pad = 8;
     public const string Prefix = "Progress is not being saved: ";
 
-    public static void Draw(SettingsStore store, int width, int height)
+    string? _problem;
+    int _width;
+    string _text = "";
+
+    public void Draw(SettingsStore store, int width, int height)
     {
         if (store.SaveProblem is not { } problem) return;
-        var text = Prefix + problem;
+        if (!ReferenceEquals(problem, _problem) || width != _width) Fit(problem, width);
         int boxH = FontSize + 2 * Pad;
         Raylib.DrawRectangle(0, height - boxH, width, boxH, new Color(120, 20, 20, 220));
-        Raylib.DrawText(text, Pad, height - boxH + Pad, FontSize, Color.White);
+        Raylib.DrawText(_text, Pad, height - boxH + Pad, FontSize, Color.White);
+    }
+
+    /// <summary>A long reason (a disk error naming a deep path) is cut to the window; the log has it whole.</summary>
+    void Fit(string problem, int width)
+    {
+        _problem = problem;
+        _width = width;
+        var text = Prefix + problem;
+        int keep = text.Length;
+        while (keep > Prefix.Length && Raylib.MeasureText(keep == text.Length ? text : text[..keep] + "...", FontSize) > width - 2 * Pad) keep -= 4;
+        _text = keep == text.Length ? text : text[..keep] + "...";
     }
 }

@@ -47,16 +47,23 @@ internal static class SetAside
     /// Moves every folder found at one of the settings names aside, saying so through
     /// <paramref name="note"/>. Returns null when the names are clear, else why saving cannot work.
     /// </summary>
-    public static string? ClearFolders(SettingsPaths paths, Action<string> note)
+    public static string? ClearFolders(SettingsPaths paths, Action<string> note) => ClearFolders(paths, note, out _);
+
+    /// <summary>As above; <paramref name="shortReason"/> names only the file, for a line on screen.</summary>
+    public static string? ClearFolders(SettingsPaths paths, Action<string> note, out string? shortReason)
     {
+        shortReason = null;
         foreach (var path in paths.All)
         {
             if (!Directory.Exists(path))
                 continue;
             var kept = Move(path);
             if (kept.Path is null)
+            {
+                shortReason = $"a folder named {System.IO.Path.GetFileName(path)} is in the way and could not be moved";
                 return $"{path} is a folder where the settings file belongs, and it could not be moved aside " +
                     $"({kept.Error}); progress is not saved until it is removed";
+            }
             note($"settings: {path} was a folder where the settings file belongs; moved it aside as {kept.Path}");
         }
         return null;

@@ -11,8 +11,8 @@ internal static class SettingsSave
     /// <summary>Writes <paramref name="bytes"/> as the live file; throws when the disk refuses.</summary>
     public static void Write(SettingsPaths paths, byte[] bytes, Action<string> note)
     {
-        if (SetAside.ClearFolders(paths, note) is { } blocked)
-            throw new SaveBlockedException(blocked);
+        if (SetAside.ClearFolders(paths, note, out var shortReason) is { } blocked)
+            throw new SaveBlockedException(blocked, shortReason!);
         try
         {
             using (var stream = new FileStream(paths.Temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -51,4 +51,7 @@ internal static class SettingsSave
 }
 
 /// <summary>Something that is not a file sits at a settings name and cannot be moved.</summary>
-internal sealed class SaveBlockedException(string message) : IOException(message);
+internal sealed class SaveBlockedException(string message, string shortReason) : IOException(message)
+{
+    public string ShortReason { get; } = shortReason;
+}

@@ -33,7 +33,8 @@ public sealed class SettingsStore : IDisposable
         }
 
         // A folder where a settings file belongs would make every save fail; out of the way first.
-        var blocked = Directory.Exists(directory) ? SetAside.ClearFolders(paths, log) : null;
+        string? shortReason = null;
+        var blocked = Directory.Exists(directory) ? SetAside.ClearFolders(paths, log, out shortReason) : null;
         if (blocked is not null)
             log($"settings: {blocked}");
         var loaded = SettingsLoader.Load(paths);
@@ -42,7 +43,7 @@ public sealed class SettingsStore : IDisposable
             version = 1;
         if (loaded.LogLine is not null)
             log(loaded.LogLine);
-        writer = new SettingsWriter(paths, blocked);
+        writer = new SettingsWriter(paths, shortReason);
     }
 
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>; never throws for a bad file.</summary>
@@ -61,7 +62,7 @@ public sealed class SettingsStore : IDisposable
     /// </summary>
     public bool HasUnflushedChanges => writer.SavedVersion != version;
 
-    /// <summary>Why progress is not being saved at the moment (for an on-screen notice), or null.</summary>
+    /// <summary>Why progress is not being saved at the moment, in a few words for an on-screen notice (the log has the whole story), or null.</summary>
     public string? SaveProblem => writer.Problem;
 
     /// <summary>How many saves have reached the disk since the store was opened.</summary>

@@ -130,7 +130,7 @@ internal sealed class SettingsWriter
                 notes.Enqueue(e is SaveBlockedException
                     ? $"settings: {e.Message}"
                     : $"settings: could not save {paths.Main} ({e.Message}); the values are kept in memory and saving will be retried");
-            problem = e.Message;
+            problem = e is SaveBlockedException blocked ? blocked.ShortReason : e.Message;
             failing = true;
             return false;
         }

@@ -69,7 +69,7 @@ public class SaveObstacleTests
         var line = Assert.Single(log);
         Assert.Contains($"{folder} is a folder where the settings file belongs", line);
         Assert.Contains("could not be moved aside", line);
-        Assert.Contains("is a folder", store.SaveProblem);
+        Assert.Equal("a folder named settings.json is in the way and could not be moved", store.SaveProblem);
         Assert.True(store.HasUnflushedChanges);
         Assert.Equal(2, store.GetInt("a"));
 

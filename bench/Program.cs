@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["render"] = RenderBench.Run,
     ["combat"] = CombatBench.Run,
     ["restarts"] = RestartBench.Run,
+    ["store"] = StoreBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

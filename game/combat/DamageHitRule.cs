@@ -63,7 +63,7 @@ public sealed class DamageHitRule : IHitReceiverResolver
 
         if (struck.IsAlive && struck.CompareTag(Tags.Player))
         {
-            struck.Host.Log.Info("Player Damaged");
+            struck.Host.Log.Trace("Player Damaged");
             struck.GetComponent<HealthManager>()?.damageReceivedTraffic();
         }
     }

@@ -24,10 +24,10 @@ public partial class DamageManager
         var manager = GameplayLink.For(this);
         if (isEnemy)
         {
-            Log.Info("Is Enemy");
+            Log.Trace("Is Enemy");
             if (!isDead)
             {
-                Log.Info("in if enemy");
+                Log.Trace("in if enemy");
                 isDead = true;
                 manager?.EnemyKilled();
                 if (SpawnEffect() is { } effect) Destroy(effect, EffectLifetime);

@@ -65,7 +65,7 @@ public sealed partial class EnemyCar : Behaviour
         {
             InvokeRepeating(nameof(StartFire), 0f, BurstInterval);
             called = true;
-            Log.Info("calling");
+            Log.Trace("calling");
         }
         else if (d > FireRange)
         {
@@ -81,7 +81,7 @@ public sealed partial class EnemyCar : Behaviour
     {
         if (!Host.Physics.Raycast(Transform.Position - BeamDrop, Transform.Forward, BeamLength, out var hit, beamLayers)) return;
         var struck = hit.SceneObject;
-        Log.Info(struck.Name);
+        Log.Trace(struck.Name);
         // The laser weapon marks the player: whatever carries it is the player.
         if (struck.GetComponent<IPlayerLaser>() is not null) GameplayLink.For(this)?.ReducePlayerHealth(LaserCost);
     }

@@ -12,6 +12,6 @@ public sealed class PlayerParticleCollision : Behaviour
     {
         if (!other.IsAlive || !other.CompareTag(Tags.Enemy)) return;
         other.GetComponent<EnemyCar>()?.EnemyCarHealthHandler(ParticleDamage);
-        Log.Info("the player is hitting by particles");
+        Log.Trace("the player is hitting by particles");
     }
 }

@@ -27,7 +27,7 @@ public sealed class gameOverScript : Behaviour
         if (!other.IsAlive) return;
         if (other.CompareTag(Tags.Player)) GameplayLink.For(this)?.LevelFailed(cause);
         if (other.GetComponent<WheelCollider>() is not { } wheel) return;
-        Log.Info(other.Name);
+        Log.Trace(other.Name);
         // The wheel itself is untagged: the vehicle it belongs to says whose it is.
         if (wheel.GetComponentInParent<VehicleController>() is { } vehicle && vehicle.SceneObject.CompareTag(Tags.Player))
             GameplayLink.For(this)?.LevelFailed(cause);

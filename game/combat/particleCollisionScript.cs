@@ -11,6 +11,6 @@ public sealed class particleCollisionScript : Behaviour
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        if (other.IsAlive && other.CompareTag(Tags.Player)) Log.Info("the player is hitting by particles");
+        if (other.IsAlive && other.CompareTag(Tags.Player)) Log.Trace("the player is hitting by particles");
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class MainManager
         {
             var obj = marker.SceneObject;
             if (!obj.IsAlive) continue;
-            Log.Info("Destroy Object : " + obj.Name);
+            Log.Trace("Destroy Object : " + obj.Name);
             Destroy(obj);
         }
     }

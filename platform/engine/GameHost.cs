@@ -13,6 +13,8 @@ public sealed class HostOptions
     public required string DataDirectory { get; init; }
     public int Seed { get; init; } = 1;
     public bool LogToConsole { get; init; }
+    /// <summary>Trace lines (every hit, every frame) reach the log file and the terminal too.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Runs at boot, before the first scene: resets class-wide values (stands for process start).</summary>
     public Action? OnBoot { get; init; }
 }
@@ -41,7 +43,7 @@ public sealed partial class GameHost : IDisposable
         _options = options;
         DataDirectory = options.DataDirectory;
         Directory.CreateDirectory(DataDirectory);
-        Log = new GameLog { EchoToConsole = options.LogToConsole };
+        Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
         Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
         Store = SettingsStore.Open(DataDirectory, Log.Info);
         Time = new GameTime();
@@ -217,8 +219,7 @@ public sealed partial class GameHost : IDisposable
     public void Dispose()
     {
         Services.Dispose();
-        Store.Flush();
-        Store.Dispose();
+        Store.Dispose(); // waits for the writer
         Log.Dispose();
     }
 }

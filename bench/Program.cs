@@ -1,5 +1,6 @@
-// Benchmarks: `dotnet run --project bench -c Release -- <name>`. Each prints its figures as plain
-// lines; nothing here asserts, the figures go into the issue notes.
+// Benchmarks: `dotnet run --project bench -c Release -- <name>` (engine, gameplay, render, combat,
+// restarts). Each prints its figures as plain lines; nothing here asserts, the figures go into the
+// issue notes.
 using Ironform.Bench;
 
 var benches = new Dictionary<string, Func<string[], int>>
@@ -8,6 +9,8 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["combat"] = CombatBench.Run,
+    ["restarts"] = RestartBench.Run,
+    ["store"] = StoreBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

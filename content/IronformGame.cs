@@ -10,16 +10,18 @@ public static class IronformGame
 {
     public const string FirstScene = PlaceholderMenuScene.Name;
 
-    public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false)
+    public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false)
     {
         var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDirectory,
             Seed = seed,
             LogToConsole = logToConsole,
+            Verbose = verbose,
             OnBoot = CrossSceneState.ResetAll,
         });
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
+        Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);
         if (Wallet.EnsureStartingCash(host.Store)) host.Log.Info("First boot: starting cash stored");
         host.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
         host.Scenes.Register(GameplayScene.Name, GameplayScene.Build);

@@ -22,11 +22,6 @@ static class DesktopApp
     const int Width = 1280, Height = 720;
     /// <summary>Caps the loop if vsync is not honoured, so an idle menu does not spin a core.</summary>
     const int FallbackFpsCap = 240;
-#if DEBUG
-    const bool LogToConsole = true;
-#else
-    const bool LogToConsole = false;
-#endif
 
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends cleanly, so the store is flushed.</summary>
     static volatile bool s_stopRequested;
@@ -53,6 +48,16 @@ static class DesktopApp
             return 1;
         }
 
+        // One game per data directory: a second one would race the first for the same save files.
+        var locked = DataDirectoryLock.TryAcquire(dataDir, out var dirLock, out var lockProblem);
+        using var heldLock = dirLock;
+        if (locked == DirectoryLockOutcome.HeldByAnother)
+        {
+            Console.Error.WriteLine($"Ironform: {lockProblem}; close it first, or start with another --data-dir.");
+            return LaunchCommand.AlreadyRunning;
+        }
+        if (locked == DirectoryLockOutcome.Unavailable) Console.Error.WriteLine($"Ironform: warning: {lockProblem}.");
+
         InputTapeWriter? recording = null;
         if (options.Record is not null)
         {
@@ -64,7 +69,7 @@ static class DesktopApp
             }
         }
         using var tape = recording;
-        using var host = IronformGame.CreateHost(dataDir, options.Seed, LogToConsole);
+        using var host = IronformGame.CreateHost(dataDir, options.Seed, logToConsole: options.Verbose, verbose: options.Verbose);
         host.InputTape = replay is not null ? replay : recording is not null ? new InputRecorder(recording.Write) : null;
         if (host.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -130,6 +135,7 @@ static class DesktopApp
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
         using var window = new WindowConventions(host);
+        var saveNotice = new SaveProblemNotice();
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -156,6 +162,7 @@ static class DesktopApp
             scene.Draw(host, w, h);
             stats.EndScene();
             ui.Draw(host.Ui, w, h);
+            saveNotice.Draw(host.Store, w, h);
             stats.EndUi();
             if (lastFrame && options.Screenshot is { } path) { shot = true; if (!Screenshot.Save(path, host.Log)) exitCode = 1; }
             window.AfterDraw(w, h);

@@ -36,7 +36,7 @@ internal static class RampBuilder
         CityKit.Blocker(host, ramp, "Back", new Vector3(0, Height / 3, -Length / 2 + Length / 6), new Vector3(Width, Height * 2 / 3, Length / 3), Layers.Ground);
 
         var lip = host.CreateObject("RampTrigger", ramp);
-        lip.Tag = "Ramps";
+        lip.Tag = Tags.Ramps;
         lip.Layer = Layers.Pickup;
         lip.Transform.LocalPosition = new Vector3(0, Height + 1f, -Length / 2 + 0.75f);
         lip.AddComponent<BoxCollider>(c => { c.Static = true; c.IsTrigger = true; c.Size = new Vector3(Width, 2f, 1.5f); });

@@ -42,7 +42,7 @@ internal static class WaterfrontBuilder
             new Vector3(East - West, 0.1f, WaterWidth), m.Water);
         CityKit.Blocker(host, land, "CanalBed", new Vector3(0, WaterBottom - 0.15f, waterMid), new Vector3(East - West, 0.3f, WaterWidth), Layers.Ground);
         var water = host.CreateObject("Water", land);
-        water.Tag = "Water";
+        water.Tag = Tags.Water;
         water.Layer = Layers.Water;
         float top = WaterSurface + 0.2f;
         water.Transform.LocalPosition = new Vector3(0, (top + WaterBottom) / 2, waterMid);

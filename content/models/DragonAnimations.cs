@@ -3,13 +3,14 @@
 // slow sway). Idle is the default state.
 using System.Numerics;
 using Ironform.Animation;
+using Ironform.Packages.Creatures;
 using static Ironform.Content.Models.DragonModel;
 
 namespace Ironform.Content.Models;
 
 public static class DragonAnimations
 {
-    public const string Idle = "Idle", Fly = "Fly", Glide = "Glide";
+    public const string Idle = DragonFlight.IdleState, Fly = DragonFlight.FlyState, Glide = DragonFlight.GlideState;
     /// <summary>Wing beats per second while flying.</summary>
     public const float BeatRate = 1.2f;
 

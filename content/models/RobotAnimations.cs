@@ -2,18 +2,24 @@
 // swings), Jump, SuperPower (the high jump), Attack7 (the upward fire-ball punch) and the super
 // powers JumpAttack (kick), SpinAttack and SuperFlyHit, whose events call the power operations on
 // the robot's components. The one-shot moves return to Idle. The float "Speed" (units a second)
-// switches Idle, Walk and Run; triggers of the same names start the moves.
+// switches Idle, Walk and Run; triggers of the same names start the moves. Enemy robots get the
+// locomotion and Attack7 only: the power moves' events call PowersHandler, which only the player has.
 using System.Numerics;
 using Ironform.Animation;
+using Ironform.Game.Combat;
+using Ironform.Game.Gameplay;
+using Ironform.Packages.Character;
 using static Ironform.Content.Models.RobotModel;
 
 namespace Ironform.Content.Models;
 
 public static class RobotAnimations
 {
-    public const string Idle = "Idle", Walk = "Walk", Run = "Run", Jump = "Jump", SuperPower = "SuperPower", Attack7 = "Attack7";
-    public const string JumpAttack = "JumpAttack", SpinAttack = "SpinAttack", SuperFlyHit = "SuperFlyHit";
-    public const string SpeedParameter = "Speed";
+    // The names the robot's controllers play and trigger, taken from them.
+    public const string Idle = ThirdPersonController.IdleState, Walk = ThirdPersonController.WalkState, Run = ThirdPersonController.RunState;
+    public const string Jump = ThirdPersonController.JumpState, SuperPower = AnimatorNames.SuperPower, Attack7 = AnimatorNames.Attack7;
+    public const string JumpAttack = PowersHandler.SuperKickTrigger, SpinAttack = PowersHandler.SpinAttackTrigger, SuperFlyHit = PowersHandler.SuperFlyHitTrigger;
+    public const string SpeedParameter = EnemyGait.SpeedParameter;
     /// <summary>Speeds (units a second) above which the robot walks, and runs.</summary>
     public const float WalkSpeed = 0.2f, RunSpeed = 4.5f;
 
@@ -28,21 +34,31 @@ public static class RobotAnimations
         new(LeftLeg, TrackProperty.Rotation, Vector3.Zero), new(RightLeg, TrackProperty.Rotation, Vector3.Zero),
     ];
 
-    public static void AddTo(Animator animator)
+    /// <summary>The player robot's states: locomotion, Attack7 and the power moves.</summary>
+    public static void AddTo(Animator animator) => AddTo(animator, powers: true);
+
+    /// <summary>An enemy robot's states: locomotion and Attack7.</summary>
+    public static void AddEnemyTo(Animator animator) => AddTo(animator, powers: false);
+
+    static void AddTo(Animator animator, bool powers)
     {
         void Add(string name, AnimationClip clip) => animator.AddState(name, RestPose.Complete(clip, Rest));
         Add(Idle, IdleClip());
         Add(Walk, Gait(Walk, 1.0f, 26, 22, 0.04f, 3));
         Add(Run, Gait(Run, 0.6f, 48, 52, 0.08f, 12));
         Add(Jump, JumpClip());
-        Add(SuperPower, SuperPowerClip());
         Add(Attack7, Attack7Clip());
-        Add(JumpAttack, JumpAttackClip());
-        Add(SpinAttack, SpinAttackClip());
-        Add(SuperFlyHit, SuperFlyHitClip());
+        if (powers)
+        {
+            Add(SuperPower, SuperPowerClip());
+            Add(JumpAttack, JumpAttackClip());
+            Add(SpinAttack, SpinAttackClip());
+            Add(SuperFlyHit, SuperFlyHitClip());
+        }
         animator.DefaultState = Idle;
 
-        foreach (var move in new[] { Jump, SuperPower, Attack7, JumpAttack, SpinAttack, SuperFlyHit })
+        string[] moves = powers ? [Jump, SuperPower, Attack7, JumpAttack, SpinAttack, SuperFlyHit] : [Jump, Attack7];
+        foreach (var move in moves)
         {
             animator.AddTriggerTransition(move, move);
             animator.AddExitTransition(move, Idle, 0.15f);
@@ -105,7 +121,7 @@ public static class RobotAnimations
         clip.AddEuler(RightLeg, Ease.InOut, K(0, 0, 0, 0), K(0.25f, -30, 0, 0), K(0.6f, -20, 0, 0), K(0.9f, 30, 0, 0), K(1.15f, 30, 0, 0), K(1.4f, 0, 0, 0));
         clip.AddEuler(LeftArm, Ease.InOut, K(0, 0, 0, 0), K(0.25f, 40, 0, 0), K(0.6f, -160, 0, -20), K(0.9f, -30, 0, -10), K(1.4f, 0, 0, -4));
         clip.AddEuler(RightArm, Ease.InOut, K(0, 0, 0, 0), K(0.25f, 40, 0, 0), K(0.6f, -160, 0, 20), K(0.9f, -75, 0, 0), K(1.15f, -75, 0, 0), K(1.4f, 0, 0, 4));
-        clip.AddEvent(0.9f, "SuperJumpCollider");
+        clip.AddEvent(0.9f, nameof(PowersHandler.SuperJumpCollider));
         return clip;
     }
 
@@ -130,8 +146,8 @@ public static class RobotAnimations
         clip.AddEuler(Torso, Ease.InOut, K(0, 0, 0, 0), K(0.6f, -20, 0, 0), K(1.2f, 0, 0, 0));
         clip.AddEuler(LeftArm, Ease.InOut, K(0, 0, 0, 0), K(0.6f, -60, 0, -40), K(1.2f, 0, 0, -4));
         clip.AddEuler(RightArm, Ease.InOut, K(0, 0, 0, 0), K(0.6f, 40, 0, 40), K(1.2f, 0, 0, 4));
-        clip.AddEvent(0.6f, "SuperKickCollider");
-        clip.AddEvent(1.2f, "OnCompleteSuperKick");
+        clip.AddEvent(0.6f, nameof(PowersHandler.SuperKickCollider));
+        clip.AddEvent(1.2f, nameof(PowersHandler.OnCompleteSuperKick));
         return clip;
     }
 
@@ -142,8 +158,8 @@ public static class RobotAnimations
         clip.AddEuler(LeftArm, Ease.InOut, K(0, 0, 0, 0), K(0.15f, 0, 0, -85), K(0.85f, 0, 0, -85), K(1.1f, 0, 0, -4));
         clip.AddEuler(RightArm, Ease.InOut, K(0, 0, 0, 0), K(0.15f, 0, 0, 85), K(0.85f, 0, 0, 85), K(1.1f, 0, 0, 4));
         clip.AddPosition(Hips, Ease.InOut, Up(0, 0), Up(0.15f, 0.15f), Up(0.85f, 0.15f), Up(1.1f, 0));
-        clip.AddEvent(0.05f, "PlayAudio");
-        clip.AddEvent(0.5f, "SuperSpinCollider");
+        clip.AddEvent(0.05f, nameof(PowersHandler.PlayAudio));
+        clip.AddEvent(0.5f, nameof(PowersHandler.SuperSpinCollider));
         return clip;
     }
 
@@ -157,8 +173,8 @@ public static class RobotAnimations
         clip.AddEuler(RightArm, Ease.InOut, K(0, 0, 0, 0), K(0.3f, 40, 0, 0), K(1.0f, -95, 0, 0), K(2.0f, -60, 0, 0), K(2.5f, 0, 0, 4));
         clip.AddEuler(LeftLeg, Ease.InOut, K(0, 0, 0, 0), K(1.0f, 20, 0, 0), K(2.0f, -40, 0, 0), K(2.5f, 0, 0, 0));
         clip.AddEuler(RightLeg, Ease.InOut, K(0, 0, 0, 0), K(1.0f, 30, 0, 0), K(2.0f, 20, 0, 0), K(2.5f, 0, 0, 0));
-        clip.AddEvent(0.1f, "PlayAudio");
-        clip.AddEvent(2.0f, "SuperJumpCollider");
+        clip.AddEvent(0.1f, nameof(PowersHandler.PlayAudio));
+        clip.AddEvent(2.0f, nameof(PowersHandler.SuperJumpCollider));
         return clip;
     }
 }

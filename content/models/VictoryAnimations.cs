@@ -2,13 +2,14 @@
 // pump, a wave, a spin and a flex. Each loops until the scene is left.
 using System.Numerics;
 using Ironform.Animation;
+using Ironform.Game.Gameplay;
 using static Ironform.Content.Models.RobotModel;
 
 namespace Ironform.Content.Models;
 
 public static class VictoryAnimations
 {
-    public const string Parameter = "Victory";
+    public const string Parameter = AnimatorNames.Victory, ReadyState = "Ready";
     public static readonly string[] States = ["FistPump", "Wave", "Spin", "Flex"];
 
     const string Hips = "Hips", Torso = "Hips/Torso", Head = "Hips/Torso/Head";
@@ -16,12 +17,12 @@ public static class VictoryAnimations
 
     public static void AddTo(Animator animator)
     {
-        animator.AddState("Ready", Ready());
+        animator.AddState(ReadyState, Ready());
         animator.AddState(States[0], FistPump());
         animator.AddState(States[1], Wave());
         animator.AddState(States[2], Spin());
         animator.AddState(States[3], Flex());
-        animator.DefaultState = "Ready";
+        animator.DefaultState = ReadyState;
         for (int i = 0; i < States.Length; i++) animator.AddIntegerTransition(Parameter, i, States[i], fade: 0.2f);
         // Until the controller picks a dance, the parameter reads 0: start with the first.
         animator.SetInteger(Parameter, -1);
@@ -32,7 +33,7 @@ public static class VictoryAnimations
 
     static AnimationClip Ready()
     {
-        var clip = new AnimationClip("Ready", 1f, loop: true);
+        var clip = new AnimationClip(ReadyState, 1f, loop: true);
         clip.AddEuler(LeftArm, K(0, 0, 0, -6), K(1, 0, 0, -6));
         clip.AddEuler(RightArm, K(0, 0, 0, 6), K(1, 0, 0, 6));
         return clip;

@@ -4,14 +4,16 @@
 // vehicle's skin list or the car set; the dragon parts read the dragon transformation set.
 using Ironform.Content.Models;
 using Ironform.Engine;
+using Ironform.Game.Gameplay;
 
 namespace Ironform.Content.Morph;
 
 public static class FormMorphs
 {
-    public const string CompleteRobotToCar = "CompleteRobotToCar", CompleteCarToRobot = "CompleteCarToRobot";
-    public const string CompleteRobotToCarTwo = "CompleteRobotToCarTwo", CompleteCarTwoToRobot = "CompleteCarTwoToRobot";
-    public const string CompleteRobotToDragon = "CompleteRobotToBus", CompleteDragonToRobot = "CompleteBusToRobot";
+    // The end events are the handler's method names.
+    public const string CompleteRobotToCar = nameof(TransformAnimationHandler.CompleteRobotToCar), CompleteCarToRobot = nameof(TransformAnimationHandler.CompleteCarToRobot);
+    public const string CompleteRobotToCarTwo = nameof(TransformAnimationHandler.CompleteRobotToCarTwo), CompleteCarTwoToRobot = nameof(TransformAnimationHandler.CompleteCarTwoToRobot);
+    public const string CompleteRobotToDragon = nameof(TransformAnimationHandler.CompleteRobotToBus), CompleteDragonToRobot = nameof(TransformAnimationHandler.CompleteBusToRobot);
     public const float Length = 1.2f;
 
     public static SceneObject RobotToCar(GameHost host, SceneObject? parent, int vehicle, int skin) =>

@@ -1,5 +1,6 @@
 // The command line: options, their checks and help text. A bad option or value prints a clear
-// error with a pointer to --help and exits with code 2; --help prints usage and exits 0.
+// error with a pointer to --help and exits with code 2; --help prints usage and exits 0. A second
+// game started on a data directory that one already uses exits with code 3.
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -8,6 +9,8 @@ namespace Ironform.Desktop.CommandLine;
 static class LaunchCommand
 {
     public const int UsageError = 2;
+    /// <summary>Another game already runs with the same data directory.</summary>
+    public const int AlreadyRunning = 3;
 
     /// <summary>Parses the arguments and runs the game with them; returns the process exit code.</summary>
     public static int Run(string[] args, string defaultScene, Func<LaunchOptions, int> run)
@@ -31,6 +34,10 @@ static class LaunchCommand
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var mute = new Option<bool>("--mute") { Description = "Start with the sound off." };
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Also log what happens on every hit and frame, and print the log in the terminal.",
+        };
         var frames = new Option<int?>("--frames")
         {
             Description = "Run this many frames at a fixed 1/60 s step, print the average frame time, then exit.",
@@ -94,7 +101,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, frames, screenshot, mode, level, vehicle, skin, press, hold, record, replay,
+            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, mode, level, vehicle, skin, press, hold, record, replay,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -106,6 +113,7 @@ static class LaunchCommand
             parsed.GetValue(screenshot),
             new StartSelection(parsed.GetValue(mode), parsed.GetValue(level) - 1, parsed.GetValue(vehicle), parsed.GetValue(skin)),
             Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList(),
+            parsed.GetValue(verbose),
             parsed.GetValue(record),
             parsed.GetValue(replay))));
 

@@ -11,6 +11,7 @@ sealed record LaunchOptions(
     string? Screenshot,
     StartSelection Start,
     IReadOnlyList<Ironform.Desktop.Input.ScriptedKey> Script,
+    bool Verbose = false,
     string? Record = null,
     string? Replay = null);
 

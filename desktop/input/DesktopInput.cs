@@ -51,19 +51,19 @@ sealed class DesktopInput
 
         if ((Raylib.IsMouseButtonDown(MouseButton.Right) || _leftDragsView) && delta != Vector2.Zero)
         {
-            input.FeedAxis("Mouse X", delta.X * MouseLookScale);
-            input.FeedAxis("Mouse Y", -delta.Y * MouseLookScale);
+            input.FeedAxis(Axes.MouseX, delta.X * MouseLookScale);
+            input.FeedAxis(Axes.MouseY, -delta.Y * MouseLookScale);
         }
 
         if (pad)
         {
             float lx = Stick(GamepadAxis.LeftX), ly = Stick(GamepadAxis.LeftY);
             float rx = Stick(GamepadAxis.RightX), ry = Stick(GamepadAxis.RightY);
-            if (lx != 0) input.FeedAxis("Horizontal", lx);
-            if (ly != 0) input.FeedAxis("Vertical", -ly);
+            if (lx != 0) input.FeedAxis(Axes.Horizontal, lx);
+            if (ly != 0) input.FeedAxis(Axes.Vertical, -ly);
             float look = StickLookPixelsPerSecond * MathF.Min(realDelta, GameHost.MaxFrameDelta) * MouseLookScale;
-            if (rx != 0) input.FeedAxis("Mouse X", rx * look);
-            if (ry != 0) input.FeedAxis("Mouse Y", -ry * look);
+            if (rx != 0) input.FeedAxis(Axes.MouseX, rx * look);
+            if (ry != 0) input.FeedAxis(Axes.MouseY, -ry * look);
         }
     }
 

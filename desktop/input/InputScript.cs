@@ -12,9 +12,9 @@ sealed record ScriptedKey(Key Key, float From, float To, bool Tap)
     {
         error = null;
         int at = text.IndexOf('@');
-        if (at <= 0 || !Enum.TryParse<Key>(text[..at], ignoreCase: true, out var key) || key == Key.None)
+        if (at <= 0 || !KeyNames.TryParse(text[..at], out var key))
         {
-            error = $"'{text}' should be KEY@{(hold ? "FROM-TO" : "SECONDS")} with a key such as T, Y, W, Space or Num1.";
+            error = $"'{text}' should be KEY@{(hold ? "FROM-TO" : "SECONDS")} with one key such as T, Y, W, Space, Esc or 1.";
             return null;
         }
         var times = text[(at + 1)..];

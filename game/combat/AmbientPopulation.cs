@@ -1,8 +1,7 @@
 // What the distant-object remover needs of the ambient traffic and creature spawner: the player
 // point it measures from and the three live counters it lowers. The spawner's manager implements
 // this; the lookup keeps the live one per host and, while there is none, searches at most once a
-// frame.
-using System.Runtime.CompilerServices;
+// frame. The slot is a service of the host.
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
 
@@ -17,18 +16,19 @@ public interface IAmbientPopulation : ITrafficPlayerTarget
 
 public static class AmbientPopulation
 {
-    sealed class Slot
+    /// <summary>The host's service: the spawner found last and the frame of the last search.</summary>
+    public sealed class Slot : ISceneScopedService
     {
-        public IAmbientPopulation? Found;
-        public int SearchedFrame = -1;
-    }
+        internal IAmbientPopulation? Found;
+        internal int SearchedFrame = -1;
 
-    static readonly ConditionalWeakTable<GameHost, Slot> Slots = new();
+        public void OnSceneLeft() { Found = null; SearchedFrame = -1; }
+    }
 
     /// <summary>The host's live spawner manager, or null.</summary>
     public static IAmbientPopulation? For(GameHost host)
     {
-        var slot = Slots.GetOrCreateValue(host);
+        var slot = host.Services.GetOrCreate(static _ => new Slot());
         if (slot.Found is not null && (slot.Found is not Component c || c.IsAlive)) return slot.Found;
         slot.Found = null;
         int frame = host.Time.FrameCount;

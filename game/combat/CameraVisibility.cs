@@ -1,9 +1,8 @@
 // Whether any camera could show a renderer: the renderer is drawn (enabled, on a shown object) and
 // its bounding sphere meets the view volume of an enabled camera on a shown object. The window
 // draws one camera, but every running camera counts (a second view may be showing the object).
-// The camera list is gathered at most once a frame per host, without allocating.
+// The camera list is gathered at most once a frame per host (a service of the host), without allocating.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Ironform.Engine;
 using Ironform.Rendering;
 
@@ -14,13 +13,14 @@ public static class CameraVisibility
     /// <summary>Width over height of the reference canvas the window scales to.</summary>
     public const float Aspect = 1280f / 720f;
 
-    sealed class Cameras
+    /// <summary>The host's service: the running cameras of the frame they were gathered in.</summary>
+    public sealed class Cameras : ISceneScopedService
     {
-        public readonly List<Camera> List = new();
-        public int Frame = -1;
-    }
+        internal readonly List<Camera> List = new();
+        internal int Frame = -1;
 
-    static readonly ConditionalWeakTable<GameHost, Cameras> PerHost = new();
+        public void OnSceneLeft() { List.Clear(); Frame = -1; }
+    }
 
     public static bool IsVisible(MeshRenderer? body)
     {
@@ -52,7 +52,7 @@ public static class CameraVisibility
 
     static List<Camera> Running(GameHost host)
     {
-        var cache = PerHost.GetOrCreateValue(host);
+        var cache = host.Services.GetOrCreate(static _ => new Cameras());
         int frame = host.Time.FrameCount;
         if (cache.Frame == frame) return cache.List;
         cache.Frame = frame;

@@ -44,6 +44,6 @@ public sealed class CreatureVolumeRules : Behaviour
         var obj = entering.SceneObject;
         if (!obj.IsAlive) return;
         obj.GetComponent<DamageManager>()?.ApplyDamage(AttackVolumeHit);
-        Log.Info(obj.Name);
+        Log.Trace(obj.Name);
     }
 }

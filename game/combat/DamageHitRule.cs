@@ -16,16 +16,10 @@ namespace Ironform.Game.Combat;
 public sealed class DamageHitRule : IHitReceiverResolver
 {
     public const string ApplyDamageMessage = "ApplyDamage";
-    public const string PlayerTag = "Player";
 
     public static readonly DamageHitRule Instance = new();
 
     [ThreadStatic] static Stack<HitReceivers>? _spare;
-    // The message carries the record as an object; the same shooters hit with the same record
-    // again and again, so a few boxed records are kept and reused instead of boxing every hit.
-    [ThreadStatic] static object?[]? _boxed;
-    [ThreadStatic] static int _nextBox;
-    const int BoxedRecords = 16;
 
     /// <summary>Puts the rule in force for every projectile on the host that has none of its own.</summary>
     public static void Install(GameHost host) => HitRules.Set(host, Instance);
@@ -56,7 +50,7 @@ public sealed class DamageHitRule : IHitReceiverResolver
     public static void Apply(SceneObject struck, DamagePack record, HitReceivers receivers)
     {
         if (!struck.IsAlive) return;
-        receivers.SendMessage(struck, ApplyDamageMessage, Boxed(record));
+        receivers.SendMessage(struck, ApplyDamageMessage, struck.Host.Services.GetOrCreate(static _ => new BoxedRecords()).Box(record));
 
         var up = struck.GetComponentInParent<DamageManager>();
         if (up is not null && receivers.TryClaim(up)) up.ApplyDamage(record);
@@ -67,21 +61,34 @@ public sealed class DamageHitRule : IHitReceiverResolver
         var own = struck.GetComponent<DamageManager>();
         if (own is not null && receivers.TryClaim(own)) own.ApplyDamage(record.Damage);
 
-        if (struck.IsAlive && struck.CompareTag(PlayerTag))
+        if (struck.IsAlive && struck.CompareTag(Tags.Player))
         {
-            struck.Host.Log.Info("Player Damaged");
+            struck.Host.Log.Trace("Player Damaged");
             struck.GetComponent<HealthManager>()?.damageReceivedTraffic();
         }
     }
 
-    static object Boxed(DamagePack record)
+    /// <summary>
+    /// The message carries the record as an object; the same shooters hit with the same record
+    /// again and again, so a few boxed records are kept and reused instead of boxing every hit.
+    /// A record names its shooter, so the host's records are dropped with the scene they came from.
+    /// </summary>
+    public sealed class BoxedRecords : ISceneScopedService
     {
-        var cache = _boxed ??= new object?[BoxedRecords];
-        foreach (var o in cache)
-            if (o is DamagePack p && p == record) return o;
-        object boxed = record;
-        cache[_nextBox] = boxed;
-        _nextBox = (_nextBox + 1) % BoxedRecords;
-        return boxed;
+        const int Count = 16;
+        readonly object?[] _boxed = new object?[Count];
+        int _next;
+
+        internal object Box(DamagePack record)
+        {
+            foreach (var o in _boxed)
+                if (o is DamagePack p && p == record) return o;
+            object boxed = record;
+            _boxed[_next] = boxed;
+            _next = (_next + 1) % Count;
+            return boxed;
+        }
+
+        public void OnSceneLeft() => Array.Clear(_boxed);
     }
 }

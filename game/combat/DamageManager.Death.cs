@@ -8,6 +8,8 @@ namespace Ironform.Game.Combat;
 
 public partial class DamageManager
 {
+    /// <summary>Sent to the dying object's components; no receiver is required.</summary>
+    public const string OnDeadMessage = "OnDead";
     public const float EffectLifetime = 2f;
     public const float WreckLifetime = 2.5f;
     public const float TrafficCarRemoveDelay = 0.5f;
@@ -18,14 +20,14 @@ public partial class DamageManager
 
     public void Dead()
     {
-        SendMessage("OnDead");
+        SendMessage(OnDeadMessage);
         var manager = GameplayLink.For(this);
         if (isEnemy)
         {
-            Log.Info("Is Enemy");
+            Log.Trace("Is Enemy");
             if (!isDead)
             {
-                Log.Info("in if enemy");
+                Log.Trace("in if enemy");
                 isDead = true;
                 manager?.EnemyKilled();
                 if (SpawnEffect() is { } effect) Destroy(effect, EffectLifetime);

@@ -38,7 +38,7 @@ public partial class DamageManager : Behaviour
     {
         // A receiver below 0 has died twice already; at exactly 0 it still takes damage.
         if (HP < 0) return;
-        Log.Info("apply damage");
+        Log.Trace("apply damage");
         LatestHit = damage.Owner;
         TakeHit(damage.Damage, damage.Owner is { IsAlive: true } owner ? owner.Transform : null);
     }
@@ -47,7 +47,7 @@ public partial class DamageManager : Behaviour
     public virtual void ApplyDamage(int damage)
     {
         if (HP < 0) return;
-        Log.Info("apply damage second");
+        Log.Trace("apply damage second");
         TakeHit(damage, Transform);
     }
 

@@ -14,7 +14,6 @@ namespace Ironform.Game.Combat;
 
 public sealed partial class EnemyCar : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float FireRange = 20f;
     public const float BurstSeconds = 2f, BurstInterval = 4f;
     public const float BeamLength = 500f;
@@ -45,7 +44,7 @@ public sealed partial class EnemyCar : Behaviour
     {
         isDead = false;
         agent = GetComponent<NavAgent>();
-        player = FindWithTag(PlayerTag);
+        player = FindWithTag(Tags.Player);
     }
 
     protected override void Update()
@@ -56,7 +55,7 @@ public sealed partial class EnemyCar : Behaviour
             laser?.SetActive(false);
             return;
         }
-        player = FindWithTag(PlayerTag);
+        player = FindWithTag(Tags.Player);
         if (player is null) return;
         var target = player.Transform.Position;
         agent?.SetDestination(target);
@@ -66,7 +65,7 @@ public sealed partial class EnemyCar : Behaviour
         {
             InvokeRepeating(nameof(StartFire), 0f, BurstInterval);
             called = true;
-            Log.Info("calling");
+            Log.Trace("calling");
         }
         else if (d > FireRange)
         {
@@ -82,7 +81,7 @@ public sealed partial class EnemyCar : Behaviour
     {
         if (!Host.Physics.Raycast(Transform.Position - BeamDrop, Transform.Forward, BeamLength, out var hit, beamLayers)) return;
         var struck = hit.SceneObject;
-        Log.Info(struck.Name);
+        Log.Trace(struck.Name);
         // The laser weapon marks the player: whatever carries it is the player.
         if (struck.GetComponent<IPlayerLaser>() is not null) GameplayLink.For(this)?.ReducePlayerHealth(LaserCost);
     }

@@ -6,13 +6,12 @@ namespace Ironform.Game.Combat;
 
 public sealed class PlayerParticleCollision : Behaviour
 {
-    public const string EnemyTag = "Enemy";
     public const float ParticleDamage = 10f;
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        if (!other.IsAlive || !other.CompareTag(EnemyTag)) return;
+        if (!other.IsAlive || !other.CompareTag(Tags.Enemy)) return;
         other.GetComponent<EnemyCar>()?.EnemyCarHealthHandler(ParticleDamage);
-        Log.Info("the player is hitting by particles");
+        Log.Trace("the player is hitting by particles");
     }
 }

@@ -8,7 +8,6 @@ namespace Ironform.Game.Combat;
 
 public sealed partial class PowersHandler
 {
-    public const string MiniGunTag = "MiniGunParticle", DiamondTag = "Diamond", CoinTag = "Coin", RampTag = "Ramps";
     public const int DiamondPay = 5, CoinPay = 100, RampPay = 100;
     public const float MiniGunSeconds = 15f;
     /// <summary>180 whole turns about the local z axis, in degrees.</summary>
@@ -20,7 +19,7 @@ public sealed partial class PowersHandler
         var entering = other.Other;
         if (!entering.IsAlive) return;
         var manager = GameplayLink.For(this);
-        if (entering.CompareTag(MiniGunTag))
+        if (entering.CompareTag(Tags.MiniGunParticle))
         {
             if (miniGun is not null) Open();
             if (isRobot)
@@ -30,19 +29,19 @@ public sealed partial class PowersHandler
             }
             entering.SetActive(false);
         }
-        if (entering.CompareTag(DiamondTag))
+        if (entering.CompareTag(Tags.Diamond))
         {
             manager?.diamonds?.SetActive(true);
             manager?.DiamondsEarned(DiamondPay);
             entering.SetActive(false);
         }
-        if (entering.CompareTag(CoinTag))
+        if (entering.CompareTag(Tags.Coin))
         {
             entering.SetActive(false);
             manager?.coins?.SetActive(true);
             manager?.CoinsEarned(CoinPay);
         }
-        if (entering.CompareTag(RampTag))
+        if (entering.CompareTag(Tags.Ramps))
         {
             // The ramp stays: every entry pays again.
             manager?.coins?.SetActive(true);

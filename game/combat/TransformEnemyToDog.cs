@@ -15,7 +15,7 @@ public sealed class TransformEnemyToDog : Behaviour
 
     public void SpawnTransformation()
     {
-        Log.Info("Transform is working");
+        Log.Trace("Transform is working");
         var effect = SceneTemplate.Spawn(transformationTemplate, Transform.Position, Heading());
         Destroy(SceneObject);
         if (effect is not null) Destroy(effect, EffectLifetime);

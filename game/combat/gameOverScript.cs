@@ -13,8 +13,6 @@ namespace Ironform.Game.Combat;
 public sealed class gameOverScript : Behaviour
 #pragma warning restore CS8981
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>What the failed panel says happened; the scene sets it per hazard.</summary>
     public FailureCause cause = FailureCause.FellOffTheCity;
 
@@ -27,11 +25,11 @@ public sealed class gameOverScript : Behaviour
     void Touched(SceneObject other)
     {
         if (!other.IsAlive) return;
-        if (other.CompareTag(PlayerTag)) GameplayLink.For(this)?.LevelFailed(cause);
+        if (other.CompareTag(Tags.Player)) GameplayLink.For(this)?.LevelFailed(cause);
         if (other.GetComponent<WheelCollider>() is not { } wheel) return;
-        Log.Info(other.Name);
+        Log.Trace(other.Name);
         // The wheel itself is untagged: the vehicle it belongs to says whose it is.
-        if (wheel.GetComponentInParent<VehicleController>() is { } vehicle && vehicle.SceneObject.CompareTag(PlayerTag))
+        if (wheel.GetComponentInParent<VehicleController>() is { } vehicle && vehicle.SceneObject.CompareTag(Tags.Player))
             GameplayLink.For(this)?.LevelFailed(cause);
     }
 }

@@ -8,10 +8,9 @@ namespace Ironform.Game.Combat;
 public sealed class particleCollisionScript : Behaviour
 #pragma warning restore CS8981
 {
-    public const string PlayerTag = "Player";
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        if (other.IsAlive && other.CompareTag(PlayerTag)) Log.Info("the player is hitting by particles");
+        if (other.IsAlive && other.CompareTag(Tags.Player)) Log.Trace("the player is hitting by particles");
     }
 }

@@ -15,7 +15,6 @@ namespace Ironform.Game.Gameplay;
 
 public sealed class EnemyWaveDirector : Behaviour
 {
-    public const string PlayerTag = "Player";
 
     public LevelController? levelController;
     /// <summary>Rebuilds a cleared (hidden) wave's enemies as its children; given the wave and the round about to start.</summary>
@@ -53,7 +52,7 @@ public sealed class EnemyWaveDirector : Behaviour
         if (_checkTimer > 0) return;
         _checkTimer = checkInterval;
         if (levelController is not { } levels || levels.enemyWaves.Count == 0) return;
-        var player = FindWithTag(PlayerTag);
+        var player = FindWithTag(Tags.Player);
         if (player is null) return;
 
         var waves = levels.enemyWaves;

@@ -16,7 +16,7 @@ public sealed partial class MainManager
         {
             var obj = marker.SceneObject;
             if (!obj.IsAlive) continue;
-            Log.Info("Destroy Object : " + obj.Name);
+            Log.Trace("Destroy Object : " + obj.Name);
             Destroy(obj);
         }
     }
@@ -45,13 +45,13 @@ public sealed partial class MainManager
 
     public void highJump()
     {
-        RobotAnimator?.SetTrigger("SuperPower");
+        RobotAnimator?.SetTrigger(AnimatorNames.SuperPower);
         fadePanel?.SetActive(true);
     }
 
     public void FireBallUp()
     {
-        RobotAnimator?.Play("Attack7");
+        RobotAnimator?.Play(AnimatorNames.Attack7);
         fadePanel?.SetActive(true);
     }
 

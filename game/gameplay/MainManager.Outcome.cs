@@ -113,7 +113,7 @@ public sealed partial class MainManager
         FirstCar?.SetActive(false);
         if (mainAudioSource is { IsAlive: true }) mainAudioSource.Stop();
         DisableCanvases();
-        if (VictoryAnimator is { } animator) animator.SetInteger("Victory", Rng.Range(0, 4));
+        if (VictoryAnimator is { } animator) animator.SetInteger(AnimatorNames.Victory, Rng.Range(0, 4));
     }
 
     // The completion step: runs once per level.

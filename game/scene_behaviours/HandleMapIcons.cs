@@ -16,7 +16,7 @@ public sealed class HandleMapIcons : Behaviour
         {
             if (m is null) continue;
             m.visible = true;
-            Log.Info("onEnable Called");
+            Log.Trace("onEnable Called");
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class HandleMapIcons : Behaviour
         {
             if (m is null) continue;
             m.visible = false;
-            Log.Info("OnDisableCalled");
+            Log.Trace("OnDisableCalled");
         }
     }
 }

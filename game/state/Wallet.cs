@@ -35,6 +35,25 @@ public static class Wallet
         return true;
     }
 
+    /// <summary>
+    /// A balance below zero can only come from a hand-edited file; it reads as 0 from then on
+    /// (and is stored so), and one log line says which balances were cleared.
+    /// </summary>
+    public static void ClearNegativeBalances(SettingsStore store, Action<string> log)
+    {
+        string? cleared = null;
+        foreach (var key in (ReadOnlySpan<string>)[ProgressKeys.CashEarned, ProgressKeys.DiamondsEarned])
+        {
+            var stored = store.GetInt(key, 0);
+            if (stored >= 0)
+                continue;
+            store.SetInt(key, 0);
+            cleared = (cleared is null ? "" : cleared + ", ") + $"{key} {stored}";
+        }
+        if (cleared is not null)
+            log($"settings: stored balances below zero count as 0 ({cleared})");
+    }
+
     private static int Add(SettingsStore store, string key, int amount, int readerDefault)
     {
         var total = SaturatingAdd(store.GetInt(key, readerDefault), amount);

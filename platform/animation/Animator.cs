@@ -6,7 +6,7 @@ using Ironform.Engine;
 
 namespace Ironform.Animation;
 
-public sealed partial class Animator : Behaviour
+public sealed partial class Animator : Behaviour, INamedCallSource
 {
     sealed class State
     {
@@ -187,7 +187,8 @@ public sealed partial class Animator : Behaviour
             var e = events[i];
             if (e.Time > to) break;
             if (e.Time < from || (!inclusive && e.Time == from)) continue;
-            SceneObject.SendMessage(e.Method, e.Argument);
+            if (!NamedCallCheck.Answers(SceneObject, e.Method)) NamedCallCheck.For(Host).ReportUnanswered(Log, SceneObject, nameof(Animator), e.Method);
+            else SceneObject.SendMessage(e.Method, e.Argument);
             if (serial != _playSerial || !IsActiveAndEnabled) return false;
         }
         return true;
@@ -258,6 +259,14 @@ public sealed partial class Animator : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>The clip events' methods, checked against the object's components when it is built.</summary>
+    public void CollectNamedCalls(List<string> into)
+    {
+        foreach (var s in _states.Values)
+            foreach (var e in s.Clip.Events)
+                if (!into.Contains(e.Method)) into.Add(e.Method);
     }
 
     readonly HashSet<string> _warned = new();

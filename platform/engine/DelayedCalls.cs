@@ -27,7 +27,9 @@ public sealed class DelayedCallQueue
         var target = Resolve(owner.GetType(), method);
         if (target is null)
         {
-            _host.Log.Error($"Trying to invoke method {owner.GetType().Name}.{method} that does not exist.");
+            // Once per object and name: a repeating request must not flood the log.
+            var type = owner.GetType().Name;
+            NamedCallCheck.For(_host).Report(_host.Log, owner.SceneObject, type, method, $"Trying to invoke method {type}.{method} that does not exist.");
             return;
         }
         _calls.Add(new Call { Owner = owner, Method = method, Target = target, DueAt = _host.Time.Time + Math.Max(0, delay), Interval = interval });

@@ -36,6 +36,7 @@ public sealed partial class GameHost
         _buildList.Clear();
         foreach (var o in list)
             if (o.IsAlive && o.ActiveInHierarchy) Show(o);
+        NamedCallCheck.For(this).CheckBuilt(this, list);
     }
 
     internal void OnShown(SceneObject o)
@@ -151,6 +152,7 @@ public sealed partial class GameHost
         }
         obj.Parent?.Transform.DetachChild(obj.Transform);
         obj.Scene?.Roots.Remove(obj);
+        obj.Scene = null;
         _persistentRoots.Remove(obj);
         _needsCompaction = true;
     }
@@ -165,8 +167,13 @@ public sealed partial class GameHost
     {
         if (Scenes.ActiveScene is { } scene)
             foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        // Class-wide values may still name objects of the scene left (by design); cut every
+        // destroyed object loose, so that such a value holds the object and not its whole scene.
+        foreach (var o in _objects)
+            if (!o.IsAlive) o.Release();
         _destroyQueue.RemoveAll(static d => !d.Obj.IsAlive);
         Compact();
+        Services.SceneLeft();
     }
 
     void Compact()

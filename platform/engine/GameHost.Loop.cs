@@ -51,7 +51,10 @@ public sealed partial class GameHost
         ProcessDestroyQueue();
         Scenes.EndOfFrame();
         Compact();
-        Store.Flush();
+        // A save goes to the store's writer thread; only a quit waits for it to reach the disk.
+        if (App.QuitRequested) Store.FlushAndWait();
+        else Store.Flush();
+        Log.EndFrame();
         FrameEnded?.Invoke();
     }
 

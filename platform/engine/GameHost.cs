@@ -13,6 +13,8 @@ public sealed class HostOptions
     public required string DataDirectory { get; init; }
     public int Seed { get; init; } = 1;
     public bool LogToConsole { get; init; }
+    /// <summary>Trace lines (every hit, every frame) reach the log file and the terminal too.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Runs at boot, before the first scene: resets class-wide values (stands for process start).</summary>
     public Action? OnBoot { get; init; }
 }
@@ -41,7 +43,7 @@ public sealed partial class GameHost : IDisposable
         _options = options;
         DataDirectory = options.DataDirectory;
         Directory.CreateDirectory(DataDirectory);
-        Log = new GameLog { EchoToConsole = options.LogToConsole };
+        Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
         Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
         Store = SettingsStore.Open(DataDirectory, Log.Info);
         Time = new GameTime();
@@ -71,7 +73,9 @@ public sealed partial class GameHost : IDisposable
     public IAudioOutput Audio { get; set; } = new SilentAudio();
     /// <summary>Records or plays back the input of every frame; null in normal play.</summary>
     public IInputTape? InputTape { get => Input.Tape; set => Input.Tape = value; }
-    /// <summary>The per-game services of this host (see HostServices for the list).</summary>
+    /// <summary>The per-game services of this host: hit rule, minimap markers, tween runner, analytics,
+    /// navigation grid, ambient population, camera visibility, reused damage records, named-call
+    /// checks (HostServices lists their types).</summary>
     public HostServices Services { get; }
     internal SequenceRunner Sequences { get; }
     internal DelayedCallQueue DelayedCalls { get; }
@@ -215,8 +219,7 @@ public sealed partial class GameHost : IDisposable
     public void Dispose()
     {
         Services.Dispose();
-        Store.Flush();
-        Store.Dispose();
+        Store.Dispose(); // waits for the writer
         Log.Dispose();
     }
 }

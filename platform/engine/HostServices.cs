@@ -1,10 +1,27 @@
 // The per-game services of one host, found by type: each is made on first use and lives as long
 // as its host (disposed with it when it is disposable). Two hosts in one process share none.
 //
-// What a host holds here, by package: hit rules (weapons), minimap markers (minimap), the tween
-// runner (tween), analytics (services), the navigation grid (navigation), the ambient population
-// and the camera visibility (the game's combat). Read GameHost.Services to see them all at run time.
+// What a host holds here, by the type it is found by:
+//   IHitReceiverResolver      the hit rule of projectiles (weapons; HitRules.For/Set)
+//   MinimapRegistry           the shown minimap markers (minimap)
+//   TweenRunner               the runner of every tween (tween; TweenRunner.For)
+//   AnalyticsService          progression events to the data directory (services)
+//   NavGrid                   the walkable grid agents share (navigation; NavGrid.For/Set)
+//   AmbientPopulation.Slot    the live ambient spawner (the game's combat; AmbientPopulation.For)
+//   CameraVisibility.Cameras  the running cameras of this frame (the game's combat)
+//   DamageHitRule.BoxedRecords  the damage records reused as message arguments (the game's combat)
+//   NamedCallCheck            the unanswered clip events and delayed calls already reported (engine)
+// Read GameHost.Services.All to see them at run time. Nothing here may outlive its host, and
+// nothing of a scene may stay in a service once the scene is left: a service that keeps objects of
+// the running scene is an ISceneScopedService and lets go of them when the host leaves the scene.
 namespace Ironform.Engine;
+
+/// <summary>A service that keeps things of the running scene (caches, found components): the host
+/// tells it when a scene was left, so that nothing of the old scene stays reachable through it.</summary>
+public interface ISceneScopedService
+{
+    void OnSceneLeft();
+}
 
 public sealed class HostServices : IDisposable
 {
@@ -48,6 +65,12 @@ public sealed class HostServices : IDisposable
 
     /// <summary>Every service held, in the order it was made.</summary>
     public IReadOnlyList<object> All => _order;
+
+    /// <summary>After a scene's objects were destroyed: each scene-scoped service lets go of them.</summary>
+    internal void SceneLeft()
+    {
+        for (int i = 0; i < _order.Count; i++) (_order[i] as ISceneScopedService)?.OnSceneLeft();
+    }
 
     /// <summary>Disposes the services in the reverse order of their making.</summary>
     public void Dispose()

@@ -38,9 +38,12 @@ public sealed class InputState
     public Vector2 PointerDelta { get; set; }
     public float ScrollDelta { get; set; }
 
-    public bool GetKey(Key key) => _held[(int)key];
-    public bool GetKeyDown(Key key) => _held[(int)key] && !_prev[(int)key];
-    public bool GetKeyUp(Key key) => !_held[(int)key] && _prev[(int)key];
+    // A value outside the enum (a cast number) names no key: it reads as up and writes nothing.
+    static bool IsKey(Key key) => (uint)key < (uint)KeyCount;
+
+    public bool GetKey(Key key) => IsKey(key) && _held[(int)key];
+    public bool GetKeyDown(Key key) => IsKey(key) && _held[(int)key] && !_prev[(int)key];
+    public bool GetKeyUp(Key key) => IsKey(key) && !_held[(int)key] && _prev[(int)key];
     public bool AnyKeyDown { get; private set; }
 
     /// <summary>A named axis in [-1, 1]: keyboard bindings plus every feed of this frame.</summary>
@@ -49,12 +52,12 @@ public sealed class InputState
     // Device side ---------------------------------------------------------------------------
 
     /// <summary>Keys reported by a real device this frame.</summary>
-    public void SetDeviceKey(Key key, bool held) => _deviceHeld[(int)key] = held;
+    public void SetDeviceKey(Key key, bool held) { if (IsKey(key)) _deviceHeld[(int)key] = held; }
     /// <summary>Keys a test script holds until released.</summary>
-    public void Hold(Key key) => _scriptHeld[(int)key] = true;
-    public void Release(Key key) => _scriptHeld[(int)key] = false;
+    public void Hold(Key key) { if (IsKey(key)) _scriptHeld[(int)key] = true; }
+    public void Release(Key key) { if (IsKey(key)) _scriptHeld[(int)key] = false; }
     /// <summary>Presses a key for exactly one frame.</summary>
-    public void Tap(Key key) => _tapped[(int)key] = true;
+    public void Tap(Key key) { if (IsKey(key)) _tapped[(int)key] = true; }
 
     /// <summary>Adds to an axis for the coming frame (stick, gamepad, mouse drag, test script).</summary>
     public void FeedAxis(string name, float value)
@@ -91,13 +94,13 @@ public sealed class InputState
 
         float v = Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down);
         float h = Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left);
-        SetAxisValue("Vertical", v);
-        SetAxisValue("Horizontal", h);
-        SetAxisValue("Mouse X", 0);
-        SetAxisValue("Mouse Y", 0);
+        SetAxisValue(Axes.Vertical, v);
+        SetAxisValue(Axes.Horizontal, h);
+        SetAxisValue(Axes.MouseX, 0);
+        SetAxisValue(Axes.MouseY, 0);
         foreach (var name in _axisNames)
         {
-            if (name is not ("Vertical" or "Horizontal" or "Mouse X" or "Mouse Y")) SetAxisValue(name, 0);
+            if (name is not (Axes.Vertical or Axes.Horizontal or Axes.MouseX or Axes.MouseY)) SetAxisValue(name, 0);
         }
         foreach (var (name, value) in _heldAxes) AddAxis(name, value);
         foreach (var (name, value) in _axisFeeds) AddAxis(name, value);

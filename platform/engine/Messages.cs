@@ -45,6 +45,9 @@ internal static class Messages
         return true;
     }
 
+    /// <summary>The type has a method of that name taking at most one argument.</summary>
+    public static bool HasMethod(Type type, string method) => Lookup(type, method).Length > 0;
+
     static Receiver? Match(Component c, string method, object? argument)
     {
         foreach (var r in Lookup(c.GetType(), method))

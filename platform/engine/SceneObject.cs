@@ -18,7 +18,7 @@ public sealed class SceneObject
 
     public GameHost Host { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = Tags.Untagged;
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
@@ -31,6 +31,15 @@ public sealed class SceneObject
     internal int Serial { get; }
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    /// <summary>A destroyed object of a scene that was left keeps only itself: no scene, hierarchy
+    /// or components, so a class-wide value still naming it holds no more than the object.</summary>
+    internal void Release()
+    {
+        Scene = null;
+        Components.Clear();
+        Transform.ReleaseLinks();
+    }
 
     public void SetActive(bool value)
     {

@@ -118,6 +118,8 @@ public sealed class SceneManager
     internal void Switch(string name)
     {
         int index = IndexOf(name);
+        // What the scene being left saved is on disk before the next one starts.
+        _host.Store.FlushAndWait();
         _host.UnloadScene();
         var scene = new Scene(name, index);
         ActiveScene = scene;

@@ -91,6 +91,14 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
     }
 
+    /// <summary>Forgets parent and children without any notice (for a destroyed object of a scene
+    /// that was left, so that a reference still held to it does not reach the rest of the scene).</summary>
+    internal void ReleaseLinks()
+    {
+        Parent = null;
+        _children.Clear();
+    }
+
     /// <summary>Reparents; with keepWorld the world pose stays where it is.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {

@@ -2,9 +2,9 @@
 // ray down its centre meets a walkable layer (the ground) and no blocking collider (a building)
 // stands in the column above that ground at body height. Each cell keeps its ground height.
 // Answers walkability, ground height and the nearest walkable point; paths are in NavGrid.Search.
-// One grid is shared by every agent on a host (NavGrid.Set by the scene builder, NavGrid.For).
+// One grid is shared by every agent on a host (NavGrid.Set by the scene builder, NavGrid.For),
+// held as a service of the host.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Ironform.Engine;
 using Ironform.Physics;
 
@@ -12,8 +12,6 @@ namespace Ironform.Navigation;
 
 public sealed partial class NavGrid
 {
-    static readonly ConditionalWeakTable<GameHost, NavGrid> Grids = new();
-
     readonly float[] _height;
     readonly bool[] _walkable;
     readonly float _minX, _minZ;
@@ -44,11 +42,11 @@ public sealed partial class NavGrid
     internal readonly List<NavAgent> Agents = new();
 
     /// <summary>The grid the host's agents walk on; null until the scene builder sets one.</summary>
-    public static NavGrid? For(GameHost host) => Grids.TryGetValue(host, out var grid) ? grid : null;
+    public static NavGrid? For(GameHost host) => host.Services.Get<NavGrid>();
 
     public static void Set(GameHost host, NavGrid? grid)
     {
-        if (grid is null) Grids.Remove(host); else Grids.AddOrUpdate(host, grid);
+        if (grid is null) host.Services.Remove<NavGrid>(); else host.Services.Set(grid);
     }
 
     /// <summary>

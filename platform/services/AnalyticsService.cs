@@ -3,7 +3,6 @@
 // time, to analytics.jsonl in the host's data directory (bounded to one old file besides). The
 // newest events are also kept in memory. One service per host, made on first use.
 using System.Buffers;
-using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Ironform.Engine;
@@ -18,7 +17,6 @@ public sealed class AnalyticsService
     public const long MaxFileBytes = 1024 * 1024;
     public const int MaxEventsKept = 1000;
 
-    static readonly ConditionalWeakTable<GameHost, AnalyticsService> Services = new();
     // Readable non-ASCII in the file; quotes, backslashes and control characters are still escaped.
     static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -35,7 +33,7 @@ public sealed class AnalyticsService
 
     /// <summary>The host's service, created on first use; it lives as long as the host.</summary>
     public static AnalyticsService For(GameHost host) =>
-        Services.GetValue(host, static h => new AnalyticsService(h.DataDirectory, h.Log));
+        host.Services.GetOrCreate(static h => new AnalyticsService(h.DataDirectory, h.Log));
 
     /// <summary>Where the events are written.</summary>
     public string FilePath => _file.Path;

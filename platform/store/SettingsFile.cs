@@ -7,6 +7,17 @@ namespace Ironform.Store;
 internal sealed record SettingsData(Dictionary<string, int> Ints, Dictionary<string, string> Strings)
 {
     public static SettingsData Empty() => new(new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+
+    /// <summary>Makes <paramref name="target"/> hold the same values, reusing its storage.</summary>
+    public void CopyInto(SettingsData target)
+    {
+        target.Ints.Clear();
+        foreach (var (key, value) in Ints)
+            target.Ints[key] = value;
+        target.Strings.Clear();
+        foreach (var (key, value) in Strings)
+            target.Strings[key] = value;
+    }
 }
 
 internal static class SettingsFile

@@ -1,8 +1,6 @@
 // Loads the settings at start-up and recovers from a damaged file: the damaged file is moved
 // aside under a fresh name (never overwritten), the backup is used instead, and one log line
 // says what happened.
-using System.Globalization;
-
 namespace Ironform.Store;
 
 internal sealed record LoadResult(SettingsData Data, string? LogLine, bool MainNeedsRewrite);
@@ -13,9 +11,12 @@ internal static class SettingsLoader
 
     private readonly record struct Candidate(Outcome Outcome, SettingsData Data, string Problem);
 
-    public static LoadResult Load(string mainPath, string backupPath, string tempPath)
+    public static LoadResult Load(SettingsPaths paths)
     {
-        RemoveStaleTemp(tempPath);
+        RemoveStaleTemp(paths.Temp);
+        RemoveStaleTemp(paths.BackupTemp);
+        var mainPath = paths.Main;
+        var backupPath = paths.Backup;
 
         var main = Read(mainPath);
         if (main.Outcome == Outcome.Valid)
@@ -75,38 +76,9 @@ internal static class SettingsLoader
             : new Candidate(Outcome.Damaged, SettingsData.Empty(), problem);
     }
 
-    private static string Kept(KeptAside kept) => kept.Path is not null
-        ? $"kept the damaged file as {kept.Path}"
-        : $"could not move the damaged file aside ({kept.Error})";
+    private static string Kept(KeptAside kept) => kept.Describe("damaged file");
 
-    private readonly record struct KeptAside(string? Path, string? Error);
-
-    /// <summary>Moves a damaged file to "name.damaged-yyyyMMdd-HHmmss[-n]", never replacing an earlier one.</summary>
-    private static KeptAside KeepAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var stem = $"{path}.damaged-{stamp}";
-        for (var n = 1; n < 10_000; n++)
-        {
-            var target = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(target) || Directory.Exists(target))
-                continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return new KeptAside(target, null);
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken between the check and the move; try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return new KeptAside(null, e.Message);
-            }
-        }
-        return new KeptAside(null, "no free name for the copy");
-    }
+    private static KeptAside KeepAside(string path) => SetAside.Move(path);
 
     private static void RemoveStaleTemp(string tempPath)
     {

@@ -1,6 +1,9 @@
 // The game's persistent key-value store: integers and strings by case-sensitive key, held in
-// memory and saved as one JSON file. Writes are visible at once; the host calls Flush at the end
-// of every frame and on quit. A save never leaves a half-written file in place of the last one.
+// memory and saved as one JSON file. Writes are visible at once. The host calls Flush at the end
+// of every frame, which hands a copy to the store's background writer so that no frame waits on
+// the disk, and FlushAndWait on quit, before a scene load and when it is disposed. A save never
+// leaves a half-written file in place of the last one, and there is always a backup.
+// All members are for one thread (the frame thread); the log callback is only called on it.
 namespace Ironform.Store;
 
 public sealed class SettingsStore : IDisposable
@@ -9,19 +12,16 @@ public sealed class SettingsStore : IDisposable
 
     private readonly SettingsData data;
     private readonly Action<string> log;
-    private readonly string directory;
-    private readonly string backupPath;
-    private readonly string tempPath;
-    private bool dirty;
-    private bool saveFailing;
+    private readonly SettingsWriter writer;
+    // Bumped by every change; the writer reports the last one it saved.
+    private long version;
+    private long handedVersion;
 
     private SettingsStore(string directory, Action<string> log)
     {
-        this.directory = directory;
         this.log = log;
         FilePath = Path.Combine(directory, FileName);
-        backupPath = FilePath + ".bak";
-        tempPath = FilePath + ".tmp";
+        var paths = new SettingsPaths(directory, FilePath);
 
         try
         {
@@ -32,11 +32,18 @@ public sealed class SettingsStore : IDisposable
             // Reading finds nothing and saving reports the problem; the game still runs.
         }
 
-        var loaded = SettingsLoader.Load(FilePath, backupPath, tempPath);
+        // A folder where a settings file belongs would make every save fail; out of the way first.
+        string? shortReason = null;
+        var blocked = Directory.Exists(directory) ? SetAside.ClearFolders(paths, log, out shortReason) : null;
+        if (blocked is not null)
+            log($"settings: {blocked}");
+        var loaded = SettingsLoader.Load(paths);
         data = loaded.Data;
-        dirty = loaded.MainNeedsRewrite;
+        if (loaded.MainNeedsRewrite)
+            version = 1;
         if (loaded.LogLine is not null)
             log(loaded.LogLine);
+        writer = new SettingsWriter(paths, shortReason);
     }
 
     /// <summary>Opens (or starts) the store in <paramref name="directory"/>; never throws for a bad file.</summary>
@@ -50,10 +57,18 @@ public sealed class SettingsStore : IDisposable
     public string FilePath { get; }
 
     /// <summary>
-    /// True while changes wait for a successful Flush; also right after the values were restored
-    /// from the backup, so that the next Flush puts the main file back.
+    /// True while changes have not reached the disk yet (handed to the writer, or failed to save);
+    /// also right after the values were restored from the backup, until the main file is back.
     /// </summary>
-    public bool HasUnflushedChanges => dirty;
+    public bool HasUnflushedChanges => writer.SavedVersion != version;
+
+    /// <summary>Why progress is not being saved at the moment, in a few words for an on-screen notice (the log has the whole story), or null.</summary>
+    public string? SaveProblem => writer.Problem;
+
+    /// <summary>How many saves have reached the disk since the store was opened.</summary>
+    public int SavesWritten => writer.SavesWritten;
+
+    internal SettingsWriter Writer => writer;
 
     public int GetInt(string key) => GetInt(key, 0);
 
@@ -69,7 +84,7 @@ public sealed class SettingsStore : IDisposable
         if (data.Ints.TryGetValue(key, out var old) && old == value)
             return;
         data.Ints[key] = value;
-        dirty = true;
+        version++;
     }
 
     /// <summary>True when an integer is stored under <paramref name="key"/>.</summary>
@@ -94,7 +109,7 @@ public sealed class SettingsStore : IDisposable
         if (data.Strings.TryGetValue(key, out var old) && old == value)
             return;
         data.Strings[key] = value;
-        dirty = true;
+        version++;
     }
 
     /// <summary>True when a string is stored under <paramref name="key"/>.</summary>
@@ -105,55 +120,32 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// Saves pending changes: temp file, fsync, then an atomic swap that keeps the previous file
-    /// as the backup. A failure is logged once and retried on the next call; it never throws.
+    /// Hands pending changes to the background writer and returns at once. While saving fails,
+    /// every call hands them over again, so saving resumes when the disk does. Never throws.
     /// </summary>
     public void Flush()
     {
-        if (!dirty)
+        writer.DrainNotes(log);
+        if (version == handedVersion && !writer.Failing)
             return;
-        try
+        // Failing, but nothing is left unsaved (the failure was of an older copy since saved).
+        if (version == writer.SavedVersion)
         {
-            var bytes = SettingsFile.Serialize(data);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            // Replace links the old file as the backup and then renames the temp file over the
-            // main one, so the main file is complete at every instant.
-            if (File.Exists(FilePath))
-                File.Replace(tempPath, FilePath, backupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(tempPath, FilePath);
-            DirectorySync.TrySync(directory);
-        }
-        catch (Exception e)
-        {
-            TryDeleteTemp();
-            if (!saveFailing)
-                log($"settings: could not save {FilePath} ({e.Message}); the values are kept in memory and saving will be retried");
-            saveFailing = true;
+            handedVersion = version;
             return;
         }
-        dirty = false;
-        if (saveFailing)
-            log($"settings: saving {FilePath} works again");
-        saveFailing = false;
+        writer.Submit(data, version);
+        handedVersion = version;
     }
 
-    /// <summary>Flushes; the store holds no open files, so it stays usable in memory afterwards.</summary>
-    public void Dispose() => Flush();
-
-    private void TryDeleteTemp()
+    /// <summary>Flush, then waits until the writer has written everything (or failed). Never throws.</summary>
+    public void FlushAndWait()
     {
-        try
-        {
-            File.Delete(tempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Removed at the next start at the latest.
-        }
+        Flush();
+        writer.WaitIdle();
+        writer.DrainNotes(log);
     }
+
+    /// <summary>Saves and waits; the store holds no open files, so it stays usable in memory afterwards.</summary>
+    public void Dispose() => FlushAndWait();
 }

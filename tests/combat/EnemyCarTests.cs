@@ -34,7 +34,7 @@ public class EnemyCarTests
         return new CombatFixture((f, h) =>
         {
             var car = h.CreateObject("EnemyCar");
-            car.Tag = "Enemy";
+            car.Tag = Tags.Enemy;
             car.Transform.Position = new Vector3(0, 0.5f, 0);
             car.AddComponent<NavAgent>();
             s.Crash = car.AddComponent<AudioSource>(a => a.Clip = new AudioClip("crash", Waveform.Noise, 100, 0.5f));
@@ -47,7 +47,7 @@ public class EnemyCarTests
             s.Car = car.AddComponent<EnemyCar>(e => { e.laser = s.Laser; e.health = s.Bar; });
 
             s.Player = h.CreateObject("Robot");
-            s.Player.Tag = "Player";
+            s.Player.Tag = Tags.Player;
             s.Player.Transform.Position = new Vector3(0, 0.5f, distance);
             s.Player.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 2, 1));
             if (playerHasLaser) s.Player.AddComponent<FakeLaser>();
@@ -159,12 +159,12 @@ public class EnemyCarTests
         using var f = Build(out var s, 40f);
         f.Host.Build(() =>
         {
-            s.Car.SceneObject.Tag = target == Target.UntaggedCar ? "Untagged" : "Enemy";
+            s.Car.SceneObject.Tag = target == Target.UntaggedCar ? Tags.Untagged : Tags.Enemy;
             s.Car.SceneObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 2));
             if (target == Target.EnemyWithoutCar)
             {
                 var crate = f.Host.CreateObject("EnemyCrate");
-                crate.Tag = "Enemy";
+                crate.Tag = Tags.Enemy;
                 crate.Transform.Position = new Vector3(0, 0.5f, -5);
                 crate.AddComponent<BoxCollider>();
             }

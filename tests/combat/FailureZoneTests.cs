@@ -32,13 +32,13 @@ public class FailureZoneTests
                 case Intruder.PlayerForm:
                 case Intruder.UntaggedObject:
                     mover = h.CreateObject("Walker");
-                    if (who == Intruder.PlayerForm) mover.Tag = "Player";
+                    if (who == Intruder.PlayerForm) mover.Tag = Tags.Player;
                     mover.AddComponent<BoxCollider>();
                     break;
                 default:
                     // The vehicle's body sits high; only its wheel reaches into the zone.
                     mover = h.CreateObject("Truck");
-                    if (who == Intruder.PlayerVehicleWheel) mover.Tag = "Player";
+                    if (who == Intruder.PlayerVehicleWheel) mover.Tag = Tags.Player;
                     mover.AddComponent<VehicleController>();
                     var axle = h.CreateObject("Axle", mover);
                     var wheel = h.CreateObject("WheelFL", axle);

@@ -38,7 +38,7 @@ public class HealthManagerTests
             foreach (var form in Enum.GetValues<Form>())
             {
                 var o = h.CreateObject(form.ToString());
-                o.Tag = "Player";
+                o.Tag = Tags.Player;
                 o.Transform.Position = new Vector3(0, 0, 10 + 20 * (int)form);
                 if (form == Form.Robot) { o.AddComponent<HealthController>(); o.AddComponent<ThirdPersonController>(c => c.gravity = 0); }
                 else o.AddComponent<StandaloneHealthController>();

@@ -30,7 +30,7 @@ public class PowersHandlerTests
         return new CombatFixture((f, h) =>
         {
             s.Robot = h.CreateObject("Robot");
-            s.Robot.Tag = "Player";
+            s.Robot.Tag = Tags.Player;
             s.Robot.AddComponent<BoxCollider>();
             s.Robot.AddComponent<DamageManager>(d => { d.HP = 1000; d.isPlayer = true; });
             s.Animator = s.Robot.AddComponent<Animator>();
@@ -206,7 +206,7 @@ public class PowersHandlerTests
         f.Host.RunFrames(2);
         pickup.Transform.Position = Vector3.Zero;
         f.Host.RunFrames(2);
-        Assert.Equal(cash0 + (tag == "Ramps" ? 200 : cash), f.Cash);
+        Assert.Equal(cash0 + (tag == Tags.Ramps ? 200 : cash), f.Cash);
     }
 
     [Theory]
@@ -219,7 +219,7 @@ public class PowersHandlerTests
         using var f = Build(out var s, isRobot, mode: mode, extra: (f, h) =>
         {
             powerUp = h.CreateObject("PowerUp");
-            powerUp.Tag = "MiniGunParticle";
+            powerUp.Tag = Tags.MiniGunParticle;
             powerUp.Transform.Position = new Vector3(30, 0, 0);
             powerUp.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1; });
         });

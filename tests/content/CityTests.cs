@@ -120,7 +120,7 @@ public class CityTests(ITestOutputHelper output)
             var physics = t.Host.Physics;
             Assert.True(city.RampPositions.Count >= 4);
             int rampTriggers = 0;
-            foreach (var o in t.Host.Objects) if (o.Tag == "Ramps" && o.GetComponent<BoxCollider>() is { IsTrigger: true }) rampTriggers++;
+            foreach (var o in t.Host.Objects) if (o.Tag == Tags.Ramps && o.GetComponent<BoxCollider>() is { IsTrigger: true }) rampTriggers++;
             Assert.Equal(city.RampPositions.Count, rampTriggers);
 
             // Straight down through the middle of each ramp the surface is at half its height above its foot.
@@ -133,7 +133,7 @@ public class CityTests(ITestOutputHelper output)
 
             var water = city.Water.GetComponent<BoxCollider>()!;
             Assert.True(water.IsTrigger);
-            Assert.Equal("Water", city.Water.Tag);
+            Assert.Equal(Tags.Water, city.Water.Tag);
             Assert.Equal(Layers.Water, city.Water.Layer);
             var inWater = city.WaterBounds.Center;
             var found = new List<Collider>();

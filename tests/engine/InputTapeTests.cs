@@ -58,7 +58,7 @@ public class InputTapeTests
         });
 
     static (Vector3 Position, int Points, int Cash) Outcome(GameHost host) =>
-        (host.FindWithTag("Player")!.Transform.Position, MainManager._Instance!.pointsScored, host.Store.GetInt("CashEarned"));
+        (host.FindWithTag(Tags.Player)!.Transform.Position, MainManager._Instance!.pointsScored, host.Store.GetInt("CashEarned"));
 
     [Fact]
     public void A_recorded_run_replays_to_the_same_position_score_and_wallet()

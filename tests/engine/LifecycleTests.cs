@@ -66,15 +66,15 @@ public class LifecycleTests
         {
             parent = h.CreateObject("Parent");
             var child = h.CreateObject("Child", parent);
-            child.Tag = "Player";
+            child.Tag = Tags.Player;
         });
         Assert.NotNull(t.Host.Find("Child"));
         Assert.NotNull(t.Host.Find("Parent/Child"));
-        Assert.NotNull(t.Host.FindWithTag("Player"));
+        Assert.NotNull(t.Host.FindWithTag(Tags.Player));
         parent!.SetActive(false);
         Assert.False(t.Host.FindAny("Parent/Child")!.ActiveInHierarchy);
         Assert.Null(t.Host.Find("Child"));
-        Assert.Null(t.Host.FindWithTag("Player"));
+        Assert.Null(t.Host.FindWithTag(Tags.Player));
         Assert.NotNull(t.Host.FindAny("Parent/Child"));
     }
 

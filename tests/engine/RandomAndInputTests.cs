@@ -31,16 +31,16 @@ public class RandomAndInputTests
         input.Hold(Key.W);
         input.Hold(Key.Left);
         t.Host.Step();
-        Assert.Equal(1f, input.GetAxis("Vertical"));
-        Assert.Equal(-1f, input.GetAxis("Horizontal"));
-        input.FeedAxis("Vertical", 0.5f);
+        Assert.Equal(1f, input.GetAxis(Axes.Vertical));
+        Assert.Equal(-1f, input.GetAxis(Axes.Horizontal));
+        input.FeedAxis(Axes.Vertical, 0.5f);
         t.Host.Step();
-        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Equal(1f, input.GetAxis(Axes.Vertical));
         input.Release(Key.W);
-        input.FeedAxis("Mouse X", 3f);
+        input.FeedAxis(Axes.MouseX, 3f);
         t.Host.Step();
-        Assert.Equal(0f, input.GetAxis("Vertical"));
-        Assert.Equal(3f, input.GetAxis("Mouse X"));
+        Assert.Equal(0f, input.GetAxis(Axes.Vertical));
+        Assert.Equal(3f, input.GetAxis(Axes.MouseX));
     }
 
     [Theory]

@@ -84,12 +84,12 @@ public class OutcomeFlowTests
     {
         using var host = Boot(mode, level: 0);
         var m = MainManager._Instance!;
-        var player = host.FindWithTag("Player")!;
+        var player = host.FindWithTag(Tags.Player)!;
         switch (loss)
         {
             case Loss.Health: m.LevelFailed(); break;
             case Loss.Lasers: for (int i = 0; i < 4; i++) m.ReducePlayerHealth(30); break;
-            case Loss.River: player.Transform.Position = host.FindWithTag("Water")!.Transform.Position; break;
+            case Loss.River: player.Transform.Position = host.FindWithTag(Tags.Water)!.Transform.Position; break;
             case Loss.OffTheCity: player.Transform.Position = host.FindAny("FallZone")!.Transform.Position; break;
         }
         Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, 6f), "the failed panel shows");

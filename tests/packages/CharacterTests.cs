@@ -34,7 +34,7 @@ public class ThirdPersonControllerTests
     {
         // The camera looks along +X, so "forward" is +X; a building's face stands at x = 10.
         using var t = Robot(out var robot, h => World.Building(h, new Vector3(15, 5, 0), new Vector3(10, 10, 10)), cameraYaw: 90);
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         t.Host.Run(0.5f);
         Assert.True(robot.Transform.Position.X > 2f);
         Assert.InRange(robot.Transform.Position.Z, -0.05f, 0.05f);
@@ -54,8 +54,8 @@ public class ThirdPersonControllerTests
     {
         // Walking diagonally into a long wall (also turned about its vertical axis) slides along it.
         using var t = Robot(out var robot, h => World.Building(h, new Vector3(0, 5, 8), new Vector3(60, 10, 4), wallYaw));
-        t.Host.Input.HoldAxis("Vertical", 1);
-        t.Host.Input.HoldAxis("Horizontal", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
+        t.Host.Input.HoldAxis(Axes.Horizontal, 1);
         t.Host.Run(4f);
         var wall = t.Host.Find("Building")!.GetComponent<Ironform.Physics.BoxCollider>()!;
         var p = robot.Transform.Position + Vector3.UnitY;
@@ -74,13 +74,13 @@ public class ThirdPersonControllerTests
             World.Building(h, new Vector3(0, 4.15f, 15), new Vector3(6, 0.3f, 6)); // a 0.3 step on the ramp's top
             World.Building(h, new Vector3(0, 2, 15), new Vector3(6, 4, 6)); // the landing the ramp leads to
         });
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         Assert.True(t.Host.RunUntil(() => robot.Transform.Position.Z > 7f, 3));
         Assert.InRange(robot.Transform.Position.Y, 1.5f, 2.5f);
         Assert.True(t.Host.RunUntil(() => robot.Transform.Position.Z > 14f, 3));
         Assert.Equal(4.3f, robot.Transform.Position.Y, 1);
 
-        t.Host.Input.HoldAxis("Vertical", 0);
+        t.Host.Input.HoldAxis(Axes.Vertical, 0);
         t.Host.Run(0.5f);
         t.Host.Press(Key.Space);
         t.Host.Run(0.2f);
@@ -100,7 +100,7 @@ public class ThirdPersonControllerTests
         using var t = Robot(out var robot);
         robot.walkByDefault = walkByDefault;
         if (shift) t.Host.Input.Hold(Key.LeftShift);
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         t.Host.Run(1f);
         Assert.Equal(speed, robot.Velocity.Length(), 1);
         Assert.Equal(speed / robot.runSpeed, robot.Speed01, 2);
@@ -118,7 +118,7 @@ public class ThirdPersonControllerTests
         });
         t.Host.Run(0.2f);
         Assert.Equal("Idle", anim.CurrentState);
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         t.Host.Run(1f);
         Assert.Equal("Run", anim.CurrentState);
         t.Host.Input.Hold(Key.LeftShift);
@@ -231,7 +231,7 @@ public class ThirdPersonCameraTests
         Assert.Equal(0f, CameraYaw(cam, target), 1);
         Assert.True(cam.Transform.Position.Z < -4f && cam.Transform.Position.Y > 2f);
 
-        for (int i = 0; i < 15; i++) { t.Host.Input.FeedAxis("Mouse X", 2); t.Host.Step(); }
+        for (int i = 0; i < 15; i++) { t.Host.Input.FeedAxis(Axes.MouseX, 2); t.Host.Step(); }
         t.Host.Run(1f);
         Assert.Equal(90f, CameraYaw(cam, target), 1);
         var flat = MathUtil.Flat(cam.Transform.Position - target.Position).Length();
@@ -248,7 +248,7 @@ public class ThirdPersonCameraTests
         cam.lockCamera = true;
         cam.smoothCameraRotation = 2;
         target.Rotation = MathUtil.FromEuler(new Vector3(0, -90, 0));
-        for (int i = 0; i < 240; i++) { t.Host.Input.FeedAxis("Mouse X", 5); t.Host.Step(); }
+        for (int i = 0; i < 240; i++) { t.Host.Input.FeedAxis(Axes.MouseX, 5); t.Host.Step(); }
         Assert.Equal(270f, CameraYaw(cam, target), 0);
     }
 

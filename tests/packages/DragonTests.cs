@@ -77,7 +77,7 @@ public class DragonTests
         rig.Flight.FlyUp();
         Assert.True(t.Host.RunUntil(() => rig.Flight.State == DragonState.Flying, 2));
 
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         float before = rig.Flight.Altitude;
         t.Host.Run(1f);
         Assert.InRange(before - rig.Flight.Altitude, 0.5f, 1.1f); // the slow sink
@@ -102,7 +102,7 @@ public class DragonTests
         t.Host.Step();
         rig.Flight.FlyUp();
         t.Host.Run(1f);
-        t.Host.Input.HoldAxis("Horizontal", 1);
+        t.Host.Input.HoldAxis(Axes.Horizontal, 1);
         t.Host.Run(1f);
         var euler = rig.Flight.Transform.EulerAngles;
         Assert.Equal(rig.Flight.turnRate, euler.Y, 0);
@@ -150,7 +150,7 @@ public class DragonTests
         Assert.Equal(cam.height, offset.Y, 0);
         Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitX) > 0.9f);
 
-        for (int i = 0; i < 30; i++) { t.Host.Input.FeedAxis("Mouse X", 1); t.Host.Step(); }
+        for (int i = 0; i < 30; i++) { t.Host.Input.FeedAxis(Axes.MouseX, 1); t.Host.Step(); }
         Assert.Equal(90f, cam.Orbit, 0);
         t.Host.Run(1f);
         offset = cam.Transform.Position - dragon.Position;

@@ -43,18 +43,18 @@ public class TouchTests
         var knob = t.Host.Find("Knob")!.GetComponent<UIRect>()!;
         Pointer(t, 200, 520, true);
         Pointer(t, 250, 470, true);   // up and right by half the radius
-        Assert.Equal(0.5f, t.Host.Input.GetAxis("Horizontal"), 2);
-        Assert.Equal(0.5f, t.Host.Input.GetAxis("Vertical"), 2);
+        Assert.Equal(0.5f, t.Host.Input.GetAxis(Axes.Horizontal), 2);
+        Assert.Equal(0.5f, t.Host.Input.GetAxis(Axes.Vertical), 2);
         Assert.Equal(new Vector2(50, -50), knob.Position);
         Pointer(t, 400, 520, true);   // dragged far outside: the knob stops at the rim, the press still holds
-        Assert.Equal(1f, t.Host.Input.GetAxis("Horizontal"), 2);
-        Assert.Equal(0f, t.Host.Input.GetAxis("Vertical"), 2);
+        Assert.Equal(1f, t.Host.Input.GetAxis(Axes.Horizontal), 2);
+        Assert.Equal(0f, t.Host.Input.GetAxis(Axes.Vertical), 2);
         Assert.Equal(new Vector2(100, 0), knob.Position);
 
         Pointer(t, 400, 520, false);
         t.Host.Run(0.3f);
-        Assert.Equal(0f, t.Host.Input.GetAxis("Horizontal"));
-        Assert.Equal(0f, t.Host.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, t.Host.Input.GetAxis(Axes.Horizontal));
+        Assert.Equal(0f, t.Host.Input.GetAxis(Axes.Vertical));
         Assert.Equal(Vector2.Zero, knob.Position);
         Assert.False(stick.IsHeld);
     }
@@ -66,7 +66,7 @@ public class TouchTests
         Pointer(t, 800, 300, true);
         Pointer(t, 250, 470, true);   // dragged over the stick from elsewhere: not captured
         Assert.False(stick.IsHeld);
-        Assert.Equal(0f, t.Host.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, t.Host.Input.GetAxis(Axes.Vertical));
         Pointer(t, 250, 470, false);
 
         Pointer(t, 800, 300, true);
@@ -74,10 +74,10 @@ public class TouchTests
         t.Host.Step();
         Assert.Equal(new Vector2(3f, 2f), pad.Fed);   // right and up
         t.Host.Step();
-        Assert.Equal(3f, t.Host.Input.GetAxis("Mouse X"), 3);
-        Assert.Equal(2f, t.Host.Input.GetAxis("Mouse Y"), 3);
+        Assert.Equal(3f, t.Host.Input.GetAxis(Axes.MouseX), 3);
+        Assert.Equal(2f, t.Host.Input.GetAxis(Axes.MouseY), 3);
         Pointer(t, 830, 280, false);
-        Assert.Equal(0f, t.Host.Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, t.Host.Input.GetAxis(Axes.MouseX));
         Assert.False(pad.IsHeld);
     }
 }

@@ -61,4 +61,26 @@ public class WalletTests
         Assert.Equal(500, Wallet.Cash(fixture.Store, 0));
         Assert.Equal(expected, Wallet.AddCash(fixture.Store, amount, readerDefault));
     }
+
+    [Theory]
+    [InlineData(-250, -3, 0, 0)]
+    [InlineData(40, -3, 40, 0)]
+    [InlineData(-1, 7, 0, 7)]
+    public void Hand_edited_balances_below_zero_load_as_0_with_one_log_line(int cash, int diamonds, int cashAfter, int diamondsAfter)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("settings.json"),
+            $"{{\"ints\":{{\"CashEarned\":{cash},\"DiamondsEarned\":{diamonds}}},\"strings\":{{}}}}");
+
+        using (var host = Ironform.Content.IronformGame.CreateHost(dir.Path))
+        {
+            Assert.Equal(cashAfter, Wallet.Cash(host.Store, Wallet.StartingCash));
+            Assert.Equal(diamondsAfter, Wallet.Diamonds(host.Store, 0));
+            var line = Assert.Single(host.Log.Lines, l => l.Contains("below zero"));
+            Assert.Contains(cash < 0 ? $"CashEarned {cash}" : $"DiamondsEarned {diamonds}", line);
+        }
+        using var next = Ironform.Content.IronformGame.CreateHost(dir.Path);
+        Assert.DoesNotContain(next.Log.Lines, l => l.Contains("below zero"));
+        Assert.Equal(cashAfter, Wallet.Cash(next.Store, Wallet.StartingCash));
+    }
 }

@@ -1,5 +1,6 @@
 // Saving when the disk refuses: the store keeps every value in memory, keeps the changes
-// pending, logs once per failure spell instead of every frame, and never throws.
+// pending, logs once per failure spell instead of every frame, says why while it lasts, and
+// never throws.
 using Ironform.Store;
 using Xunit;
 
@@ -45,26 +46,29 @@ public class SaveFailureTests
         var log = new List<string>();
         var store = SettingsStore.Open(data, log.Add);
         store.SetInt("a", 1);
-        store.Flush();
+        store.FlushAndWait();
         Assert.Empty(log);
 
         breakIt();
         store.SetInt("a", 2);
-        store.Flush();
+        store.FlushAndWait();
         store.SetString("s", "kept");
-        store.Flush();
-        store.Flush(); // every frame retries, but only the first failure is logged
+        store.FlushAndWait();
+        store.FlushAndWait(); // every frame retries, but only the first failure is logged
 
         var line = Assert.Single(log);
         Assert.Contains("could not save", line);
         Assert.Contains(store.FilePath, line);
         Assert.True(store.HasUnflushedChanges);
+        Assert.NotNull(store.SaveProblem); // what the desktop shows on screen
         Assert.Equal(2, store.GetInt("a"));
         Assert.Equal("kept", store.GetString("s"));
 
         repairIt();
-        store.Flush();
+        store.Flush(); // the frame's hand-over alone never throws either
+        store.FlushAndWait();
         Assert.False(store.HasUnflushedChanges);
+        Assert.Null(store.SaveProblem);
         var reopened = SettingsStore.Open(data, log.Add);
         Assert.Equal(2, reopened.GetInt("a"));
         Assert.Equal("kept", reopened.GetString("s"));
@@ -74,8 +78,8 @@ public class SaveFailureTests
         var linesSoFar = log.Count;
         breakIt();
         store.SetInt("a", 3);
-        store.Flush();
-        store.Flush();
+        store.FlushAndWait();
+        store.FlushAndWait();
         Assert.Equal(linesSoFar + 1, log.Count);
         Assert.Contains("could not save", log[^1]);
         repairIt();

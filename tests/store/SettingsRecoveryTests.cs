@@ -17,10 +17,10 @@ public class SettingsRecoveryTests
         var fixture = new TempStore();
         fixture.Store.SetInt("a", 1);
         fixture.Store.SetString("s", "first");
-        fixture.Store.Flush();
+        fixture.Store.FlushAndWait();
         fixture.Store.SetInt("a", 2);
         fixture.Store.SetString("s", "second");
-        fixture.Store.Flush();
+        fixture.Store.FlushAndWait();
         return fixture;
     }
 
@@ -78,7 +78,7 @@ public class SettingsRecoveryTests
         byte[] second = [4, 5, 6];
 
         File.WriteAllBytes(main, first);
-        fixture.Reopen().Flush(); // writes the restored values as the main file
+        fixture.Reopen().FlushAndWait(); // writes the restored values as the main file
         File.WriteAllBytes(main, second);
         fixture.Reopen();
 

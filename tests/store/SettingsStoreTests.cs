@@ -64,7 +64,7 @@ public class SettingsStoreTests
 
         store.SetInt("a", 1);
         Assert.True(store.HasUnflushedChanges);
-        store.Flush();
+        store.FlushAndWait();
         Assert.False(store.HasUnflushedChanges);
         Assert.True(File.Exists(store.FilePath));
 
@@ -73,10 +73,10 @@ public class SettingsStoreTests
         store.SetInt("a", 1); // same value: not a change
         store.SetString("s", "x");
         store.SetString("s", "x");
-        store.Flush();
+        store.FlushAndWait();
         Assert.True(File.Exists(store.FilePath)); // ...the string change did count
         File.Delete(store.FilePath);
-        store.Flush();
+        store.FlushAndWait();
         Assert.False(File.Exists(store.FilePath));
     }
 
@@ -85,9 +85,9 @@ public class SettingsStoreTests
     {
         using var fixture = new TempStore();
         fixture.Store.SetInt("a", 1);
-        fixture.Store.Flush();
+        fixture.Store.FlushAndWait();
         fixture.Store.SetInt("a", 2);
-        fixture.Store.Flush();
+        fixture.Store.FlushAndWait();
         Assert.True(File.Exists(fixture.Store.FilePath + ".bak"));
 
         File.Delete(fixture.Store.FilePath);
@@ -95,7 +95,7 @@ public class SettingsStoreTests
 
         Assert.Equal(1, store.GetInt("a"));
         Assert.Empty(fixture.Log);
-        store.Flush(); // puts the main file back
+        store.FlushAndWait(); // puts the main file back
         Assert.Equal(1, fixture.Reopen().GetInt("a"));
     }
 
@@ -104,7 +104,7 @@ public class SettingsStoreTests
     {
         using var fixture = new TempStore();
         fixture.Store.SetInt("a", 7);
-        fixture.Store.Flush();
+        fixture.Store.FlushAndWait();
         var temp = fixture.Store.FilePath + ".tmp";
         File.WriteAllText(temp, "{\"ints\":{\"a\":99");
 

@@ -26,7 +26,7 @@ public static class StoreChildProgram
             store.SetString("Echo", $"value-{counter}");
             store.SetInt($"Slot{counter % 64}", counter);
             store.SetString("Padding", padding + counter);
-            store.Flush();
+            store.FlushAndWait();
             if (store.HasUnflushedChanges)
                 return 1;
             Console.Out.WriteLine(counter);

@@ -1,5 +1,6 @@
-// Crash safety: a child process saving in a tight loop is killed at random moments, and after
-// every kill the store must open to a complete state no older than the last save it reported.
+// Crash safety: a child process saving in a tight loop (through the store's writer thread) is
+// killed at random moments, and after every kill the store must open to a complete state no older
+// than the last save it reported, and a complete backup must be there once there was one.
 using System.Diagnostics;
 using System.Text;
 using Ironform.Store;
@@ -9,7 +10,7 @@ namespace Ironform.Tests.Store;
 
 public class StoreCrashTests
 {
-    private const int Kills = 20;
+    private const int Kills = 60;
 
     [Fact]
     public void The_store_is_complete_after_the_saving_process_is_killed_at_random_moments()
@@ -22,7 +23,14 @@ public class StoreCrashTests
         for (var round = 0; round < Kills; round++)
         {
             var context = $"seed {seed}, round {round}";
+            var backup = dir.File(SettingsStore.FileName + ".bak");
+            var hadBackup = File.Exists(backup);
             var lastSaved = RunChildAndKill(dir.Path, random, context);
+            if (hadBackup)
+            {
+                Assert.True(File.Exists(backup), $"{context}: the backup was missing after the kill");
+                Assert.True(SettingsFile.TryParse(File.ReadAllBytes(backup), out _, out var problem), $"{context}: backup damaged: {problem}");
+            }
 
             var log = new List<string>();
             var store = SettingsStore.Open(dir.Path, log.Add);

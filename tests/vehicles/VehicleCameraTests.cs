@@ -26,7 +26,7 @@ public class VehicleCameraTests
         AssertBehind(chase, car);
         Assert.Equal(chase.minimumFOV, camera.FieldOfView, 0.01f);
 
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         t.Host.Run(5f);
 
         AssertBehind(chase, car);
@@ -62,9 +62,9 @@ public class VehicleCameraTests
         t.Host.Step();
         AssertBehind(chase, second);
 
-        t.Host.Input.HoldAxis("Mouse X", 1f);
+        t.Host.Input.HoldAxis(Axes.MouseX, 1f);
         t.Host.Run(0.25f);
-        t.Host.Input.HoldAxis("Mouse X", 0f);
+        t.Host.Input.HoldAxis(Axes.MouseX, 0f);
         t.Host.Step();
         Assert.True(MathF.Abs(chase.OrbitAngle) > 45f);
         var side = Vector3.Dot(chase.Transform.Position - second.Transform.Position, second.Transform.Right);

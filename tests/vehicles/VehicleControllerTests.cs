@@ -43,11 +43,11 @@ public class VehicleControllerTests
     {
         VehicleController car = null!;
         using var t = new TestHost(h => { CarScene.Ground(h); car = CarScene.Car(h, new Vector3(0, 0.3f, 0)); });
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         t.Host.Run(2f);
         Assert.True(car.Speed > 30f);
 
-        t.Host.Input.HoldAxis("Vertical", 0);
+        t.Host.Input.HoldAxis(Axes.Vertical, 0);
         var place = new Vector3(40, 1, 40);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         if (hideAndShow)
@@ -76,7 +76,7 @@ public class VehicleControllerTests
         t.Host.Run(1f);
         var model = car.wheelModels[2]!;
         var restRotation = model.Rotation;
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
 
         t.Host.Run(5f);
 
@@ -91,7 +91,7 @@ public class VehicleControllerTests
         Assert.InRange(Vector3.Distance(model.Position, car.wheelRL.Transform.Position), 0f, car.wheelRL.SuspensionDistance);
 
         // At speed the steering assist keeps the lock small.
-        t.Host.Input.HoldAxis("Horizontal", 1);
+        t.Host.Input.HoldAxis(Axes.Horizontal, 1);
         t.Host.Run(0.5f);
         Assert.InRange(car.CurrentSteerAngle, 1f, car.maxSteerAngle * 0.5f);
     }
@@ -103,9 +103,9 @@ public class VehicleControllerTests
     {
         VehicleController car = null!;
         using var t = new TestHost(h => { CarScene.Ground(h); car = CarScene.Car(h, new Vector3(0, 0.3f, 0)); });
-        t.Host.Input.HoldAxis("Vertical", 0.6f);
+        t.Host.Input.HoldAxis(Axes.Vertical, 0.6f);
         t.Host.Run(2f);
-        t.Host.Input.HoldAxis("Horizontal", steer);
+        t.Host.Input.HoldAxis(Axes.Horizontal, steer);
         t.Host.Run(0.5f);
 
         var localFront = Quaternion.Concatenate(car.wheelModels[0]!.Rotation, Quaternion.Inverse(car.Transform.Rotation));
@@ -126,7 +126,7 @@ public class VehicleControllerTests
     {
         VehicleController car = null!;
         using var t = new TestHost(h => { CarScene.Ground(h); car = CarScene.Car(h, new Vector3(0, 0.3f, 0)); });
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         Assert.True(t.Host.RunUntil(() => car.Speed > 80f, 5f));
 
         car.canControl = false;
@@ -139,7 +139,7 @@ public class VehicleControllerTests
 
         car.brakeInput = 0;
         car.canControl = true;
-        t.Host.Input.HoldAxis("Vertical", -1);
+        t.Host.Input.HoldAxis(Axes.Vertical, -1);
         t.Host.Run(6f);
 
         Assert.InRange(car.ForwardSpeed, -car.maxReverseSpeed, -20f);
@@ -155,7 +155,7 @@ public class VehicleControllerTests
             CarScene.Ramp(h, start: 12f, length: 30f, degrees: 12f);
             car = CarScene.Car(h, new Vector3(0, 0.3f, 0));
         });
-        t.Host.Input.HoldAxis("Vertical", 0.7f);
+        t.Host.Input.HoldAxis(Axes.Vertical, 0.7f);
 
         Assert.True(t.Host.RunUntil(() => car.Transform.Position.Z > 32f, 8f), $"stuck at {car.Transform.Position}");
 
@@ -176,7 +176,7 @@ public class VehicleControllerTests
             car = CarScene.Car(h, new Vector3(0, 0.3f, 0));
         });
         var log = car.SceneObject.AddComponent<CollisionLog>();
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
 
         t.Host.Run(8f);
 
@@ -200,7 +200,7 @@ public class VehicleControllerTests
             zone.AddComponent<TriggerLog>(l => l.Seen = seen);
             car = CarScene.Car(h, new Vector3(0, 0.3f, 0));
         });
-        t.Host.Input.HoldAxis("Vertical", 0.5f);
+        t.Host.Input.HoldAxis(Axes.Vertical, 0.5f);
 
         t.Host.Run(4f);
 
@@ -218,7 +218,7 @@ public class VehicleControllerTests
             boosted = CarScene.Car(h, new Vector3(10, 0.3f, 0), "Boosted");
         });
         boosted.Boost(1.5f);
-        t.Host.Input.HoldAxis("Vertical", 1);
+        t.Host.Input.HoldAxis(Axes.Vertical, 1);
         t.Host.Run(8f);
 
         Assert.True(boosted.Speed > plain.Speed + 10f, $"{boosted.Speed} vs {plain.Speed}");

@@ -120,7 +120,7 @@ public class VehicleControlsTests
             car = CarScene.Car(h, new Vector3(0, 0.3f, 0));
         });
         t.Host.Input.PointerPosition = new Vector2(pointerX, 360);
-        t.Host.Input.HoldAxis("Horizontal", horizontal);
+        t.Host.Input.HoldAxis(Axes.Horizontal, horizontal);
 
         t.Host.Step();
         t.Host.Step();

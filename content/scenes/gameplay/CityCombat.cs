@@ -25,7 +25,6 @@ public sealed record CityCombatSet(List<EnemyCar> EnemyCars, DragonSpawner Drago
 public static class CityCombat
 {
     public const int EnemyCarCount = 3;
-    public const string EnemyTag = "Enemy";
     const float RideHeight = 1.2f;
 
     public static readonly Material CoinGold = new("coin", Rgba.FromHex(0xFFD54A), 0.5f);
@@ -52,7 +51,7 @@ public static class CityCombat
     public static EnemyCar EnemyCarAt(GameHost host, SceneObject parent, SceneObject? barStrip, int index, Vector3 position)
     {
         var root = host.CreateObject("EnemyCar" + index, parent);
-        root.Tag = EnemyTag;
+        root.Tag = Tags.Enemy;
         root.Layer = Layers.Enemy;
         root.Transform.Position = position + new Vector3(0, RideHeight, 0);
         int design = (index * 2 + 1) % CarModels.Count;
@@ -154,12 +153,12 @@ public static class CityCombat
         for (int i = 0; i < city.RoadSegments.Count; i += 3)
         {
             var s = city.RoadSegments[i];
-            list.Add(Pickup(host, root, "Coin", (s.Start + s.End) / 2, Shape.Cylinder, CoinGold, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(90, 0, 0)));
+            list.Add(Pickup(host, root, Tags.Coin, (s.Start + s.End) / 2, Shape.Cylinder, CoinGold, new Vector3(0.9f, 0.12f, 0.9f), new Vector3(90, 0, 0)));
         }
-        list.Add(Pickup(host, root, "Diamond", city.ParkCentre, Shape.Cone, DiamondBlue, new Vector3(0.8f, 1.1f, 0.8f), null));
-        list.Add(Pickup(host, root, "Diamond", city.PlazaCentre + new Vector3(6, 0, 6), Shape.Cone, DiamondBlue, new Vector3(0.8f, 1.1f, 0.8f), null));
+        list.Add(Pickup(host, root, Tags.Diamond, city.ParkCentre, Shape.Cone, DiamondBlue, new Vector3(0.8f, 1.1f, 0.8f), null));
+        list.Add(Pickup(host, root, Tags.Diamond, city.PlazaCentre + new Vector3(6, 0, 6), Shape.Cone, DiamondBlue, new Vector3(0.8f, 1.1f, 0.8f), null));
         for (int i = 2; i < city.Intersections.Count; i += 9)
-            list.Add(Pickup(host, root, "MiniGunParticle", city.Intersections[i], Shape.Box, MiniGunGreen, new Vector3(0.9f), new Vector3(45, 45, 0)));
+            list.Add(Pickup(host, root, Tags.MiniGunParticle, city.Intersections[i], Shape.Box, MiniGunGreen, new Vector3(0.9f), new Vector3(45, 45, 0)));
         return list;
     }
 

@@ -32,7 +32,7 @@ public sealed class EnemyRobots
         _host = host;
         _explosion = CombatLook.Explosion(host, templates);
         Shots = new ObjectPool(() => Projectiles.Make(host, "EnemyShot", CombatLook.EnemyShotGlow, ShotDamage, 38f,
-            ProjectileTargeting.Tags(PlayerForms.PlayerTag)), capacity: 160);
+            ProjectileTargeting.Tags(Tags.Player)), capacity: 160);
     }
 
     /// <summary>Every gunner's shots.</summary>
@@ -88,7 +88,7 @@ public sealed class EnemyRobots
         e.Transform.LocalPosition = localPosition;
         parts = RobotModel.Build(_host, e, look);
         e.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2.6f; c.Center = new Vector3(0, 1.3f, 0); });
-        e.AddComponent<Animator>(RobotAnimations.AddTo);
+        e.AddComponent<Animator>(RobotAnimations.AddEnemyTo);
         e.AddComponent<NavAgent>(a => { a.radius = 0.5f; a.stoppingDistance = 0.5f; });
         var explosion = _explosion;
         e.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = hp; d.Effect = explosion; });

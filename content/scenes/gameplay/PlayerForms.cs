@@ -22,12 +22,11 @@ public sealed record PlayerFormSet(
 
 public static class PlayerForms
 {
-    public const string PlayerTag = "Player";
 
     public static PlayerFormSet Build(GameHost host, SceneObject parent, int selectedVehicle, int selectedSkin)
     {
         var robot = host.CreateObject("Robot", parent);
-        robot.Tag = PlayerTag;
+        robot.Tag = Tags.Player;
         robot.Layer = Layers.Player;
         var robotParts = RobotModel.Build(host, robot, SkinSets.Robot(0));
         robot.AddComponent<CapsuleCollider>(c => { c.Radius = 0.45f; c.Height = 2.6f; c.Center = new Vector3(0, 1.3f, 0); });
@@ -58,7 +57,7 @@ public static class PlayerForms
         });
 
         var dragon = host.CreateObject("dragon", parent);
-        dragon.Tag = PlayerTag;
+        dragon.Tag = Tags.Player;
         dragon.Layer = Layers.Player;
         var dragonParts = DragonModel.Build(host, dragon, DragonModel.DefaultMaterials());
         var flight = dragon.AddComponent<DragonFlight>();
@@ -74,7 +73,7 @@ public static class PlayerForms
     static SceneObject Vehicle(GameHost host, SceneObject parent, string name, Func<SceneObject, CarParts> model)
     {
         var car = host.CreateObject(name, parent);
-        car.Tag = PlayerTag;
+        car.Tag = Tags.Player;
         car.Layer = Layers.Vehicle;
         var parts = model(car);
         var (centre, size) = BodyBox(parts);

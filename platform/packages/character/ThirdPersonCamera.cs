@@ -66,8 +66,8 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         else
         {
-            _wantYaw = MathUtil.Wrap360(_wantYaw + Input.GetAxis("Mouse X") * xMouseSensitivity);
-            _wantPitch -= Input.GetAxis("Mouse Y") * yMouseSensitivity;
+            _wantYaw = MathUtil.Wrap360(_wantYaw + Input.GetAxis(Axes.MouseX) * xMouseSensitivity);
+            _wantPitch -= Input.GetAxis(Axes.MouseY) * yMouseSensitivity;
         }
         _wantPitch = Math.Clamp(_wantPitch, yMinLimit, yMaxLimit);
         float k = 1f - MathF.Exp(-MathF.Max(0f, smoothCameraRotation) * dt);

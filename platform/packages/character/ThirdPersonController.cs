@@ -13,6 +13,8 @@ namespace Ironform.Packages.Character;
 public sealed class ThirdPersonController : Behaviour
 {
     public const string IdleState = "Idle", WalkState = "Walk", RunState = "Run", JumpState = "Jump";
+    /// <summary>Animator parameters written every frame: Speed01 and whether the body is grounded.</summary>
+    public const string SpeedParameter = "Speed", GroundedParameter = "IsGrounded";
 
     /// <summary>Movement is relative to this transform's heading; world axes when null.</summary>
     public Transform? cameraTransform;
@@ -130,7 +132,7 @@ public sealed class ThirdPersonController : Behaviour
         bool shift = Input.GetKey(Key.LeftShift);
         run = walkByDefault ? shift : !shift;
         if (!inputEnabled || IsDeadNow()) return Vector3.Zero;
-        float v = Input.GetAxis("Vertical"), h = Input.GetAxis("Horizontal");
+        float v = Input.GetAxis(Axes.Vertical), h = Input.GetAxis(Axes.Horizontal);
         Vector3 fwd = Vector3.UnitZ, right = Vector3.UnitX;
         if (cameraTransform is { } cam && cam.SceneObject.IsAlive)
         {
@@ -218,8 +220,8 @@ public sealed class ThirdPersonController : Behaviour
         var anim = _animator;
         if (anim is null || !anim.IsAlive) return;
         float planar = MathUtil.Flat(_horizontal).Length();
-        anim.SetFloat("Speed", Speed01);
-        anim.SetBool("IsGrounded", IsGrounded);
+        anim.SetFloat(SpeedParameter, Speed01);
+        anim.SetBool(GroundedParameter, IsGrounded);
         string want = !IsGrounded && (_jumping || _airTime > 0.3f) ? JumpState
             : planar > walkSpeed * 0.15f ? (planar > (walkSpeed + runSpeed) * 0.5f ? RunState : WalkState)
             : IdleState;

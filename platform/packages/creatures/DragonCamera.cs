@@ -44,7 +44,7 @@ public sealed class DragonCamera : Behaviour
         if (target is null || !target.SceneObject.IsAlive) return;
         if (!_placed) { SnapBehindTarget(); return; }
         float dt = Time.DeltaTime;
-        float mx = Input.GetAxis("Mouse X");
+        float mx = Input.GetAxis(Axes.MouseX);
         if (mx != 0) { _orbit = MathUtil.Wrap360(_orbit + mx * orbitSensitivity); _idle = 0; }
         else
         {

@@ -50,8 +50,8 @@ public sealed class DragonInput : Behaviour
         bool climbHeld = IsHeld(climbButton), descendHeld = IsHeld(descendButton);
         if (readKeyboard)
         {
-            f.forwardInput = Input.GetAxis("Vertical");
-            f.turnInput = Input.GetAxis("Horizontal");
+            f.forwardInput = Input.GetAxis(Axes.Vertical);
+            f.turnInput = Input.GetAxis(Axes.Horizontal);
             if (Input.GetKeyDown(Key.Space)) f.FlyUp();
             f.ascendKey = Input.GetKey(Key.Space) || climbHeld;
             f.descendKey = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.C) || descendHeld;

@@ -11,8 +11,8 @@ public sealed class TouchLookPad : Behaviour
 {
     /// <summary>Look units per canvas pixel of drag (the desktop's mouse uses the same scale).</summary>
     public float sensitivity = 0.1f;
-    public string xAxis = "Mouse X";
-    public string yAxis = "Mouse Y";
+    public string xAxis = Axes.MouseX;
+    public string yAxis = Axes.MouseY;
 
     bool _held;
     Vector2 _last;

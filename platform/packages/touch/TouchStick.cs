@@ -12,8 +12,8 @@ public sealed class TouchStick : Behaviour
 {
     /// <summary>The knob; the first child's UIRect when null.</summary>
     public UIRect? knob;
-    public string horizontalAxis = "Horizontal";
-    public string verticalAxis = "Vertical";
+    public string horizontalAxis = Axes.Horizontal;
+    public string verticalAxis = Axes.Vertical;
     /// <summary>Knob travel as a fraction of the base's half size.</summary>
     public float range = 1f;
     /// <summary>Offsets below this fraction read as 0.</summary>

@@ -2,26 +2,23 @@
 // object of its own that is kept across scene loads, so tweens started in one scene may finish in
 // the next (those on objects of the old scene stop silently when it unloads).
 // Handlers: Update (advance the tweens, drop the finished ones; allocation-free).
-using System.Runtime.CompilerServices;
 using Ironform.Engine;
 
 namespace Ironform.Packages.Tween;
 
 public sealed class TweenRunner : Behaviour
 {
-    // Keyed by host, so each host has its own runner and a disposed host takes its runner with it.
-    static readonly ConditionalWeakTable<GameHost, TweenRunner> Runners = new();
-
     readonly List<TweenHandle> _tweens = new();
 
     /// <summary>The host's runner, created when first needed (or again if it was destroyed).</summary>
     public static TweenRunner For(GameHost host)
     {
-        if (Runners.TryGetValue(host, out var runner) && runner.IsAlive) return runner;
+        // A service of the host, so each host has its own runner and a disposed host takes it along.
+        if (host.Services.Get<TweenRunner>() is { IsAlive: true } runner) return runner;
         var obj = host.CreateObject("TweenRunner");
         host.KeepAcrossLoads(obj);
         runner = obj.AddComponent<TweenRunner>();
-        Runners.AddOrUpdate(host, runner);
+        host.Services.Set(runner);
         return runner;
     }
 

@@ -120,7 +120,7 @@ public sealed class VehicleCamera : Behaviour
 
     void UpdateOrbit(float dt)
     {
-        float input = Input.GetAxis("Mouse X");
+        float input = Input.GetAxis(Axes.MouseX);
         if (input != 0)
         {
             _orbit = MathUtil.DeltaAngle(0, _orbit + input * orbitSpeed);

@@ -141,7 +141,7 @@ public sealed partial class VehicleController : Behaviour
         bool hand = false;
         if (useInputAxes)
         {
-            throttle = input.GetAxis("Vertical");
+            throttle = input.GetAxis(Axes.Vertical);
             steer = Settings.ReadSteering(input);
             hand = input.GetKey(Key.Space);
         }

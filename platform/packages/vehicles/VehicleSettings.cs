@@ -38,7 +38,7 @@ public sealed class VehicleSettings : Component
     /// <summary>Steering in [-1, 1] for this frame's input under the chosen kind.</summary>
     public float ReadSteering(InputState input)
     {
-        float axis = input.GetAxis("Horizontal");
+        float axis = input.GetAxis(Axes.Horizontal);
         float steer = mobileController switch
         {
             MobileController.Gyro => axis * steeringSensitivity + Tilt(input),

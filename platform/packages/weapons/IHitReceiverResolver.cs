@@ -1,7 +1,6 @@
 // The pluggable hit rule: how a projectile's hit reaches the damage receivers of what it struck.
 // The game sets its own rule per host; the default sends "ApplyDamage" with the ProjectileHit to
 // the struck object's components.
-using System.Runtime.CompilerServices;
 using Ironform.Engine;
 
 namespace Ironform.Packages.Weapons;
@@ -27,17 +26,16 @@ public sealed class MessageHitResolver : IHitReceiverResolver
     public void Deliver(in ProjectileHit hit, HitReceivers receivers) => receivers.SendMessage(hit.Struck, message, hit);
 }
 
-/// <summary>The hit rule in force on each host; the scene builder sets the game's rule.</summary>
+/// <summary>The hit rule in force on each host (a service of the host, found by the interface);
+/// the scene builder sets the game's rule.</summary>
 public static class HitRules
 {
-    static readonly ConditionalWeakTable<GameHost, IHitReceiverResolver> Rules = new();
-
     public static IHitReceiverResolver For(GameHost host) =>
-        Rules.TryGetValue(host, out var rule) ? rule : MessageHitResolver.Instance;
+        host.Services.Get<IHitReceiverResolver>() ?? MessageHitResolver.Instance;
 
     /// <summary>Sets the rule for every projectile on the host that has none of its own; null restores the default.</summary>
     public static void Set(GameHost host, IHitReceiverResolver? rule)
     {
-        if (rule is null) Rules.Remove(host); else Rules.AddOrUpdate(host, rule);
+        if (rule is null) host.Services.Remove<IHitReceiverResolver>(); else host.Services.Set(rule);
     }
 }

@@ -56,6 +56,8 @@ internal sealed partial class BodySimulation
 
     void FindContacts(float dt)
     {
+        // Last step's contacts name bodies that may since have been destroyed with their scene.
+        Array.Clear(_contacts, 0, _contactCount);
         _contactCount = 0;
         _tested.Clear();
         _touches.Clear();

@@ -19,7 +19,7 @@ public class AIAllocationTests
     sealed class CountingRule : IHitReceiverResolver
     {
         public int Hits;
-        public void Deliver(in ProjectileHit hit, HitReceivers receivers) { if (hit.Struck.CompareTag("Player")) Hits++; }
+        public void Deliver(in ProjectileHit hit, HitReceivers receivers) { if (hit.Struck.CompareTag(Tags.Player)) Hits++; }
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class AIAllocationTests
             patroller = AiRig.Shooter(h, new Vector3(-20, 0, 0), a => { a.detectRange = 5; a.wanderRadius = 6; a.waypointPause = 0.2f; }, withAgent: true);
             var dragon = h.CreateObject("Dragon");
             dragon.Transform.Position = new Vector3(0.5f, 0, 0);
-            mouth = dragon.AddComponent<CreatureAttackVolume>(v => v.targetTags.Add("Player"));
+            mouth = dragon.AddComponent<CreatureAttackVolume>(v => v.targetTags.Add(Tags.Player));
             dragon.AddComponent<BoxCollider>(c => { c.Size = Vector3.One * 2; c.IsTrigger = true; });
         });
         int strikes = 0, touches = 0;

@@ -23,7 +23,7 @@ internal static class AiRig
     public static SceneObject Player(GameHost h, Vector3 at)
     {
         var p = h.CreateObject("Player");
-        p.Tag = "Player";
+        p.Tag = Tags.Player;
         p.Layer = Layers.Player;
         p.Transform.Position = at;
         p.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 2f; c.Center = new Vector3(0, 1, 0); });

@@ -34,9 +34,9 @@ public class CreatureVolumeTests
             dragon = h.CreateObject("Dragon");
             Part(h, "Body", dragon, new Vector3(0, 0, -1));   // its own body touches the mouth: never reported
             var m = Part(h, "Mouth", dragon, Vector3.Zero, trigger: true);
-            mouth = m.AddComponent<CreatureAttackVolume>(v => v.targetTags.Add("Player"));
+            mouth = m.AddComponent<CreatureAttackVolume>(v => v.targetTags.Add(Tags.Player));
             robot = h.CreateObject("Robot");
-            robot.Tag = "Player";
+            robot.Tag = Tags.Player;
             robot.Transform.Position = Away;
             Part(h, "Torso", robot, Away);
             Part(h, "Arm", robot, Away + new Vector3(0, 0.5f, 0));

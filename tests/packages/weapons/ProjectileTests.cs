@@ -72,7 +72,7 @@ public class ProjectileTests
             var body = WeaponRig.Box(h, "Body", new Vector3(0, 0, 10), new Vector3(2, 2, 2), parent: root);
             body.Tag = partTag;
             part = body.AddComponent<HitCounter>();
-            shot = WeaponRig.Shot(h, Vector3.Zero, 100, init: p => p.targeting = ProjectileTargeting.Tags("Enemy"));
+            shot = WeaponRig.Shot(h, Vector3.Zero, 100, init: p => p.targeting = ProjectileTargeting.Tags(Tags.Enemy));
         });
         t.Host.Run(0.5f);
         Assert.False(shot.SceneObject.IsAlive);
@@ -94,13 +94,13 @@ public class ProjectileTests
         {
             var root = h.CreateObject("Enemy");
             var body = WeaponRig.Box(h, "Body", new Vector3(0, 0, 10), new Vector3(2, 2, 2), parent: root);
-            body.Tag = "Player";
+            body.Tag = Tags.Player;
             var limb = h.CreateObject("Limb", body);
             if (onParent) parent = root.AddComponent<Receiver>();
             if (onStruck) struck = body.AddComponent<Receiver>();
             if (onChild) child = limb.AddComponent<Receiver>();
             var rule = GameRule();
-            rule.markedTag = "Player";
+            rule.markedTag = Tags.Player;
             rule.onMarkedStruck = (o, _) => marked.Add(o);
             HitRules.Set(h, rule);
             shot = WeaponRig.Shot(h, Vector3.Zero, 100);

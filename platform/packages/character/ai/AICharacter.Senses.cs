@@ -11,7 +11,7 @@ namespace Ironform.Packages.Character.AI;
 public abstract partial class AICharacter
 {
     /// <summary>Objects with this tag are fought.</summary>
-    public string targetTag = "Player";
+    public string targetTag = Tags.Player;
     public float detectRange = 25f;
     /// <summary>A target seen within this range stays the target.</summary>
     public float forgetRange = 40f;

@@ -13,6 +13,8 @@ namespace Ironform.Packages.Character.AI;
 public abstract partial class AICharacter : Behaviour
 {
     public const string IdleState = "Idle", WalkState = "Walk", RunState = "Run", HitState = "Hit", DieState = "Die";
+    /// <summary>The animator integer a staggering hit writes its reaction to.</summary>
+    public const string ReactionParameter = "ReactionID";
 
     public float maxHealth = 100f;
     /// <summary>Falls with each hit, never below 0; set directly, a value at or below 0 kills on the next frame.</summary>
@@ -54,7 +56,7 @@ public abstract partial class AICharacter : Behaviour
         if (damage.HitReaction)
         {
             _staggerUntil = Time.Time + hitStagger;
-            animator?.SetInteger("ReactionID", damage.ReactionId);
+            animator?.SetInteger(ReactionParameter, damage.ReactionId);
             StopActing();
         }
         if (damage.Sender is { } sender) Alert(sender);

@@ -44,6 +44,7 @@ static class DesktopApp
         }
 
         using var host = IronformGame.CreateHost(dataDir, options.Seed, LogToConsole);
+        Services.AdService.For(host).FillRate = options.AdFill;
         if (host.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Ironform: there is no scene '{options.Scene}'. Scenes: {SceneList(host)}.");

@@ -10,6 +10,8 @@ public enum Key
     Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
     Space, Escape, Enter, Tab, Backspace, Up, Down, Left, Right, LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Gamepad buttons that have no key of their own: the D-pad and the two face buttons menus use.
+    PadUp, PadDown, PadLeft, PadRight, PadA, PadB,
 }
 
 public sealed class InputState

@@ -23,7 +23,8 @@ public static class LevelScreen
     public static void Build(UiParent canvas, MainMenuManager m)
     {
         var panel = HudKit.Backdrop(canvas, "LevelPanel");
-        panel.Color = new Rgba(6, 10, 20, 210);
+        // Opaque: the mode cards under it must not show through.
+        panel.Color = MenuKit.Screen;
         m.levelPanel = HudKit.Hide(panel.SceneObject);
         var title = UiBuilder.Label(panel, "Title", UiLayout.At(Anchor.TopLeft, 64, 40, 600, 64), "SELECT LEVEL", 48f, Palette.UiText);
         title.Bold = true;
@@ -48,8 +49,8 @@ public static class LevelScreen
 
         var pageText = UiBuilder.Label(panel, "PageText", UiLayout.At(Anchor.Center, 0, 134, 200, 32), "1 / 5", 20f, Palette.UiMuted, TextAlign.Center);
         var pagesBehaviour = grid.SceneObject.AddComponent<ContentHandler>(c => { c.contents = pages; c.pageText = pageText; });
-        Arrow(panel, "PrevBtn", -1, "\u2039", pagesBehaviour.prevContent);
-        Arrow(panel, "NextBtn", 1, "\u203a", pagesBehaviour.nextContent);
+        Arrow(panel, "PrevBtn", -1, "<", pagesBehaviour.prevContent);
+        Arrow(panel, "NextBtn", 1, ">", pagesBehaviour.nextContent);
 
         m.levelDescriptions = Descriptions;
         m.levelDescriptionText = UiBuilder.Label(panel, "Description", UiLayout.At(Anchor.Center, 0, 184, 980, 36), Descriptions[0], 22f, Palette.UiText, TextAlign.Center);

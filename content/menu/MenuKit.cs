@@ -10,6 +10,8 @@ namespace Ironform.Content.Menu;
 public static class MenuKit
 {
     public const float DialogWidth = 540f;
+    /// <summary>The ground of a full screen that covers the street.</summary>
+    public static readonly Rgba Screen = new(16, 22, 36);
 
     /// <summary>The wallet at the top-right: cash and diamonds, each with a "+" that opens its video offer.</summary>
     public static (Text Cash, Text Diamonds) WalletBar(UiParent parent, string name, Action? addCash = null, Action? addDiamonds = null)

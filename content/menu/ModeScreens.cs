@@ -27,7 +27,8 @@ public static class ModeScreens
     public static void BuildSelection(UiParent canvas, MainMenuManager m)
     {
         var panel = HudKit.Backdrop(canvas, "ModeSelection");
-        panel.Color = new Rgba(6, 10, 20, 200);
+        // Opaque: the garage under it must not show through.
+        panel.Color = MenuKit.Screen;
         m.ModeSelection = HudKit.Hide(panel.SceneObject);
         var title = UiBuilder.Label(panel, "Title", UiLayout.At(Anchor.TopLeft, 64, 40, 600, 64), "SELECT MODE", 48f, Palette.UiText);
         title.Bold = true;

@@ -1,6 +1,7 @@
 // The full-screen rewarded video: a layer over everything that takes every press, a tag, a
 // countdown ring of VideoSeconds and a close button that appears after CloseAfterSeconds. The
 // video's scene itself (models, camera, sound) is built beside it by the service's scenery builder.
+// The screens behind are switched off while it plays, so the video is all the player sees.
 // It runs in real time, so it plays over a stopped game. Watching to the end reports the video
 // watched; closing early, or the video's scene being torn down, reports it closed.
 // Handlers: creation (builds the layer), Update (countdown, keys), destroyed (reports a teardown).
@@ -24,6 +25,8 @@ public sealed class RewardedVideoPlayer : Behaviour
     internal AdService? Service;
     float _elapsed;
     bool _ended;
+    // The screens behind: set aside while the video fills the screen, given back when it ends.
+    readonly List<Canvas> _covered = new();
 
     public Text? CountdownText { get; private set; }
     public Image? CountdownRing { get; private set; }
@@ -31,7 +34,11 @@ public sealed class RewardedVideoPlayer : Behaviour
     public Button? CloseButton { get; private set; }
     public float Remaining => MathF.Max(0f, VideoSeconds - _elapsed);
 
-    protected override void Awake() => BuildLayer();
+    protected override void Awake()
+    {
+        CoverScreens();
+        BuildLayer();
+    }
 
     protected override void Update()
     {
@@ -53,6 +60,7 @@ public sealed class RewardedVideoPlayer : Behaviour
 
     protected override void OnDestroy()
     {
+        UncoverScreens();
         if (_ended) return;
         _ended = true;
         Service?.VideoEnded(this, watched: false);
@@ -61,8 +69,22 @@ public sealed class RewardedVideoPlayer : Behaviour
     void End(bool watched)
     {
         _ended = true;
+        // The screens come back before the reward, so a reward's panel shows at once.
+        UncoverScreens();
         Service?.VideoEnded(this, watched);
         Destroy(SceneObject);
+    }
+
+    void CoverScreens()
+    {
+        foreach (var c in Host.Ui.Canvases)
+            if (c.Enabled && c.IsAlive) { c.Enabled = false; _covered.Add(c); }
+    }
+
+    void UncoverScreens()
+    {
+        foreach (var c in _covered) if (c.IsAlive) c.Enabled = true;
+        _covered.Clear();
     }
 
     void Refresh()

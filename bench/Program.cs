@@ -11,6 +11,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["combat"] = CombatBench.Run,
     ["restarts"] = RestartBench.Run,
     ["store"] = StoreBench.Run,
+    ["startup"] = StartupBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

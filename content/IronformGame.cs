@@ -1,14 +1,15 @@
 // The game's entry for both hosts: builds a host with every scene registered, resets the
-// class-wide values at boot, and seeds the first-boot wallet.
+// class-wide values at boot, seeds the first-boot wallet, and gives the rewarded videos their scene.
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.State;
+using Ironform.Services;
 
 namespace Ironform.Content;
 
 public static class IronformGame
 {
-    public const string FirstScene = PlaceholderMenuScene.Name;
+    public const string FirstScene = MainMenuScene.Name;
 
     public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false)
     {
@@ -23,8 +24,9 @@ public static class IronformGame
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);
         if (Wallet.EnsureStartingCash(host.Store)) host.Log.Info("First boot: starting cash stored");
-        host.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
+        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        AdService.For(host).SceneryBuilder = RewardedVideoScene.Build;
         return host;
     }
 

@@ -111,6 +111,7 @@ public sealed class GameplayHud
     // Pause, results and loading
     public PausePanelUi Pause { get; internal set; } = null!;
     public CompletedPanelUi Completed { get; internal set; } = null!;
+    public Game.Rewards.DoubleRewardPanel DoubleReward { get; internal set; } = null!;
     public FailedPanelUi Failed { get; internal set; } = null!;
     public MissionCompletePanelUi MissionComplete { get; internal set; } = null!;
     public LoadingScreenUi Loading { get; internal set; } = null!;

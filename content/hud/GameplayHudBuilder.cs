@@ -38,6 +38,7 @@ public static class GameplayHudBuilder
             hud.PanelCanvas = UiBuilder.Canvas(host, "PanelCanvas", PanelOrder);
             hud.Pause = ResultPanels.BuildPause(hud.PanelCanvas, actions);
             hud.Completed = ResultPanels.BuildCompleted(hud.PanelCanvas, actions);
+            hud.DoubleReward = DoubleRewardOffer.Build(hud.Completed);
             hud.Failed = ResultPanels.BuildFailed(hud.PanelCanvas, actions);
             hud.MissionComplete = ResultPanels.BuildMissionComplete(hud.PanelCanvas, actions);
             hud.LoadingCanvas = UiBuilder.Canvas(host, "LoadingCanvas", LoadingOrder);
@@ -68,6 +69,10 @@ public static class GameplayHudBuilder
         k.Bind(Key.Num3, hud.SuperFlyHitButton);
         k.Bind(Key.Num4, hud.HighJumpButton);
         k.Bind(Key.Num5, hud.FireBallButton);
+        k.Bind(Key.PadUp, hud.SuperKickButton);
+        k.Bind(Key.PadRight, hud.SpinAttackButton);
+        k.Bind(Key.PadDown, hud.SuperFlyHitButton);
+        k.Bind(Key.PadLeft, hud.HighJumpButton);
         k.Bind(Key.F, hud.FireButton);
         k.Bind(Key.F, hud.ParticleGunButton);
         k.Bind(Key.Q, hud.SwitchWeaponButton);

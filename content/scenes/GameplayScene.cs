@@ -29,6 +29,9 @@ public static class GameplayScene
     {
         var env = host.ActiveScene!.Environment;
         env.FogStart = 140; env.FogEnd = 520;
+        // The run's advertising controller, for a game started straight into play; with one kept
+        // from the menu this copy destroys itself.
+        MainMenuScene.AdsObject(host);
         var sun = host.CreateObject("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(52, -40, 0);
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1f; });

@@ -50,6 +50,24 @@ static class LaunchCommand
             HelpName = "FILE",
         };
 
+        var adFill = new Option<float?>("--ad-fill")
+        {
+            Description = "Share of rewarded-video loads that get a video, 0 to 1 (default 1; 0 tries the failure paths).",
+            HelpName = "0..1",
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 0) return null;
+                var text = r.Tokens[0].Value;
+                if (!float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float value)
+                    || !float.IsFinite(value) || value < 0f || value > 1f)
+                {
+                    r.AddError($"--ad-fill needs a number from 0 to 1, not '{text}'.");
+                    return null;
+                }
+                return value;
+            },
+        };
+
         var mode = Choice("--mode", "Game mode to start in: 0 robot wars, 1 survival, 2 missions, 3 gun war.", 0, 3);
         var level = Choice("--level", "Level to start, 1 to 50 (robot wars and gun war).", 1, 50);
         var vehicle = Choice("--vehicle", "Garage vehicle to drive, 0 to 5.", 0, 5);
@@ -101,7 +119,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, mode, level, vehicle, skin, press, hold, record, replay,
+            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, adFill, mode, level, vehicle, skin, press, hold, record, replay,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -115,7 +133,8 @@ static class LaunchCommand
             Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList(),
             parsed.GetValue(verbose),
             parsed.GetValue(record),
-            parsed.GetValue(replay))));
+            parsed.GetValue(replay),
+            parsed.GetValue(adFill) ?? Services.AdService.DefaultFillRate)));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

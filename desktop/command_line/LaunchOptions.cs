@@ -13,7 +13,8 @@ sealed record LaunchOptions(
     IReadOnlyList<Ironform.Desktop.Input.ScriptedKey> Script,
     bool Verbose = false,
     string? Record = null,
-    string? Replay = null);
+    string? Replay = null,
+    float AdFill = 1f);
 
 /// <summary>Straight into play: the mode, level, vehicle and skin the menus would have chosen.</summary>
 sealed record StartSelection(int? Mode, int? Level, int? Vehicle, int? Skin);

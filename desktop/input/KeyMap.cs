@@ -10,7 +10,7 @@ static class KeyMap
     /// <summary>Indexed by <see cref="Key"/>; Key.None maps to nothing.</summary>
     public static readonly KeyboardKey[] Keyboard = Build();
 
-    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapons, powers.</summary>
+    /// <summary>Pad buttons that press engine keys: jump, pause, transformations, weapons, and the pad's own keys.</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
     [
         (GamepadButton.RightFaceDown, Key.Space),
@@ -19,10 +19,14 @@ static class KeyMap
         (GamepadButton.RightFaceLeft, Key.Y),
         (GamepadButton.RightTrigger1, Key.M),
         (GamepadButton.RightTrigger2, Key.U),
-        (GamepadButton.LeftFaceUp, Key.Num1),
-        (GamepadButton.LeftFaceRight, Key.Num2),
-        (GamepadButton.LeftFaceDown, Key.Num3),
-        (GamepadButton.LeftFaceLeft, Key.Num4),
+        // The D-pad and the face buttons as themselves: menus move focus with them, the HUD binds
+        // the D-pad to the super powers.
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft),
+        (GamepadButton.RightFaceDown, Key.PadA),
+        (GamepadButton.RightFaceRight, Key.PadB),
     ];
 
     static KeyboardKey[] Build()

@@ -11,5 +11,6 @@ public static class CrossSceneState
         SelectionState.Reset();
         MainMenuManager.ResetClassValues();
         MainManager.ResetClassValues();
+        Rewards.AdInitializer.ResetClassValues();
     }
 }

@@ -10,6 +10,8 @@ public enum Key
     Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
     Space, Escape, Enter, Tab, Backspace, Up, Down, Left, Right, LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Gamepad buttons that have no key of their own: the D-pad and the two face buttons menus use.
+    PadUp, PadDown, PadLeft, PadRight, PadA, PadB,
 }
 
 public sealed class InputState
@@ -18,8 +20,8 @@ public sealed class InputState
 
     static InputState()
     {
-        // A tape keeps the held keys as the bits of one number.
-        if (KeyCount > 64) throw new InvalidOperationException("Too many keys for a recorded frame.");
+        // A tape keeps the held keys as the bits of one 128-bit number.
+        if (KeyCount > 128) throw new InvalidOperationException("Too many keys for a recorded frame.");
     }
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _prev = new bool[KeyCount];
@@ -118,9 +120,9 @@ public sealed class InputState
     /// <summary>What the devices and scripts gave this frame, before it is combined.</summary>
     internal InputFrame CaptureDevices(float delta)
     {
-        ulong keys = 0;
+        UInt128 keys = 0;
         for (int i = 1; i < KeyCount; i++)
-            if (_deviceHeld[i] || _scriptHeld[i] || _tapped[i]) keys |= 1UL << i;
+            if (_deviceHeld[i] || _scriptHeld[i] || _tapped[i]) keys |= UInt128.One << i;
         var axes = new List<KeyValuePair<string, float>>();
         foreach (var (name, value) in _heldAxes) axes.Add(new(name, value));
         foreach (var (name, value) in _axisFeeds) axes.Add(new(name, value));
@@ -132,7 +134,7 @@ public sealed class InputState
     {
         for (int i = 0; i < KeyCount; i++)
         {
-            _deviceHeld[i] = i > 0 && (frame.Keys & (1UL << i)) != 0;
+            _deviceHeld[i] = i > 0 && (frame.Keys & (UInt128.One << i)) != 0;
             _scriptHeld[i] = false;
             _tapped[i] = false;
         }

@@ -8,7 +8,7 @@ namespace Ironform.Engine;
 
 public readonly record struct InputFrame(
     float Delta,
-    ulong Keys,
+    UInt128 Keys,
     Vector2 PointerPosition,
     bool PointerHeld,
     Vector2 PointerDelta,

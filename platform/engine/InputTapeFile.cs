@@ -93,7 +93,7 @@ public static class InputTapeReader
         if (p.Length < 8) throw Bad(number, "a frame has too few fields");
         float F(int k) => float.TryParse(p[k], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v : throw Bad(number, $"field {k + 1} is not a number");
-        if (!ulong.TryParse(p[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var keys)) throw Bad(number, "the keys field is malformed");
+        if (!UInt128.TryParse(p[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var keys)) throw Bad(number, "the keys field is malformed");
         var axes = new List<KeyValuePair<string, float>>(p.Length - 8);
         for (int k = 8; k < p.Length; k++)
         {

@@ -16,7 +16,7 @@ public class InputTapeTests
         var path = Path.Combine(Directory.CreateTempSubdirectory("ironform-tape-").FullName, "run.tape");
         var frames = new List<InputFrame>
         {
-            new(1f / 60f, (1UL << (int)Key.W) | (1UL << (int)Key.F12), new Vector2(640.25f, 0.1f), true, new Vector2(-3.3333333f, 7e-8f), -1f,
+            new(1f / 60f, (UInt128.One << (int)Key.W) | (UInt128.One << (int)Key.PadB), new Vector2(640.25f, 0.1f), true, new Vector2(-3.3333333f, 7e-8f), -1f,
                 [new("Mouse X", 0.123456789f), new("Vertical", -1f)]),
             new(0.1f, 0, Vector2.Zero, false, Vector2.Zero, 0f, []),
         };

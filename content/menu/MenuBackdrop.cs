@@ -1,27 +1,17 @@
-// The interim "MAINMENU": the title over a small street of buildings with a slowly turning robot,
-// the wallet, and a Play button.
+// The 3D street behind the main menu: a road, a row of coloured buildings with lit windows, the
+// robot turning slowly on the pavement and the chosen car parked beside it.
 using System.Numerics;
 using Ironform.Content.Models;
 using Ironform.Engine;
-using Ironform.Game.Menu;
+using Ironform.Game.Garage;
 using Ironform.Game.SceneBehaviours;
 using Ironform.Rendering;
-using Ironform.UI;
 
-namespace Ironform.Content.Scenes;
+namespace Ironform.Content.Menu;
 
-public static class PlaceholderMenuScene
+public static class MenuBackdrop
 {
-    public const string Name = "MAINMENU";
-
     public static void Build(GameHost host)
-    {
-        BuildBackdrop(host);
-        var menu = host.CreateObject("MainMenu").AddComponent<PlaceholderMenu>();
-        BuildUi(host, menu);
-    }
-
-    static void BuildBackdrop(GameHost host)
     {
         var env = host.ActiveScene!.Environment;
         env.FogStart = 60; env.FogEnd = 220;
@@ -61,23 +51,11 @@ public static class PlaceholderMenuScene
         robot.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
         RobotModel.Build(host, robot, RobotModel.DefaultMaterials());
         robot.AddComponent<RotatorX>(r => r.rotationVelocityZ = 18f);
-    }
 
-    static void BuildUi(GameHost host, PlaceholderMenu menu)
-    {
-        var canvas = UiBuilder.Canvas(host, "MenuCanvas", 0);
-        var title = UiBuilder.Label(canvas, "Title", UiLayout.At(Anchor.TopLeft, 64, 70, 640, 110), "IRONFORM", 92, Palette.UiText, TextAlign.Left);
-        title.Bold = true;
-        title.ShadowColor = new Rgba(0, 0, 0, 140);
-        UiBuilder.Label(canvas, "Tagline", UiLayout.At(Anchor.TopLeft, 68, 170, 640, 40), "Robot. Car. Dragon. One city.", 28, Palette.UiText, TextAlign.Left)
-            .ShadowColor = new Rgba(0, 0, 0, 120);
-
-        var wallet = UiBuilder.Panel(canvas, "Wallet", UiLayout.At(Anchor.TopRight, -40, 40, 360, 64), Palette.UiPanel);
-        UiBuilder.Panel(wallet, "CashIcon", UiLayout.At(Anchor.Left, 24, 0, 30, 30), Palette.Cash).Shape = ImageShape.Circle;
-        menu.cashText = UiBuilder.Label(wallet, "CashText", UiLayout.At(Anchor.Left, 66, 0, 110, 44), "0", 30, Palette.UiText, TextAlign.Left);
-        UiBuilder.Panel(wallet, "DiamondIcon", UiLayout.At(Anchor.Left, 192, 0, 26, 26), Palette.Diamond).Shape = ImageShape.Rounded;
-        menu.diamondsText = UiBuilder.Label(wallet, "DiamondsText", UiLayout.At(Anchor.Left, 230, 0, 110, 44), "0", 30, Palette.UiText, TextAlign.Left);
-
-        UiBuilder.Button(canvas, "PlayBtn", UiLayout.At(Anchor.BottomLeft, 64, -90, 300, 84), "PLAY", Palette.UiPrimary, menu.Play);
+        int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
+        var car = host.CreateObject("MenuCar");
+        car.Transform.LocalPosition = new Vector3(-1.2f, 0, 3.2f);
+        car.Transform.LocalEulerAngles = new Vector3(0, 130, 0);
+        CarModels.Build(host, car, vehicle, CarModels.SkinMaterials(vehicle, PlayerSelection.selectedSkinIndex));
     }
 }

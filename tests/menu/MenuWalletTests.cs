@@ -6,7 +6,7 @@ using Ironform.UI;
 namespace Ironform.Tests.Menu;
 
 [Collection("host")]
-public class PlaceholderMenuTests
+public class MenuWalletTests
 {
     [Fact]
     public void A_new_player_sees_and_owns_500_cash_and_no_diamonds()
@@ -15,8 +15,8 @@ public class PlaceholderMenuTests
         using (var host = IronformGame.Boot(dir))
         {
             host.Step();
-            Assert.Equal("500", host.Text("MenuCanvas/Wallet/CashText"));
-            Assert.Equal("0", host.Text("MenuCanvas/Wallet/DiamondsText"));
+            Assert.Equal("500", host.Text("MenuCanvas/MainMenu/Wallet/CashText"));
+            Assert.Equal("0", host.Text("MenuCanvas/MainMenu/Wallet/DiamondsText"));
             Assert.Equal(500, host.Store.GetInt("CashEarned"));
         }
         using var reopened = SettingsStore.Open(dir, _ => { });
@@ -34,13 +34,13 @@ public class PlaceholderMenuTests
         }
         using var host = IronformGame.Boot(dir);
         host.Step();
-        Assert.Equal("0", host.Text("MenuCanvas/Wallet/CashText"));
-        Assert.Equal("37", host.Text("MenuCanvas/Wallet/DiamondsText"));
+        Assert.Equal("0", host.Text("MenuCanvas/MainMenu/Wallet/CashText"));
+        Assert.Equal("37", host.Text("MenuCanvas/MainMenu/Wallet/DiamondsText"));
         Assert.DoesNotContain("First boot: starting cash stored", host.Log.Lines);
     }
 
     [Fact]
-    public void Play_logs_and_boot_resets_the_class_wide_selection()
+    public void Play_opens_the_garage_and_boot_resets_the_class_wide_selection()
     {
         var dir = Directory.CreateTempSubdirectory("ironform-menu-").FullName;
         MainMenuManager.modeIndex = 3;
@@ -49,7 +49,9 @@ public class PlaceholderMenuTests
         Assert.Equal(0, MainMenuManager.modeIndex);
         Assert.Equal(0, MainMenuManager.LevelNum);
         host.Step();
-        host.Click("MenuCanvas/PlayBtn");
-        Assert.Contains("Play pressed", host.Log.Lines);
+        host.Click("MenuCanvas/MainMenu/PlayBtn");
+        Assert.Contains("clicked", host.Log.Lines);
+        Assert.True(host.IsShown("MenuCanvas/PlayerSelectionPanel"));
+        Assert.False(host.IsShown("MenuCanvas/MainMenu"));
     }
 }

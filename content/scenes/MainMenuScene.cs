@@ -1,0 +1,58 @@
+// "MAINMENU": the 3D street behind the menu, the advertising controller (kept across loads), the
+// menu controller wired to every screen, the prompt, the loading screen and the focus ring of
+// keyboard and gamepad navigation. Canvases, lowest first: the menu screens, the prompt, the
+// loading screen, the focus ring.
+using Ironform.Content.Menu;
+using Ironform.Engine;
+using Ironform.Game.Menu;
+using Ironform.Game.Rewards;
+using Ironform.UI;
+
+namespace Ironform.Content.Scenes;
+
+public static class MainMenuScene
+{
+    public const string Name = "MAINMENU";
+    public const int MenuOrder = 0, PromptOrder = 100, LoadingOrder = 200;
+
+    public static void Build(GameHost host)
+    {
+        MenuBackdrop.Build(host);
+        AdsObject(host);
+        var m = host.CreateObject("MainMenuManager").AddComponent<MainMenuManager>();
+
+        var canvas = UiBuilder.Canvas(host, "MenuCanvas", MenuOrder);
+        SceneObject? cashOffer = null, diamondOffer = null;
+        var promptButtons = MenuHome.BuildFront(canvas, m, () => cashOffer?.SetActive(true), () => diamondOffer?.SetActive(true));
+        MenuHome.BuildGarage(canvas, m);
+        ModeScreens.BuildSelection(canvas, m);
+        LevelScreen.Build(canvas, m);
+        ModeScreens.BuildDialogs(canvas, m);
+        OfferScreens.Build(canvas, m);
+        cashOffer = m.watchCoinAdPanel;
+        diamondOffer = m.watchDiamondAdPanel;
+
+        var promptCanvas = UiBuilder.Canvas(host, "PromptCanvas", PromptOrder);
+        m.popUps = PromptScreen.Build(promptCanvas, promptButtons);
+
+        var loadingCanvas = UiBuilder.Canvas(host, "LoadingCanvas", LoadingOrder);
+        (m.loading, m.loadingBar) = MenuLoading.Build(loadingCanvas);
+
+        var ring = FocusRing.Build(host);
+        host.CreateObject("MenuFocus").AddComponent<FocusNavigator>(f =>
+        {
+            f.roots = [canvas.SceneObject, promptCanvas.SceneObject];
+            f.ring = ring;
+        });
+    }
+
+    /// <summary>The advertising controller and its companions; a copy from a later scene destroys itself.</summary>
+    public static SceneObject AdsObject(GameHost host)
+    {
+        var ads = host.CreateObject("AdInitializer");
+        ads.AddComponent<AdInitializer>();
+        ads.AddComponent<AdIdsManager>();
+        ads.AddComponent<AdsManagerCustom>();
+        return ads;
+    }
+}

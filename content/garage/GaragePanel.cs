@@ -17,7 +17,10 @@ public static class GaragePanel
 {
     const float CardW = 760, RowH = 58, RowGap = 10, TileW = 104, HeaderW = 132;
 
-    public static GaragePanelParts Build(GameHost host, UiParent canvas)
+    /// <summary>Builds the showroom, the garage controller and the panel (hidden). With
+    /// <paramref name="ownWallet"/> false the caller puts its wallet bar on the panel and hands its
+    /// cash text to the controller's playerCoins.</summary>
+    public static GaragePanelParts Build(GameHost host, UiParent canvas, bool ownWallet = true)
     {
         var stage = GarageStage.Build(host);
         var controller = host.CreateObject("GarageController");
@@ -33,10 +36,13 @@ public static class GaragePanel
         var title = UiBuilder.Label(panel, "Title", UiLayout.At(Anchor.TopLeft, 200, 24, 400, 56), "GARAGE", 40f, Palette.UiText, TextAlign.Left);
         title.Bold = true;
         HudKit.Shadowed(title);
-        var wallet = UiBuilder.Panel(panel, "Wallet", UiLayout.At(Anchor.TopRight, -24, 24, 220, 56), Palette.UiPanel);
-        UiBuilder.Panel(wallet, "CashIcon", UiLayout.At(Anchor.Left, 22, 0, 28, 28), Palette.Cash).Shape = ImageShape.Circle;
-        g.playerCoins = UiBuilder.Label(wallet, "CashText", UiLayout.At(Anchor.Left, 62, 0, 150, 44), "0", 28f, Palette.UiText, TextAlign.Left);
-        g.playerCoins.Bold = true;
+        if (ownWallet)
+        {
+            var wallet = UiBuilder.Panel(panel, "Wallet", UiLayout.At(Anchor.TopRight, -24, 24, 220, 56), Palette.UiPanel);
+            UiBuilder.Panel(wallet, "CashIcon", UiLayout.At(Anchor.Left, 22, 0, 28, 28), Palette.Cash).Shape = ImageShape.Circle;
+            g.playerCoins = UiBuilder.Label(wallet, "CashText", UiLayout.At(Anchor.Left, 62, 0, 150, 44), "0", 28f, Palette.UiText, TextAlign.Left);
+            g.playerCoins.Bold = true;
+        }
 
         // The vehicle's name over the view, and the browse arrows.
         var name = UiBuilder.Label(panel, "VehicleName", UiLayout.At(Anchor.Top, 0, 92, 600, 56), "", 44f, Palette.UiText, TextAlign.Center);

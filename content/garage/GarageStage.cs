@@ -47,7 +47,7 @@ public static class GarageStage
         robot.Transform.LocalPosition = new Vector3(-4.6f, 0, 2.2f);
         robot.Transform.LocalEulerAngles = new Vector3(0, 160, 0);
         var robotParts = RobotModel.Build(host, robot, SkinSets.Robot(0));
-        robot.AddComponent<Ironform.Animation.Animator>(RobotAnimations.AddTo);
+        robot.AddComponent<Ironform.Animation.Animator>(RobotAnimations.AddEnemyTo);
 
         var dragon = host.CreateObject("DisplayDragon", root);
         dragon.Transform.LocalPosition = new Vector3(5.4f, 1.7f, 3.5f);

@@ -1,12 +1,14 @@
 // The menu's front screen and the garage stand-in. The front: the title over the 3D street, the
 // wallet bar, PLAY, and the rate, more-games, privacy and exit buttons with a line of key hints.
 // The garage shows the vehicle that will be driven and continues to the mode selection.
+using Ironform.Content.Garage;
 using Ironform.Content.Hud;
 using Ironform.Content.Models;
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
 using Ironform.UI;
+
 
 namespace Ironform.Content.Menu;
 
@@ -48,20 +50,11 @@ public static class MenuHome
 
     public static void BuildGarage(UiParent canvas, MainMenuManager m)
     {
-        var garage = UiBuilder.Element(canvas, "PlayerSelectionPanel", UiLayout.Fill());
-        m.PlayerSelectionPanel = HudKit.Hide(garage.SceneObject);
-        (m.cashPlayerSelection, m.diamondPlayerSelection) = MenuKit.WalletBar(garage, "Wallet");
-
-        var card = HudKit.Card(garage, "Card", UiLayout.At(Anchor.Right, -56, 30, 470, 470));
-        card.SceneObject.AddComponent<Packages.Tween.UiEntrance>(e => e.kind = Packages.Tween.UiEntranceKind.Scale);
-        HudKit.Title(card, "GARAGE", 30f, Palette.UiText, 34f);
-        HudKit.Line(card, "Caption", 96, 30, "YOUR RIDE", 18f, Palette.UiMuted, bold: true);
-        int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
-        HudKit.Line(card, "VehicleName", 128, 56, CarModels.Names[vehicle].ToUpperInvariant(), 44f, Palette.UiPrimary, bold: true);
-        HudKit.Line(card, "VehicleCount", 188, 30, $"Vehicle {vehicle + 1} of {CarModels.Count}", 20f, Palette.UiText);
-        HudKit.Line(card, "Note", 232, 28, "It turns robot and dragon with you.", 18f, Palette.UiMuted);
-        HudKit.Line(card, "Note2", 262, 28, "More rides and looks are on the way.", 18f, Palette.UiMuted);
-        HudKit.Primary(card, "ContinueBtn", UiLayout.At(Anchor.Top, 0, 318, 380, 68), "CONTINUE", m.Play);
-        HudKit.Secondary(card, "BackBtn", UiLayout.At(Anchor.Top, 0, 398, 380, 52), "BACK", m.GarageBack, 20f);
+        var garage = GaragePanel.Build(canvas.Object.Host, canvas, ownWallet: false);
+        m.PlayerSelectionPanel = garage.Panel;
+        m.garage = garage.Garage;
+        (m.cashPlayerSelection, m.diamondPlayerSelection) = MenuKit.WalletBar(garage.Panel, "Wallet");
+        // The garage's own cash line is the wallet bar's: one figure, shown once.
+        garage.Garage.playerCoins = m.cashPlayerSelection;
     }
 }

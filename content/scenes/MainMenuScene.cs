@@ -4,6 +4,7 @@
 // loading screen, the focus ring.
 using Ironform.Content.Menu;
 using Ironform.Engine;
+using Ironform.Game.Garage;
 using Ironform.Game.Menu;
 using Ironform.Game.Rewards;
 using Ironform.UI;
@@ -43,6 +44,12 @@ public static class MainMenuScene
         {
             f.roots = [canvas.SceneObject, promptCanvas.SceneObject];
             f.ring = ring;
+            // The garage browses with the arrows while it is the screen on top.
+            if (m.PlayerSelectionPanel?.GetComponent<GarageKeys>() is { } keys)
+            {
+                f.arrowsOwned = () => keys.HasKeys;
+                keys.enterTaken = () => f.Focused is not null;
+            }
         });
     }
 

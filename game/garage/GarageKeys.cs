@@ -1,26 +1,34 @@
-// The garage by keyboard and gamepad: left and right (or the shoulders) browse the vehicles, up
-// and down step through the items of the chooser in use, Enter buys or selects what is shown, Esc
-// backs out one level (an unowned preview first, then the garage itself). Handlers: frame.
+// The garage by keyboard and gamepad: left and right (or the D-pad, Q and E) browse the vehicles,
+// up and down step through the items of the chooser in use, Enter (pad A) buys or selects what is
+// shown. Esc belongs to the menu, which asks the garage to back out one level. The keys are the
+// garage's only while it is the screen on top. Handlers: frame.
+using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.State;
+using Ironform.UI;
 
 namespace Ironform.Game.Garage;
 
 public sealed class GarageKeys : Behaviour
 {
     public PlayerSelection? garage;
+    /// <summary>Set while a focused button takes Enter instead (the menu's Tab focus).</summary>
+    public Func<bool>? enterTaken;
+
+    /// <summary>The garage is shown and nothing covers the middle of the screen, where its car stands.</summary>
+    public bool HasKeys => SceneObject.ActiveInHierarchy && Host.Ui.Raycast(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)) is null;
 
     protected override void Update()
     {
-        if (garage is not { IsAlive: true } g) return;
+        if (garage is not { IsAlive: true } g || !HasKeys) return;
         var input = Input;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Q)) g.Left();
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.E)) g.Right();
-        else if (input.GetKeyDown(Key.Down)) Step(g, +1);
-        else if (input.GetKeyDown(Key.Up)) Step(g, -1);
-        else if (input.GetKeyDown(Key.Enter)) Confirm(g);
-        else if (input.GetKeyDown(Key.Escape)) Back(g);
+        if (Down(Key.Left, Key.PadLeft) || input.GetKeyDown(Key.Q)) g.Left();
+        else if (Down(Key.Right, Key.PadRight) || input.GetKeyDown(Key.E)) g.Right();
+        else if (Down(Key.Down, Key.PadDown)) Step(g, +1);
+        else if (Down(Key.Up, Key.PadUp)) Step(g, -1);
+        else if (Down(Key.Enter, Key.PadA) && enterTaken?.Invoke() != true) Confirm(g);
     }
+
+    bool Down(Key key, Key pad) => Input.GetKeyDown(key) || Input.GetKeyDown(pad);
 
     static void Step(PlayerSelection g, int by)
     {
@@ -33,28 +41,11 @@ public sealed class GarageKeys : Behaviour
         }
     }
 
-    void Confirm(PlayerSelection g)
+    static void Confirm(PlayerSelection g)
     {
         if (!g.ShownVehicleOwned) { g.Buy(); return; }
         if (!g.ShownItemOwned) { g.BuyBtn(); return; }
         g.SelectPlayer();
-    }
-
-    static void Back(PlayerSelection g)
-    {
-        if (g.ShownVehicleOwned && !g.ShownItemOwned)
-        {
-            switch (g.lastItem)
-            {
-                case LastItem.tyre: g.BackFromTyre(); break;
-                case LastItem.decal: g.BackFromDecal(); break;
-                default: g.BackBtnSkin(); break;
-            }
-            // The preview is undone: show the look that is in use again.
-            g.UpdateSkinStatus(g.tempSkinIndex);
-            return;
-        }
-        g.BackToMainMenu();
     }
 
     static int Wrap(int i, int n) => n == 0 ? 0 : ((i % n) + n) % n;

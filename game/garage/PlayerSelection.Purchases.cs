@@ -93,6 +93,23 @@ public sealed partial class PlayerSelection
         Show(playerSelection);
     }
 
+    /// <summary>Esc in the garage: undoes the preview of an unowned look first; with nothing to undo,
+    /// leaves the garage.</summary>
+    public void BackOneLevel()
+    {
+        if (ShownVehicleOwned && !ShownItemOwned)
+        {
+            switch (lastItem)
+            {
+                case LastItem.tyre: BackFromTyre(); ApplyTyre(tempTyreIndex); break;
+                case LastItem.decal: BackFromDecal(); ApplyDecal(tempDecalIndex); break;
+                default: BackBtnSkin(); UpdateSkinStatus(tempSkinIndex); break;
+            }
+            return;
+        }
+        BackToMainMenu();
+    }
+
     public void BackToMainMenu()
     {
         if (MainMenuManager.instance is { IsAlive: true } menu)

@@ -18,6 +18,9 @@ public sealed class FocusNavigator : Behaviour
     public UIRect? ring;
     /// <summary>How far the ring stands out from the button's edge.</summary>
     public float ringMargin = 6f;
+    /// <summary>True while a screen uses the arrows itself (the garage browses with them): then only
+    /// Tab moves the focus, and Enter presses a button only once Tab has focused one.</summary>
+    public Func<bool>? arrowsOwned;
 
     readonly List<Button> _candidates = new();
     readonly List<Button> _scratch = new();
@@ -36,14 +39,21 @@ public sealed class FocusNavigator : Behaviour
         var input = Input;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
-        else if (Down(Key.Up, Key.PadUp)) Move(new Vector2(0, -1));
-        else if (Down(Key.Down, Key.PadDown)) Move(new Vector2(0, 1));
-        else if (Down(Key.Left, Key.PadLeft)) Move(new Vector2(-1, 0));
-        else if (Down(Key.Right, Key.PadRight)) Move(new Vector2(1, 0));
-        else if (_focused is { } f && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadA)))
+        else if (!ArrowsOwned) MoveByArrows();
+        if (_focused is { } f && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadA)))
             f.Click();
         PlaceRing();
     }
+
+    void MoveByArrows()
+    {
+        if (Down(Key.Up, Key.PadUp)) Move(new Vector2(0, -1));
+        else if (Down(Key.Down, Key.PadDown)) Move(new Vector2(0, 1));
+        else if (Down(Key.Left, Key.PadLeft)) Move(new Vector2(-1, 0));
+        else if (Down(Key.Right, Key.PadRight)) Move(new Vector2(1, 0));
+    }
+
+    bool ArrowsOwned => arrowsOwned?.Invoke() ?? false;
 
     /// <summary>Shown, interactable and the topmost thing at its own centre: a tap there would press it.</summary>
     public static bool CanTake(Button button)

@@ -43,6 +43,8 @@ public sealed partial class MainMenuManager
     public SceneObject[] modeHighligters = [];
 
     public SceneObject? PlayerSelectionPanel, MainMenu;
+    /// <summary>The garage controller on PlayerSelectionPanel; Esc asks it to back out one level.</summary>
+    public Garage.PlayerSelection? garage;
 
     /// <summary>The rate, more-games, privacy and exit prompt; Esc on the bare menu opens its exit prompt.</summary>
     public PopUpManager? popUps;

@@ -99,7 +99,8 @@ public sealed partial class MainMenuManager : Behaviour
         foreach (var panel in ClosableTopFirst())
         {
             if (panel is not { ActiveInHierarchy: true }) continue;
-            if (panel == PlayerSelectionPanel) GarageBack();
+            if (panel == PlayerSelectionPanel && garage is { IsAlive: true } g) g.BackOneLevel();
+            else if (panel == PlayerSelectionPanel) GarageBack();
             else panel.SetActive(false);
             return;
         }

@@ -32,7 +32,7 @@ public class FrontDoorFlowTests
 
         // The garage, then survival bought with that cash.
         host.Click("MenuCanvas/MainMenu/PlayBtn");
-        host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click("MenuCanvas/ModeSelection/Mode1");
         Assert.True(host.IsShown("MenuCanvas/UnlockModePanel"));
         host.Click("MenuCanvas/UnlockModePanel/Card/YesBtn");

@@ -30,7 +30,7 @@ public class MainMenuTests
             s.SetInt("UnlockMonsterTruckMode", 1);
         });
         host.Click("MenuCanvas/MainMenu/PlayBtn");
-        host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click(Modes + "Mode" + mode);
         host.Click(Modes + "SelectBtn");
         return host;
@@ -103,7 +103,7 @@ public class MainMenuTests
     {
         using var host = MenuHosts.Boot(s => { if (open) { s.SetInt("UnlockSurvivalMode", 1); s.SetInt("UnlockMonsterTruckMode", 1); } });
         host.Click("MenuCanvas/MainMenu/PlayBtn");
-        host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click(Modes + "Mode" + mode);
         Assert.Equal(open ? mode : 0, MainMenuManager.modeIndex);
         Assert.Equal(open, host.IsShown(Modes + "SelectBtn"));
@@ -123,7 +123,7 @@ public class MainMenuTests
         string key = mode == 1 ? "CashEarned" : "DiamondsEarned";
         using var host = MenuHosts.Boot(s => s.SetInt(key, wallet));
         host.Click("MenuCanvas/MainMenu/PlayBtn");
-        host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click(Modes + "Mode" + mode);
         host.Click($"MenuCanvas/{(mode == 1 ? "UnlockModePanel" : "UnlockModeMissionPanel")}/Card/YesBtn");
         Assert.Equal(buys, host.IsShown("MenuCanvas/PurchasedSuccessfully"));
@@ -146,7 +146,7 @@ public class MainMenuTests
     {
         using var host = MenuHosts.Boot();
         host.Click("MenuCanvas/MainMenu/PlayBtn");
-        host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click(Modes + "Mode2");
         host.Click(Modes + "SelectBtn");
         Assert.True(host.IsShown("MenuCanvas/RacingModePanel"));

@@ -119,7 +119,7 @@ public class RewardedVideoTests
         using var host = MenuHosts.Boot();
         var first = AdInitializer.instance!;
         host.Click("MenuCanvas/MainMenu/PlayBtn");
-        host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click("MenuCanvas/ModeSelection/Mode0");
         host.Click("MenuCanvas/ModeSelection/SelectBtn");
         host.Click("MenuCanvas/LevelPanel/StartBtn");

@@ -1,6 +1,7 @@
 // The window's keyboard keys for each of the engine's keys, and the gamepad buttons that stand in
 // for keys (so a pad reaches the same shortcuts as the keyboard).
 using Ironform.Engine;
+using Ironform.Packages.Character;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Input;
@@ -10,15 +11,19 @@ static class KeyMap
     /// <summary>Indexed by <see cref="Key"/>; Key.None maps to nothing.</summary>
     public static readonly KeyboardKey[] Keyboard = Build();
 
-    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapons, powers.</summary>
+    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapon switch, laser, reload, powers.</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
     [
         (GamepadButton.RightFaceDown, Key.Space),
         (GamepadButton.MiddleRight, Key.Escape),
         (GamepadButton.RightFaceUp, Key.T),
         (GamepadButton.RightFaceLeft, Key.Y),
-        (GamepadButton.RightTrigger1, Key.M),
-        (GamepadButton.RightTrigger2, Key.U),
+        // Shoulders switch the gun war's weapons; the triggers fire and aim (DesktopInput feeds them as axes).
+        (GamepadButton.RightTrigger1, Key.E),
+        (GamepadButton.LeftTrigger1, Key.Q),
+        (GamepadButton.RightThumb, Key.U),
+        (GamepadButton.LeftThumb, Key.M),
+        (GamepadButton.RightFaceRight, ShooterInput.ReloadKey),
         (GamepadButton.LeftFaceUp, Key.Num1),
         (GamepadButton.LeftFaceRight, Key.Num2),
         (GamepadButton.LeftFaceDown, Key.Num3),

@@ -127,7 +127,10 @@ public sealed class ShooterWeapon : Behaviour
 
     void TryShoot()
     {
-        if (launcher is null || Reloading || Time.Time < _nextShot) return;
+        if (launcher is null) return;
+        // A pull let go during a reload is not kept for after it.
+        if (Reloading) { if (!_triggerHeld) _pulled = false; return; }
+        if (Time.Time < _nextShot) return;
         if (!automatic && !_pulled) return;
         _pulled = false;
         if (clipSize > 0 && ammo <= 0) { Reload(); return; }

@@ -50,12 +50,17 @@ public static class GunFactory
         flash.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         flash.SetActive(false);
 
+        // Shots leave from behind the gun, inside the holder's own body (which they pass through), so
+        // an enemy pressed against the barrel is still hit.
+        var origin = host.CreateObject("ShotOrigin", root);
+        origin.Transform.LocalPosition = new Vector3(0, 0.03f, -0.9f);
+
         var shotGlow = new Material(gun.Name.ToLowerInvariant() + " shot", gun.Glow, 1f);
         var pool = new ObjectPool(() => Shot(host, gun, shotGlow), PoolSize);
         var launcher = root.AddComponent<Launcher>(l =>
         {
             l.pool = pool;
-            l.muzzle = muzzle.Transform;
+            l.muzzle = origin.Transform;
             l.owner = owner;
             // The gun keeps the rate; the launcher fires every pellet it is asked for.
             l.fireRate = 0;

@@ -1,10 +1,10 @@
 // How a character aims the gun in its first equip area through its third-person camera: the point
-// under the screen's centre (the crosshair) is where the gun shoots; while the gun is out the camera
-// looks over the right shoulder, and while aiming (the aim axis or the aim button) it moves in
-// closer and the body turns with the view. Firing also turns the body to the view. The fire axis,
-// the fire keys and the fire button pull the trigger; the reload key reloads. The gun arm is raised
-// toward the aim. Handlers: Start (the camera's own framing), Update (input, aim point),
-// LateUpdate (body and arm pose, after the animator).
+// under the screen's centre (the crosshair) is where the gun shoots. While a gun is out the body
+// faces where the view looks (it strafes), the gun arm is raised toward the aim and the camera
+// looks over the right shoulder; while aiming (the aim axis or the aim button) it moves in closer.
+// The fire axis, the fire keys and the fire button pull the trigger; the reload key reloads.
+// Handlers: Start (the camera's own framing), Update (pose after the animator, input, aim point;
+// the gun fires after it), LateUpdate (pose again, after the walk turned the body).
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
@@ -22,7 +22,7 @@ public sealed class ShooterAim : Behaviour
     public int aimLayers = LayerMask.AllExcept(Layers.Ignore, Layers.Player, Layers.Projectile, Layers.Trigger, Layers.Pickup);
     public float shoulderOffset = 0.8f;
     public float aimDistance = 3.2f;
-    /// <summary>Degrees per second the body turns to the view while aiming or firing.</summary>
+    /// <summary>Degrees per second the body turns to the view.</summary>
     public float turnSpeed = 720f;
 
     /// <summary>The on-screen buttons, held (set by the HUD).</summary>
@@ -63,6 +63,7 @@ public sealed class ShooterAim : Behaviour
         Aiming = weapon is not null && (aimButtonHeld || input.GetAxis(ShooterInput.AimAxis) > 0.5f);
         Frame(weapon is not null, Aiming);
         if (weapon is null) return;
+        Pose();
         AimPoint = CrosshairPoint();
         weapon.AimAt(AimPoint);
         bool fire = fireButtonHeld || input.GetAxis(ShooterInput.FireAxis) > 0.5f
@@ -73,9 +74,13 @@ public sealed class ShooterAim : Behaviour
 
     protected override void LateUpdate()
     {
-        var weapon = Weapon;
-        if (weapon is null || cameraRig is null) return;
-        if (Aiming || weapon.TriggerHeld) TurnToView(cameraRig.Yaw);
+        if (Weapon is not null) Pose();
+    }
+
+    void Pose()
+    {
+        if (cameraRig is null) return;
+        TurnToView(cameraRig.Yaw);
         if (gunArm is not null)
         {
             // The arm hangs along -Y; -90° about X points it ahead, the view's pitch tilts it down.

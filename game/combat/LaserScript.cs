@@ -27,6 +27,8 @@ public sealed class LaserScript : Behaviour, IPlayerLaser
     public int rayLayers = LayerMask.AllExcept(Layers.Ignore, Layers.Trigger, Layers.Projectile, Layers.Player, Layers.Pickup);
 
     ObjectPool? _sparks;
+    // Sparks out on a struck object and when each goes back to the pool.
+    readonly List<(SceneObject Spark, double Until)> _live = new();
     double _ticks;
 
     public void fire()
@@ -49,6 +51,7 @@ public sealed class LaserScript : Behaviour, IPlayerLaser
 
     protected override void Update()
     {
+        ReleaseSparks();
         if (Input.GetKey(LaserKey)) laser?.SetActive(true);
         else if (Input.GetKeyUp(LaserKey)) laser?.SetActive(false);
         if (!gofire) { _ticks = 0; return; }
@@ -73,6 +76,20 @@ public sealed class LaserScript : Behaviour, IPlayerLaser
         var spark = _sparks.Get(point, Quaternion.Identity);
         if (spark is null) return;
         spark.Transform.SetParent(struck.Transform, true);
-        spark.GetComponent<PooledObject>()?.ReleaseAfter(SparkSeconds);
+        _live.Add((spark, Time.Time + SparkSeconds));
+    }
+
+    /// <summary>Sparks whose second is over leave the struck object (so they outlive a wreck) and go back to the pool.</summary>
+    void ReleaseSparks()
+    {
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var (spark, until) = _live[i];
+            if (Time.Time < until && spark.IsAlive) continue;
+            _live.RemoveAt(i);
+            if (!spark.IsAlive) continue;
+            spark.Transform.SetParent(null, true);
+            _sparks?.Release(spark);
+        }
     }
 }

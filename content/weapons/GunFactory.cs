@@ -85,6 +85,7 @@ public static class GunFactory
             w.shotClip = gun.Shot;
             w.reloadClip = Reload;
             w.lockOn = gun.LockOn;
+            w.lockOnAngle = 18f;
         });
         return root;
     }
@@ -96,7 +97,8 @@ public static class GunFactory
         var shot = Projectiles.Make(host, gun.Name + "Shot", glow, gun.Damage, gun.ShotSpeed, ProjectileTargeting.Layers(LayerMask.Of(Layers.Enemy)));
         var look = shot.Transform.Find("Glow")!;
         float s = gun.ShotSize;
-        look.LocalScale = gun.Explosive ? new Vector3(s, s, s * 1.6f) : new Vector3(s, s, s * 5f);
+        // Bullets draw as long tracers so a stream of fire reads at a distance; blasts as glowing balls.
+        look.LocalScale = gun.Explosive ? new Vector3(s, s, s * 1.6f) : new Vector3(s * 1.4f, s * 1.4f, s * 10f);
         var p = shot.GetComponent<Projectile>()!;
         p.explosive = gun.Explosive;
         p.explosionRadius = gun.BlastRadius;

@@ -20,7 +20,7 @@ public sealed class ShooterAim : Behaviour
     public float range = 250f;
     /// <summary>What the crosshair can rest on.</summary>
     public int aimLayers = LayerMask.AllExcept(Layers.Ignore, Layers.Player, Layers.Projectile, Layers.Trigger, Layers.Pickup);
-    public float shoulderOffset = 0.8f;
+    public float shoulderOffset = 1.25f;
     public float aimDistance = 3.2f;
     /// <summary>Degrees per second the body turns to the view.</summary>
     public float turnSpeed = 720f;

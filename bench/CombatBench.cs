@@ -1,11 +1,13 @@
-// The gameplay scene in a full fight, stepped headless: 20 enemy robots (gunners and brawlers)
-// hunting the robot, 6 enemy cars chasing it and about 100 projectiles in the air. Prints the logic
-// ms per frame and the bytes allocated per frame once the pools have grown.
+// The gameplay scene in a full gun war fight, stepped headless: 20 enemy robots (gunners and
+// brawlers) hunting the robot, 6 enemy cars chasing it and about 100 projectiles in the air, while
+// the robot holds the mini-gun's trigger and its laser. Prints the logic ms per frame and the bytes
+// allocated per frame once the pools have grown.
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
 using Ironform.Content.Scenes;
 using Ironform.Content.Scenes.Gameplay;
+using Ironform.Content.Weapons;
 using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Game.Gameplay;
@@ -26,8 +28,9 @@ public static class CombatBench
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
         using var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () =>
         {
-            MainMenuManager.modeIndex = 0;
-            MainMenuManager.LevelNum = 0;
+            MainMenuManager.modeIndex = 3;
+            // The last level: its target lies beyond what the bench's kills reach.
+            MainMenuManager.LevelNum = 49;
         });
         host.Run(3.5f);
         var m = MainManager._Instance!;
@@ -35,6 +38,12 @@ public static class CombatBench
         // The robot stands its ground for the whole measurement.
         robot.GetComponent<DamageManager>()!.HP = 1_000_000_000;
         robot.GetComponent<HealthComponent>()!.currentHealth = 1e9f;
+        m.carHealth = 1e9f;
+        // The mini-gun in hand (after the first weapon the selector equips) with its trigger held, and the laser on.
+        host.Run(1f);
+        robot.GetComponent<EquipWeapon>()!.Equip(GunDefinitions.MiniGun);
+        robot.GetComponent<ShooterAim>()!.fireButtonHeld = true;
+        robot.GetComponent<LaserScript>()!.fire();
         var director = host.FindComponent<EnemyWaveDirector>()!;
         director.Enabled = false;
         var here = robot.Transform.Position;
@@ -70,7 +79,8 @@ public static class CombatBench
             p.Launch(null, Vector3.UnitY);
         }
 
-        host.Run(2f);
+        // Long enough for the guns' and the laser's pools to grow to what the fight needs.
+        host.Run(6f);
         // A long session's log has grown to its memory cap; from there on it reuses its lines' storage.
         while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
         // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).
@@ -95,6 +105,7 @@ public static class CombatBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects)");
-        Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}");
+        var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
+        Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
     }
 }

@@ -59,7 +59,17 @@ public sealed class GameplayHud
     public Button SpinAttackButton { get; internal set; } = null!;
     public Button SuperFlyHitButton { get; internal set; } = null!;
     public Button FireButton { get; internal set; } = null!;
-    public Button SwitchWeaponButton { get; internal set; } = null!;
+    public Button LaserButton { get; internal set; } = null!;
+    public Button AimButton { get; internal set; } = null!;
+    public Button NextWeaponButton { get; internal set; } = null!;
+    public Button PreviousWeaponButton { get; internal set; } = null!;
+    public HeldButton FireHold { get; internal set; } = null!;
+    public HeldButton LaserHold { get; internal set; } = null!;
+    public HeldButton AimHold { get; internal set; } = null!;
+    /// <summary>The gun panel (the weapon selector's gun image) with the gun's name and clip.</summary>
+    public Image GunImage { get; internal set; } = null!;
+    public Text GunNameText { get; internal set; } = null!;
+    public Text AmmoText { get; internal set; } = null!;
     public Button ToCarButton { get; internal set; } = null!;
     public Button ToCarTwoButton { get; internal set; } = null!;
     public Button ToDragonButton { get; internal set; } = null!;
@@ -116,6 +126,9 @@ public sealed class GameplayHud
     public MissionCompletePanelUi MissionComplete { get; internal set; } = null!;
     public LoadingScreenUi Loading { get; internal set; } = null!;
 
-    /// <summary>The desktop keys bound to the buttons (1-5 moves, Esc pause and resume, F fire, Q weapon).</summary>
+    // Aiming
+    public AimCanvasUi Aim { get; internal set; } = null!;
+
+    /// <summary>The desktop keys bound to the buttons (1-5 moves, Esc pause and resume, F the car's gun, Q/E weapons).</summary>
     public HudKeyShortcuts Keys { get; internal set; } = null!;
 }

@@ -11,7 +11,7 @@ namespace Ironform.Content.Hud;
 
 public static class GameplayHudBuilder
 {
-    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, OverlayOrder = 40, PanelOrder = 50, LoadingOrder = 60;
+    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, AimOrder = 35, OverlayOrder = 40, PanelOrder = 50, LoadingOrder = 60;
 
     public static GameplayHud Build(GameHost host, MainManager manager, HudActions actions)
     {
@@ -35,6 +35,7 @@ public static class GameplayHudBuilder
             hud.OverlayCanvas = UiBuilder.Canvas(host, "OverlayCanvas", OverlayOrder);
             Overlays.Build(hud, hud.OverlayCanvas.SceneObject);
 
+            hud.Aim = AimCanvas.Build(host, AimOrder);
             hud.PanelCanvas = UiBuilder.Canvas(host, "PanelCanvas", PanelOrder);
             hud.Pause = ResultPanels.BuildPause(hud.PanelCanvas, actions);
             hud.Completed = ResultPanels.BuildCompleted(hud.PanelCanvas, actions);
@@ -73,9 +74,11 @@ public static class GameplayHudBuilder
         k.Bind(Key.PadRight, hud.SpinAttackButton);
         k.Bind(Key.PadDown, hud.SuperFlyHitButton);
         k.Bind(Key.PadLeft, hud.HighJumpButton);
-        k.Bind(Key.F, hud.FireButton);
+        // F holds the robot's trigger through the fire button itself (HeldButton); on the car it clicks the gun.
         k.Bind(Key.F, hud.ParticleGunButton);
-        k.Bind(Key.Q, hud.SwitchWeaponButton);
+        k.Bind(Key.Q, hud.PreviousWeaponButton);
+        k.Bind(Key.E, hud.NextWeaponButton);
+        hud.StatusCanvas.SceneObject.AddComponent<WheelShortcuts>(w => { w.up = hud.PreviousWeaponButton; w.down = hud.NextWeaponButton; });
     }
 
     /// <summary>The controller's UI fields, every one it reads.</summary>
@@ -126,5 +129,6 @@ public static class GameplayHudBuilder
         m.highScoreImage = hud.Failed.NewBestBadge;
         m.completePanelMissionMode = hud.MissionComplete.Root;
         m.loading = hud.Loading.Root;
+        m.aimCanvas = hud.Aim.Root;
     }
 }

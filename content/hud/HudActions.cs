@@ -8,6 +8,7 @@ namespace Ironform.Content.Hud;
 public sealed record HudActions
 {
     static readonly Action Nothing = () => { };
+    static readonly Action<bool> NothingHeld = _ => { };
 
     // Transformations
     public Action TransformToCar { get; init; } = Nothing;
@@ -23,8 +24,14 @@ public sealed record HudActions
     public Action SuperKick { get; init; } = Nothing;
     public Action SpinAttack { get; init; } = Nothing;
     public Action SuperFlyHit { get; init; } = Nothing;
+    /// <summary>A click of the fire button: one pull of the trigger.</summary>
     public Action Fire { get; init; } = Nothing;
-    public Action SwitchWeapon { get; init; } = Nothing;
+    public Action NextWeapon { get; init; } = Nothing;
+    public Action PreviousWeapon { get; init; } = Nothing;
+    /// <summary>The gun war's held controls: true on press, false on release.</summary>
+    public Action<bool> FireHeld { get; init; } = NothingHeld;
+    public Action<bool> LaserHeld { get; init; } = NothingHeld;
+    public Action<bool> AimHeld { get; init; } = NothingHeld;
     public Action MiniGun { get; init; } = Nothing;
 
     // Vehicles and dragon

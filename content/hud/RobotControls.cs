@@ -16,7 +16,7 @@ public static class RobotControls
         var controls = UiBuilder.Element(canvas, "Controls", UiLayout.Fill()).SceneObject;
         BuildMain(hud, controls, a);
         BuildSuperPowers(hud, controls, a);
-        BuildShooting(hud, controls, a);
+        ShootingControls.Build(hud, controls, a);
         BuildTransforms(hud, controls, a);
         BuildMiniGun(hud, controls, a);
     }
@@ -55,22 +55,6 @@ public static class RobotControls
         var b = HudKit.Round(group, name, UiLayout.At(Anchor.BottomRight, x, -176, 84, 84), label, Palette.RobotPrimary, onClick, 14f);
         HudKit.KeyCap(b, key);
         return b;
-    }
-
-    static void BuildShooting(GameplayHud hud, SceneObject controls, HudActions a)
-    {
-        var group = UiBuilder.Element(controls, "Shooting", UiLayout.Fill()).SceneObject;
-        hud.FireButton = HudKit.Round(group, "FireBtn", UiLayout.At(Anchor.BottomRight, -48, -166, 104, 104), "FIRE", Palette.Danger, a.Fire, 20f);
-        HudKit.KeyCap(hud.FireButton, "F");
-        hud.SwitchWeaponButton = HudKit.Round(group, "SwitchWeaponBtn", UiLayout.At(Anchor.BottomRight, -176, -184, 72, 72), "WEAPON",
-            Palette.UiSecondary, a.SwitchWeapon, 12f);
-        HudKit.KeyCap(hud.SwitchWeaponButton, "Q");
-        // The gun war mode shows these; every other mode starts without them.
-        foreach (var b in new[] { hud.FireButton, hud.SwitchWeaponButton })
-        {
-            HudKit.Hide(b.SceneObject);
-            hud.ShootingButtons.Add(b.SceneObject);
-        }
     }
 
     static void BuildTransforms(GameplayHud hud, SceneObject controls, HudActions a)

@@ -9,6 +9,7 @@ using Ironform.Content.Hud;
 using Ironform.Content.Levels;
 using Ironform.Content.Models;
 using Ironform.Content.Scenes.Gameplay;
+using Ironform.Content.Weapons;
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Combat;
@@ -57,6 +58,7 @@ public static class GameplayScene
         NavGrid.Set(host, NavGrid.Build(host.Physics, city.Bounds, NavCellSize, LayerMask.Of(Layers.Ground), LayerMask.Of(Layers.Building)));
         var templates = host.CreateObject("Templates");
         var combat = PlayerCombat.Build(host, forms, templates);
+        var weapons = RobotWeapons.Build(host, forms, templates, cameras.RobotCam);
         EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
         CityCombat.Build(host, robotGame, city);
 
@@ -64,20 +66,30 @@ public static class GameplayScene
 
         var controller = host.CreateObject("MainManager");
         var audio = controller.AddComponent<AudioSource>();
+        var explosion = controller.AddComponent<AudioSource>(s => s.Clip = GunDefinitions.Explosion());
+        var miniGunSound = controller.AddComponent<AudioSource>(s => { s.Clip = GunDefinitions.MiniGunLoop(); s.Loop = true; });
         var manager = controller.AddComponent<MainManager>(m =>
         {
             Wire(m, city, forms, cameras, morphs, audio);
             m.victoryModel = victory.Stage;
             m.victoryRobot = victory.Robot;
+            m.explosionSound = explosion;
+            m.miniGunSound = miniGunSound;
         });
         controller.AddComponent<PauseOnFocusLoss>();
+        WeaponSelectorTPS? selector = null;
         var actions = HudActions.For(manager) with
         {
             FlyUp = forms.DragonInput.FlyUp,
             SuperKick = combat.RobotPowers.TriggerSuperKick,
             SpinAttack = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SpinAttackTrigger),
             SuperFlyHit = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SuperFlyHitTrigger),
-            Fire = combat.RobotGun.Fire,
+            Fire = () => weapons.Aim.Weapon?.FireOnce(),
+            FireHeld = held => weapons.Aim.fireButtonHeld = held,
+            AimHeld = held => weapons.Aim.aimButtonHeld = held,
+            LaserHeld = held => { if (held) weapons.RobotLaser.fire(); else weapons.RobotLaser.NoFire(); },
+            NextWeapon = () => selector?.NextWeapon(),
+            PreviousWeapon = () => selector?.PreviousWeapon(),
             MiniGun = () => combat.MiniGun.GetComponent<RobotGun>()?.Fire(),
             ParticleGun = () => { foreach (var gun in combat.CarGuns) gun.Fire(); },
         };
@@ -86,6 +98,7 @@ public static class GameplayScene
         forms.DragonInput.flyBtn = manager.flyBtn;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
         PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);
+        selector = GunWarHud.Connect(host, hud, weapons, cameras.RobotCam);
     }
 
     static void Wire(MainManager m, CityLayout city, PlayerFormSet forms, FormCameraSet cameras, TransformationSet morphs, AudioSource audio)

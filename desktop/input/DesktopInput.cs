@@ -1,8 +1,10 @@
 // Feeds the window's devices into the host's input before each frame: keyboard keys, the pointer
 // in canvas coordinates, mouse-drag look ("Mouse X"/"Mouse Y" while the right button is held, or
-// the left one when the press did not land on the UI), and gamepad 0's sticks and buttons.
+// the left one when the press did not land on the UI), the gun war's fire and aim axes (left and
+// right button, right and left trigger), and gamepad 0's sticks and buttons.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Character;
 using Ironform.UI;
 using Raylib_cs;
 
@@ -49,7 +51,17 @@ sealed class DesktopInput
         input.PointerDelta = delta;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
 
-        if ((Raylib.IsMouseButtonDown(MouseButton.Right) || _leftDragsView) && delta != Vector2.Zero)
+        // The gun war's trigger and aim: the left button pressed over the view fires, the right one aims.
+        bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
+        if (_leftDragsView) input.FeedAxis(ShooterInput.FireAxis, 1f);
+        if (right) input.FeedAxis(ShooterInput.AimAxis, 1f);
+        if (pad)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger2)) input.FeedAxis(ShooterInput.FireAxis, 1f);
+            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger2)) input.FeedAxis(ShooterInput.AimAxis, 1f);
+        }
+
+        if ((right || _leftDragsView) && delta != Vector2.Zero)
         {
             input.FeedAxis(Axes.MouseX, delta.X * MouseLookScale);
             input.FeedAxis(Axes.MouseY, -delta.Y * MouseLookScale);

@@ -1,6 +1,7 @@
 // The window's keyboard keys for each of the engine's keys, and the gamepad buttons that stand in
 // for keys (so a pad reaches the same shortcuts as the keyboard).
 using Ironform.Engine;
+using Ironform.Packages.Character;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Input;
@@ -10,23 +11,27 @@ static class KeyMap
     /// <summary>Indexed by <see cref="Key"/>; Key.None maps to nothing.</summary>
     public static readonly KeyboardKey[] Keyboard = Build();
 
-    /// <summary>Pad buttons that press engine keys: jump, pause, transformations, weapons, and the pad's own keys.</summary>
+    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapon switch, laser, reload, the pad's own keys for the menus and the powers.</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
     [
         (GamepadButton.RightFaceDown, Key.Space),
         (GamepadButton.MiddleRight, Key.Escape),
         (GamepadButton.RightFaceUp, Key.T),
         (GamepadButton.RightFaceLeft, Key.Y),
-        (GamepadButton.RightTrigger1, Key.M),
-        (GamepadButton.RightTrigger2, Key.U),
+        // Shoulders switch the gun war's weapons; the triggers fire and aim (DesktopInput feeds them as axes).
+        (GamepadButton.RightTrigger1, Key.E),
+        (GamepadButton.LeftTrigger1, Key.Q),
+        (GamepadButton.RightThumb, Key.U),
+        (GamepadButton.LeftThumb, Key.M),
         // The D-pad and the face buttons as themselves: menus move focus with them, the HUD binds
-        // the D-pad to the super powers.
+        // the D-pad to the super powers. B is back in the menus and reloads in play.
         (GamepadButton.LeftFaceUp, Key.PadUp),
         (GamepadButton.LeftFaceRight, Key.PadRight),
         (GamepadButton.LeftFaceDown, Key.PadDown),
         (GamepadButton.LeftFaceLeft, Key.PadLeft),
         (GamepadButton.RightFaceDown, Key.PadA),
         (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceRight, ShooterInput.ReloadKey),
     ];
 
     static KeyboardKey[] Build()

@@ -1,6 +1,7 @@
 // An enemy vehicle: chases the player form over the navigation grid and, while the player is
 // within 20 units, fires its laser in bursts (2 s on, 2 s off) that drain the gameplay controller's
-// second health track while the beam points at the player. Its own health and death are in
+// second health track while the beam points at the player (half a point per 1/60 s of game time,
+// whatever the frame rate). Its own health and death are in
 // EnemyCar.Health.cs. Handlers: scene start (agent and player), frame (pursuit, range and beam);
 // delayed call StartFire.
 using System.Collections;
@@ -40,6 +41,10 @@ public sealed partial class EnemyCar : Behaviour
     /// <summary>Layers the beam can strike.</summary>
     public int beamLayers = LayerMask.All;
 
+    /// <summary>The beam's cost falls once per tick of 1/60 s of game time, so a burst costs the same at any frame rate.</summary>
+    public const float BeamTicksPerSecond = 60f;
+    double _beamTicks;
+
     protected override void Start()
     {
         isDead = false;
@@ -75,15 +80,20 @@ public sealed partial class EnemyCar : Behaviour
         }
 
         if (canFire) FireBeam();
+        else _beamTicks = 0;
     }
 
     void FireBeam()
     {
+        _beamTicks += Time.DeltaTime * BeamTicksPerSecond;
+        int ticks = (int)Math.Floor(_beamTicks + 1e-6);
+        _beamTicks = Math.Max(0, _beamTicks - ticks);
         if (!Host.Physics.Raycast(Transform.Position - BeamDrop, Transform.Forward, BeamLength, out var hit, beamLayers)) return;
         var struck = hit.SceneObject;
         Log.Trace(struck.Name);
         // The laser weapon marks the player: whatever carries it is the player.
-        if (struck.GetComponent<IPlayerLaser>() is not null) GameplayLink.For(this)?.ReducePlayerHealth(LaserCost);
+        if (struck.GetComponent<IPlayerLaser>() is null || GameplayLink.For(this) is not { } m) return;
+        for (int i = 0; i < ticks; i++) m.ReducePlayerHealth(LaserCost);
     }
 
     /// <summary>One firing burst; called by the repeating schedule.</summary>

@@ -73,6 +73,19 @@ public class EnemyCarTests
         Assert.Equal(s.Player.Transform.Position, s.Car.GetComponent<NavAgent>()!.destination);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void A_second_of_beam_costs_30_points_at_any_frame_rate(int fps)
+    {
+        using var f = Build(out var s, 10f);
+        f.Host.Step(1f / fps);
+        Assert.True(s.Car.canFire);
+        float before = f.Manager.carHealth;
+        f.Host.RunFrames(fps, 1f / fps);
+        Assert.Equal(before - 30f, f.Manager.carHealth, 1);
+    }
+
     [Fact]
     public void In_range_the_car_fires_2_second_bursts_every_4_seconds_costing_half_a_point_a_frame()
     {

@@ -90,6 +90,8 @@ public class CombatFlowTests
     {
         using var host = Boot(mode: 1);
         var m = MainManager._Instance!;
+        // The enemy cars' beams drain the second track; this run is about the robots' fire.
+        m.carHealth = 1e9f;
         var receiver = m.Robot!.GetComponent<DamageManager>()!;
         Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, maxSeconds: 120f), $"the failed panel shows (robot HP {receiver.HP})");
         Assert.True(receiver.HP <= 0, "the robot's own hit points ran out");
@@ -161,6 +163,7 @@ public class CombatFlowTests
         host.Run(3.5f);
         var m = MainManager._Instance!;
         m.Robot!.GetComponent<DamageManager>()!.HP = 1_000_000;
+        m.carHealth = 1e9f;
         var director = host.FindComponent<EnemyWaveDirector>()!;
         int first = director.AliveEnemies;
         Assert.True(host.RunUntil(() => director.Round >= 2, 60f), "a second wave joins without the first being cleared");

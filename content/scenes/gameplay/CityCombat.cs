@@ -61,7 +61,8 @@ public static class CityCombat
         var parts = CarModels.Build(host, model, design, CarModels.SkinMaterials(design, 1));
         model.AddComponent<RigidBody>(b => { b.Mass = 900f; b.IsKinematic = true; });
         model.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2f, 1.2f, 4f); c.Center = new Vector3(0, 0.8f, 0); c.Enabled = false; });
-        root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.2f, 1.6f, 4.4f); c.Center = new Vector3(0, -RideHeight + 0.9f, 0); });
+        // Up to the turret's top and a little over, so a beam fired level from a player form's shoulders meets it.
+        root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2.2f, 2.6f, 4.4f); c.Center = new Vector3(0, -RideHeight + 1.4f, 0); });
 
         var turret = Solid(host, root, "Turret", Shape.Box, new Vector3(0, 0.45f, 0.1f), new Vector3(0.7f, 0.3f, 0.9f), CombatLook.Gun);
         Debris(host, turret);

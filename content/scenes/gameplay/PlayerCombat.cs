@@ -1,7 +1,8 @@
 // What makes the player's forms fight and take hits: on every form a damage receiver with the
 // shared health and its health manager; on the robot its super powers (animator events, auras,
-// impact effect, sounds), its gun and the temporary mini-gun; on the cars a particle gun that
-// wrecks enemy cars; trigger spheres so cars and dragon collect pickups. No handlers of its own.
+// impact effect, sounds) and the temporary mini-gun (the gun war's guns are in RobotWeapons); on
+// the cars a particle gun that wrecks enemy cars; trigger spheres so cars and dragon collect
+// pickups. No handlers of its own.
 using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
@@ -14,7 +15,7 @@ using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes.Gameplay;
 
-public sealed record PlayerCombatSet(PowersHandler RobotPowers, RobotGun RobotGun, List<HealthManager> Health,
+public sealed record PlayerCombatSet(PowersHandler RobotPowers, List<HealthManager> Health,
     List<BurstFire> CarGuns, ObjectPool PlayerShots, SceneObject MiniGun);
 
 public static class PlayerCombat
@@ -50,7 +51,6 @@ public static class PlayerCombat
 
         var shots = new ObjectPool(() => Projectiles.Make(host, "PlayerShot", CombatLook.PlayerShotGlow, ShotDamage, 60f,
             ProjectileTargeting.Layers(LayerMask.Of(Layers.Enemy))), capacity: 64);
-        var gun = RobotGunOn(host, robot, shots);
         var miniGun = MiniGun(host, robot, shots);
         var powers = RobotPowers(host, forms, templates, miniGun);
 
@@ -60,7 +60,7 @@ public static class PlayerCombat
         foreach (var car in forms.Cars) PickupCollector(host, car, 1.8f, isCar: true);
         PickupCollector(host, forms.CarTwo, 1.8f, isCar: true);
         PickupCollector(host, forms.Dragon, 2.5f, isCar: false);
-        return new PlayerCombatSet(powers, gun, health, carGuns, shots, miniGun);
+        return new PlayerCombatSet(powers, health, carGuns, shots, miniGun);
     }
 
     /// <summary>The HUD's health bar, once the HUD exists.</summary>
@@ -92,14 +92,6 @@ public static class PlayerCombat
             // Only enemies and what stands about take the blast; the player's own layer is skipped.
             p.areaLayers = LayerMask.AllExcept(Layers.Player, Layers.Ground, Layers.Building, Layers.Projectile);
         });
-    }
-
-    static RobotGun RobotGunOn(GameHost host, SceneObject robot, ObjectPool shots)
-    {
-        var muzzle = host.CreateObject("GunMuzzle", robot);
-        muzzle.Transform.LocalPosition = new Vector3(0.55f, 1.45f, 0.7f);
-        var launcher = robot.AddComponent<Launcher>(l => { l.pool = shots; l.muzzle = muzzle.Transform; l.owner = robot; l.fireRate = 5f; l.showMarks = true; });
-        return robot.AddComponent<RobotGun>(g => { g.launcher = launcher; g.body = robot.Transform; });
     }
 
     /// <summary>The mini-gun the power-up opens: a spinning barrel pack on the robot's chest that fires by itself.</summary>

@@ -31,7 +31,8 @@ public class HudButtonTests
         { "RobotCanvas/Controls/SuperPowers/SpinAttackBtn", "RobotCanvas", "SpinAttack" },
         { "RobotCanvas/Controls/SuperPowers/SuperFlyHitBtn", "RobotCanvas", "SuperFlyHit" },
         { "RobotCanvas/Controls/Shooting/FireBtn", "RobotCanvas/Controls/Shooting/FireBtn", "Fire" },
-        { "RobotCanvas/Controls/Shooting/SwitchWeaponBtn", "RobotCanvas/Controls/Shooting/SwitchWeaponBtn", "SwitchWeapon" },
+        { "RobotCanvas/Controls/Shooting/NextWeaponBtn", "RobotCanvas/Controls/Shooting/NextWeaponBtn", "NextWeapon" },
+        { "RobotCanvas/Controls/Shooting/PreviousWeaponBtn", "RobotCanvas/Controls/Shooting/PreviousWeaponBtn", "PreviousWeapon" },
         { "RobotCanvas/Controls/Transform/ToCarBtn", "RobotCanvas", "TransformToCar" },
         { "RobotCanvas/Controls/Transform/ToCarTwoBtn", "RobotCanvas", "TransformToCarTwo" },
         { "RobotCanvas/Controls/Transform/ToDragonBtn", "RobotCanvas", "TransformToDragon" },
@@ -114,7 +115,28 @@ public class HudButtonTests
         Press(f, Key.F);
         f.M.EnableRobotCanvas();
         f.Hud.FireButton.SceneObject.SetActive(true);
+        // On the robot F holds the trigger while it is down.
         Press(f, Key.F);
-        Assert.Equal(["ParticleGun", "Fire"], f.Calls);
+        Assert.Equal(["ParticleGun", "FireHeld True", "FireHeld False"], f.Calls);
+    }
+
+    [Theory]
+    [InlineData(Key.F, "FireHeld")]
+    [InlineData(Key.U, "LaserHeld")]
+    public void The_gun_war_held_buttons_report_press_and_release_and_nothing_while_hidden(Key key, string action)
+    {
+        using var f = new HudFixture();
+        f.M.EnableRobotCanvas();
+        Press(f, key);
+        Assert.Empty(f.Calls);
+        foreach (var o in f.Hud.ShootingButtons) o.SetActive(true);
+        f.Host.Input.Hold(key);
+        f.Host.Run(0.5f);
+        Assert.Equal([action + " True"], f.Calls);
+        // Hiding the group mid-press lets go.
+        foreach (var o in f.Hud.ShootingButtons) o.SetActive(false);
+        f.Host.Step();
+        f.Host.Input.Release(key);
+        Assert.Equal([action + " True", action + " False"], f.Calls);
     }
 }

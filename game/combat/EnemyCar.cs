@@ -4,7 +4,6 @@
 // whatever the frame rate). Its own health and death are in
 // EnemyCar.Health.cs. Handlers: scene start (agent and player), frame (pursuit, range and beam);
 // delayed call StartFire.
-using System.Collections;
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Navigation;
@@ -20,7 +19,6 @@ public sealed partial class EnemyCar : Behaviour
     public const float BeamLength = 500f;
     public const float LaserCost = 0.5f;
     static readonly Vector3 BeamDrop = new(0, 0.5f, 0);
-    static readonly WaitForSeconds BurstWait = new(BurstSeconds);
 
     public NavAgent? agent;
     public SceneObject? player;
@@ -44,6 +42,9 @@ public sealed partial class EnemyCar : Behaviour
     /// <summary>The beam's cost falls once per tick of 1/60 s of game time, so a burst costs the same at any frame rate.</summary>
     public const float BeamTicksPerSecond = 60f;
     double _beamTicks;
+    // The burst ends by the clock rather than by a step sequence: a sequence per burst, for every
+    // car every few seconds, would be a steady trickle of garbage in a long fight.
+    double _burstEndsAt;
 
     protected override void Start()
     {
@@ -79,6 +80,7 @@ public sealed partial class EnemyCar : Behaviour
             CancelInvoke();
         }
 
+        if (canFire && Time.Time >= _burstEndsAt) EndBurst();
         if (canFire) FireBeam();
         else _beamTicks = 0;
     }
@@ -97,13 +99,15 @@ public sealed partial class EnemyCar : Behaviour
     }
 
     /// <summary>One firing burst; called by the repeating schedule.</summary>
-    public void StartFire() => StartSequence(Burst());
-
-    IEnumerator Burst()
+    public void StartFire()
     {
         canFire = true;
         laser?.SetActive(true);
-        yield return BurstWait;
+        _burstEndsAt = Time.Time + BurstSeconds;
+    }
+
+    void EndBurst()
+    {
         canFire = false;
         laser?.SetActive(false);
     }

@@ -42,7 +42,7 @@ public static class GameplayScene
         host.CreateObject("GameStarter").AddComponent<StartGame>(s => s.Game = game);
         var robotGame = host.CreateObject("RobotGame", game);
         robotGame.SetActive(false);
-        host.CreateObject("ModeContent").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
+        var modeContent = host.CreateObject("ModeContent").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
 
         int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
         var forms = PlayerForms.Build(host, game, vehicle, PlayerSelection.selectedSkinIndex);
@@ -83,6 +83,7 @@ public static class GameplayScene
         forms.DragonInput.flyBtn = manager.flyBtn;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
         PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);
+        GameplayMissions.Build(host, game, robotGame, modeContent, manager, hud, forms, cameras);
     }
 
     static void Wire(MainManager m, CityLayout city, PlayerFormSet forms, FormCameraSet cameras, TransformationSet morphs, AudioSource audio)

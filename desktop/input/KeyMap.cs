@@ -18,6 +18,8 @@ static class KeyMap
         (GamepadButton.RightFaceUp, Key.T),
         (GamepadButton.RightFaceLeft, Key.Y),
         (GamepadButton.RightTrigger1, Key.M),
+        // The right bumper also holds the cars' nitro, as Shift does; the robot's walk key stays LeftShift.
+        (GamepadButton.RightTrigger1, Key.RightShift),
         (GamepadButton.RightTrigger2, Key.U),
         (GamepadButton.LeftFaceUp, Key.Num1),
         (GamepadButton.LeftFaceRight, Key.Num2),

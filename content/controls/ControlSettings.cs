@@ -46,6 +46,8 @@ public static class ControlSettings
             // Over the pause panel: opened from it, closed back to it.
             var backdrop = HudKit.Backdrop(hud.PanelCanvas, "SettingPanel");
             var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, SensitivityGroup.Width + 60, SensitivityGroup.Height + 90));
+            // Opaque, so the pause panel under it does not show through.
+            card.Color = new Rgba(Palette.UiPanel.R, Palette.UiPanel.G, Palette.UiPanel.B, 255);
             HudKit.Title(card, "Settings", 20f, size: 32f);
             group = SensitivityGroup.Build(card, UiLayout.At(Anchor.Top, 0, 70, SensitivityGroup.Width, SensitivityGroup.Height), handler);
             settingPanel = HudKit.Hide(backdrop.SceneObject);
@@ -53,6 +55,8 @@ public static class ControlSettings
             var open = HudKit.Secondary(hud.Pause.Card, "SettingsBtn", UiLayout.At(Anchor.TopRight, -16, 16, 130, 40), "SETTINGS", handler.SettingButton, 16f);
             HudKit.KeyCap(open, "O");
             hud.Keys.Bind(Key.O, open);
+            // Esc backs out of the settings to the pause panel (the pause panel's own Esc is covered).
+            hud.Keys.Bind(Key.Escape, group.Close);
 
             (videoPanel, watch, decline) = HealthOffer(hud, handler);
             nitro = Nitro(host, hud, cars, chaseCamera, flames);

@@ -45,7 +45,10 @@ public static class MissionPoints
         return new MissionSet(root, holder, points, waypoint);
     }
 
-    public static Vector3 Position(MissionSpec spec) => new(CityGrid.RoadCentre(spec.RoadX), 0f, CityGrid.RoadCentre(spec.RoadZ));
+    public static Vector3 Position(MissionSpec spec) => new(Road(spec.RoadX), 0f, Road(spec.RoadZ));
+
+    // The grid is evenly spaced, so a fractional road index lands between two roads.
+    static float Road(float index) => CityGrid.RoadCentre(0) + index * CityGrid.Pitch;
 
     static (MissionAssign, MinimapMarker) Point(GameHost host, SceneObject holder, MissionSpec spec)
     {

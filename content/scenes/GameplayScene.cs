@@ -21,7 +21,7 @@ namespace Ironform.Content.Scenes;
 
 public static class GameplayScene
 {
-    public const string Name = "GamePlayBackUp";
+    public const string Name = MissionsEntry.SceneName;
     public const int CitySeed = 2026;
     public const float NavCellSize = 2f;
 

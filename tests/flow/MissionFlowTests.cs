@@ -52,8 +52,10 @@ public class MissionFlowTests
         var next = NearestPoint(m, robot.Transform.Position, p => p != first);
         Assert.True(WalkTo(host, m, next.Transform.Position, () => host.IsShown(OfferPanel), 120f), "the next offer comes up");
         Assert.Equal(next.missionStatement, m.missionText.Value);
+        // The fight goes on between missions, and what is scored meanwhile counts.
+        int before = m.pointsScored;
         host.Press(Key.Enter);
-        Assert.Equal("0/" + next.score, m.scoreText.Value);
+        Assert.Equal(before + "/" + next.score, m.scoreText.Value);
         Assert.True(host.RunUntil(() => !m.isTransforming, 5f));
         Assert.Equal(m.state, m.currentState);
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("error"));

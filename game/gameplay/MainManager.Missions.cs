@@ -45,6 +45,15 @@ public sealed partial class MainManager
         if (MainMenuManager.modeIndex == 2) missionFight?.SetActive(true);
     }
 
+    /// <summary>The form the player is in (or turning into).</summary>
+    public SceneObject? CurrentForm => currentState switch
+    {
+        playerstate.monsterTruck => FirstCar,
+        playerstate.car => CarTwo,
+        playerstate.dragon => dragon,
+        _ => Robot,
+    };
+
     public void denyMission() => missionAssignPanel?.SetActive(false);
 
     public void hideMissionObj() => missionsObj?.SetActive(false);

@@ -1,6 +1,6 @@
 // The guide of the mission mode: while no mission runs (the mission points are shown), an arrow
 // floats over the player's form and points at the nearest mission point, with the distance under
-// it; while a mission runs it is hidden. Handlers: late frame.
+// it; while a mission runs it is hidden. Handlers: creation, late frame.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.UI;
@@ -20,11 +20,23 @@ public sealed class MissionWaypoint : Behaviour
     /// <summary>The mission point the arrow points at, or null.</summary>
     public SceneObject? Target { get; private set; }
 
+    /// <summary>The distance is shown in steps of this many metres, up to the last step.</summary>
+    public const int DistanceStep = 5, MaxShownMetres = 1000;
+
+    // Every line the guide can show, made once, so walking costs no new text.
+    string[] _lines = [];
     int _shownMetres = -1;
+
+    protected override void Awake()
+    {
+        _lines = new string[MaxShownMetres / DistanceStep + 1];
+        for (int i = 0; i < _lines.Length; i++) _lines[i] = "Mission " + i * DistanceStep + " m";
+    }
 
     protected override void LateUpdate()
     {
-        var player = FindWithTag(Tags.Player);
+        // The controller knows the form; a search by tag would walk the whole city every frame.
+        var player = MainManager._Instance is { IsAlive: true } m && m.CurrentForm is { IsAlive: true, ActiveInHierarchy: true } form ? form : null;
         Target = missions is { IsAlive: true, ActiveInHierarchy: true } && player is not null
             ? Nearest(missions, player.Transform.Position) : null;
         bool show = Target is not null;
@@ -39,12 +51,11 @@ public sealed class MissionWaypoint : Behaviour
             arrow.Transform.Position = from + Vector3.UnitY * heightAbovePlayer;
             if (to.LengthSquared() > 1e-4f) arrow.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
         }
-        int metres = (int)to.Length();
-        // Rewritten only when the figure changes, so a standing player costs no new text.
-        if (distanceText is { IsAlive: true } text && metres != _shownMetres)
+        int step = Math.Min((int)(to.Length() / DistanceStep), _lines.Length - 1);
+        if (distanceText is { IsAlive: true } text && step != _shownMetres && step >= 0)
         {
-            _shownMetres = metres;
-            text.Value = "Mission " + metres + " m";
+            _shownMetres = step;
+            text.Value = _lines[step];
         }
     }
 

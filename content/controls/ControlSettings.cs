@@ -124,7 +124,7 @@ public static class ControlSettings
             flame.Transform.LocalPosition = new Vector3(side * size.X, y, rear - 0.5f);
             // A cone points up; laid back it points out of the exhaust.
             flame.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-            Solid(host, flame, "Outer", Shape.Cone, Vector3.Zero, new Vector3(0.45f, 1.2f, 0.45f), Flame);
+            Solid(host, flame, "Outer", Shape.Cone, Vector3.Zero, new Vector3(0.45f, 1.2f, 0.45f), Flame).AddComponent<FlameFlicker>();
             Solid(host, flame, "Core", Shape.Cone, new Vector3(0, -0.15f, 0), new Vector3(0.25f, 0.8f, 0.25f), FlameCore);
             flame.SetActive(false);
             yield return flame;

@@ -28,7 +28,11 @@ public static class SensitivityGroup
         HudKit.KeyCap(slider, "\u2190 \u2192");
 
         var steering = UiBuilder.ToggleControl(root, "SteeringToggle", UiLayout.At(Anchor.Top, 0, 104, Width - 40, 40),
-            "Steer the cars with the mouse", false, _ => handler.Steer(), 20f, Palette.UiTrack, Palette.UiPrimary, Palette.UiText);
+            "Steer the cars with the mouse", false, on =>
+            {
+                handler.Steer();
+                if (!on) handler.OnButtonsControl();
+            }, 20f, Palette.UiTrack, Palette.UiPrimary, Palette.UiText);
         var close = HudKit.Primary(root, "CloseBtn", UiLayout.At(Anchor.Top, 0, 172, 200, 56), "CLOSE", handler.SettingClose, 24f);
 
         handler.SenSlider = slider;

@@ -18,7 +18,7 @@ public static class MissionList
         new("MissionDocks", 1, 1, MissionForm.Robot, 1000, "Gang robots have taken the docks. Walk in and destroy 1000 points of them!"),
         new("MissionHighway", 7, 1, MissionForm.Car, 1500, "Rogue cars are racing the ring road. Ram and shoot them for 1500 points!"),
         new("MissionSkyline", 4, 7, MissionForm.Dragon, 2000, "Fly over the skyline and burn 2000 points of invaders from the air!"),
-        new("MissionMarket", 1.5f, 6, MissionForm.Robot, 1500, "The market square is under attack. Clear it: 1500 points!"),
+        new("MissionAvenue", 1.5f, 6, MissionForm.Robot, 1500, "Gang robots block the avenue by the park. Clear it: 1500 points!"),
         new("MissionTunnel", 6, 4, MissionForm.Car, 2000, "Chase the raiders down the avenue and wreck 2000 points of them!"),
         new("MissionTowers", 1, 7, MissionForm.Dragon, 1500, "Enemy scouts circle the towers. Take wing and score 1500 points!"),
         new("MissionDepot", 7, 7, MissionForm.Robot, 2500, "Break the siege of the bus depot: 2500 points of enemies!"),

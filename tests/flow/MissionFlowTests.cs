@@ -61,6 +61,23 @@ public class MissionFlowTests
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("error"));
     }
 
+    [Fact]
+    public void A_car_mission_taken_on_foot_turns_the_robot_into_the_car_without_offering_again()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-missions-").FullName;
+        using var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () => MainMenuManager.modeIndex = 2);
+        var m = MainManager._Instance!;
+        host.Run(3.2f);
+        var point = NearestPoint(m, m.Robot!.Transform.Position, p => p.isCar);
+        Assert.True(WalkTo(host, m, point.Transform.Position, () => host.IsShown(OfferPanel), 120f), "the car mission is offered");
+        host.Press(Key.Enter);
+        Assert.True(host.RunUntil(() => !m.isTransforming && m.currentState == playerstate.monsterTruck, 5f), "the robot becomes the car");
+        host.Run(1f);
+        Assert.False(host.IsShown(OfferPanel), "the car arriving on the hidden point is offered nothing");
+        Assert.True(m.CurrentForm!.ActiveInHierarchy);
+        Assert.False(m.Robot.ActiveInHierarchy);
+    }
+
     static MissionAssign NearestPoint(MainManager m, Vector3 from, Func<MissionAssign, bool> match)
     {
         MissionAssign? best = null;

@@ -1,6 +1,8 @@
 // The gameplay scene stepped headless: logic ms per frame and bytes allocated per frame while the
-// robot walks, then while the first car drives down a street. It runs the mission mode, which has
-// the city, its traffic hooks and all the forms but no fight; `bench combat` measures the fight.
+// robot walks (with its camera lock on and the mission guide pointing the way), then while the
+// first car drives down a street and under nitro. It runs the mission mode before a mission is
+// taken, which has the city, its traffic hooks and all the forms but no fight; `bench combat`
+// measures the fight.
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
@@ -31,6 +33,7 @@ public static class GameplayBench
         host.Run(1f);
         using var trace = traced ? new AllocationTrace() : null;
         Measure(host, "robot walking");
+        Console.WriteLine($"gameplay, robot walking: camera {(m.robotCam!.lockCamera ? "locked" : "free")} behind the robot");
 
         host.Input.Release(Key.W);
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
@@ -41,6 +44,9 @@ public static class GameplayBench
         host.Input.Hold(Key.W);
         host.Run(1f);
         Measure(host, "car driving");
+        host.Input.Hold(Key.LeftShift);
+        Measure(host, "car under nitro");
+        host.Input.Release(Key.LeftShift);
         host.Input.Release(Key.W);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;

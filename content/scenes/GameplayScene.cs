@@ -22,7 +22,7 @@ namespace Ironform.Content.Scenes;
 
 public static class GameplayScene
 {
-    public const string Name = "GamePlayBackUp";
+    public const string Name = MissionsEntry.SceneName;
     public const int CitySeed = 2026;
     public const float NavCellSize = 2f;
 
@@ -46,7 +46,7 @@ public static class GameplayScene
         host.CreateObject("GameStarter").AddComponent<StartGame>(s => s.Game = game);
         var robotGame = host.CreateObject("RobotGame", game);
         robotGame.SetActive(false);
-        host.CreateObject("ModeContent").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
+        var modeContent = host.CreateObject("ModeContent").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
 
         int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
         var forms = PlayerForms.Build(host, game, vehicle, PlayerSelection.selectedSkinIndex);
@@ -99,6 +99,7 @@ public static class GameplayScene
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
         PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);
         selector = GunWarHud.Connect(host, hud, weapons, cameras.RobotCam);
+        GameplayMissions.Build(host, game, robotGame, modeContent, manager, hud, forms, cameras);
     }
 
     static void Wire(MainManager m, CityLayout city, PlayerFormSet forms, FormCameraSet cameras, TransformationSet morphs, AudioSource audio)

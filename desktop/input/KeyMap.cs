@@ -20,6 +20,8 @@ static class KeyMap
         (GamepadButton.RightFaceLeft, Key.Y),
         // Shoulders switch the gun war's weapons; the triggers fire and aim (DesktopInput feeds them as axes).
         (GamepadButton.RightTrigger1, Key.E),
+        // The right bumper also holds the cars' nitro, as Shift does; the robot's walk key stays LeftShift.
+        (GamepadButton.RightTrigger1, Key.RightShift),
         (GamepadButton.LeftTrigger1, Key.Q),
         (GamepadButton.RightThumb, Key.U),
         (GamepadButton.LeftThumb, Key.M),

@@ -9,6 +9,7 @@ using Ironform.Game.Gameplay;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
 using Ironform.Physics.Bodies;
+using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
@@ -93,7 +94,14 @@ public class CombatFlowTests
         // The enemy cars' beams drain the second track; this run is about the robots' fire.
         m.carHealth = 1e9f;
         var receiver = m.Robot!.GetComponent<DamageManager>()!;
-        Assert.True(host.RunUntil(() => m.failedPanel!.ActiveInHierarchy, maxSeconds: 120f), $"the failed panel shows (robot HP {receiver.HP})");
+        bool offered = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            // Low on health the game offers a repair; the player turns it down.
+            if (host.IsShown("PanelCanvas/VideoPanel")) { offered = true; host.Input.Tap(Key.Backspace); }
+            return m.failedPanel!.ActiveInHierarchy;
+        }, maxSeconds: 120f), $"the failed panel shows (robot HP {receiver.HP})");
+        Assert.True(offered, "the health offer came up once the robot was low");
         Assert.True(receiver.HP <= 0, "the robot's own hit points ran out");
         Assert.True(receiver.isDead);
     }

@@ -103,7 +103,10 @@ public class VehicleControlsTests
         { MobileController.Gyro, 1250, 0, 1 },
         { MobileController.Gyro, 30, 0, -1 },
         { MobileController.Gyro, 650, 0, 0 },
-        { MobileController.SteeringWheel, 1250, 0, 0 },
+        // The desktop's steering wheel is the mouse across the window; the keys still steer.
+        { MobileController.SteeringWheel, 1250, 0, 1 },
+        { MobileController.SteeringWheel, 30, 0, -1 },
+        { MobileController.SteeringWheel, 650, 0, 0 },
         { MobileController.SteeringWheel, 640, -1, -1 },
         { MobileController.Joystick, 640, 1, 1 },
     };

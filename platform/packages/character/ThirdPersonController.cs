@@ -22,8 +22,9 @@ public sealed class ThirdPersonController : Behaviour
     public float runSpeed = 8f;
     /// <summary>Walk unless LeftShift is held; when false, run unless LeftShift is held.</summary>
     public bool walkByDefault;
-    /// <summary>Degrees per second the body turns toward its move direction.</summary>
-    public float freeMovementRotationSpeed = 540f;
+    /// <summary>How quickly the body turns toward its move direction: the share of the turn left that
+    /// is made per second grows with it (4 turns round in about half a second, 10 in a fifth).</summary>
+    public float freeMovementRotationSpeed = 10f;
     /// <summary>Kept as a setting for the scenes; movement is driven by this code either way.</summary>
     public bool useRootMotion;
     public float jumpHeight = 1.6f;
@@ -44,6 +45,8 @@ public sealed class ThirdPersonController : Behaviour
     public bool inputEnabled = true;
 
     const float GroundSnap = 0.3f;
+    /// <summary>Degrees per second the body turns at least while it turns at all.</summary>
+    const float MinTurnSpeed = 90f;
     const float FadeSeconds = 0.15f;
 
     readonly List<Collider> _scratch = new();
@@ -157,7 +160,9 @@ public sealed class ThirdPersonController : Behaviour
         float current = Transform.EulerAngles.Y;
         float wanted = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
         float delta = MathUtil.DeltaAngle(current, wanted);
-        float step = freeMovementRotationSpeed * dt;
+        float k = 1f - MathF.Exp(-MathF.Max(0f, freeMovementRotationSpeed) * dt);
+        // The last degrees go at a steady pace, so the body ends facing its way instead of nearly.
+        float step = MathF.Max(MathF.Abs(delta) * k, MinTurnSpeed * dt);
         float yaw = MathF.Abs(delta) <= step ? wanted : current + MathF.Sign(delta) * step;
         Transform.Rotation = MathUtil.FromEuler(new Vector3(0, yaw, 0));
     }

@@ -1,7 +1,8 @@
 // The vehicle package's control settings, shared by every car of the scene: which mobile control
 // kind steers (buttons, tilt, steering wheel, joystick) and how sensitive each is. On the desktop
 // every kind also takes the keyboard and gamepad axes; tilt reads the pointer's position across the
-// window, since a desktop cannot be tilted. Put one on any object of the scene; cars without one
+// window, since a desktop cannot be tilted, and the steering wheel is the mouse's offset from the
+// window's middle. Put one on any object of the scene; cars without one
 // use the defaults. No handlers.
 using Ironform.Engine;
 using Ironform.UI;
@@ -30,6 +31,8 @@ public sealed class VehicleSettings : Component
     /// <summary>Tilt below this fraction reads as straight ahead.</summary>
     public float gyroDeadZone = 0.08f;
     public float steeringWheelSensitivity = 1f;
+    /// <summary>Share of the window's half-width the mouse moves from the middle for full lock.</summary>
+    public float wheelFullLock = 0.6f;
     public float joystickSensitivity = 1f;
 
     /// <summary>The scene's settings (shown or hidden), or null.</summary>
@@ -42,11 +45,20 @@ public sealed class VehicleSettings : Component
         float steer = mobileController switch
         {
             MobileController.Gyro => axis * steeringSensitivity + Tilt(input),
-            MobileController.SteeringWheel => axis * steeringWheelSensitivity,
+            MobileController.SteeringWheel => axis * steeringWheelSensitivity + MouseWheel(input),
             MobileController.Joystick => axis * joystickSensitivity,
             _ => axis * steeringSensitivity,
         };
         return Math.Clamp(steer, -1f, 1f);
+    }
+
+    /// <summary>The desktop's steering wheel is the mouse: its offset from the window's middle turns the
+    /// wheel, full lock at wheelFullLock of the half-width.</summary>
+    float MouseWheel(InputState input)
+    {
+        float x = Math.Clamp(input.PointerPosition.X / Canvas.ReferenceWidth * 2f - 1f, -1f, 1f);
+        if (MathF.Abs(x) < gyroDeadZone) return 0f;
+        return x / MathF.Max(0.05f, wheelFullLock) * steeringWheelSensitivity;
     }
 
     float Tilt(InputState input)

@@ -1,0 +1,150 @@
+// The control settings and the health offer on the real gameplay scene: the sensitivity slider
+// (kept into the next scene, arrow keys once clicked), the steering toggle, the settings panel from
+// the pause panel, the low-health offer, and the health video's outcomes with the game resumed
+// whatever happens and no request left behind.
+using Ironform.Content;
+using Ironform.Content.Scenes;
+using Ironform.Engine;
+using Ironform.Game.Combat;
+using Ironform.Game.Controls;
+using Ironform.Game.Gameplay;
+using Ironform.Packages.Character;
+using Ironform.Packages.Vehicles;
+using Ironform.UI;
+
+namespace Ironform.Tests.Controls;
+
+[Collection("host")]
+public class ControlSettingsTests
+{
+    const string SettingPanel = "PanelCanvas/SettingPanel";
+    const string Slider = SettingPanel + "/Card/SensitivityGroup/SenSlider";
+    const string Toggle = SettingPanel + "/Card/SensitivityGroup/SteeringToggle";
+    const string VideoPanel = "PanelCanvas/VideoPanel";
+    const string WatchButton = VideoPanel + "/Card/WatchBtn";
+    const string DeclineButton = VideoPanel + "/Card/DeclineBtn";
+
+    static GameHost Boot()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-controls-").FullName;
+        var host = IronformGame.Boot(dir, GameplayScene.Name);
+        host.Run(3.2f);
+        return host;
+    }
+
+    static SensitivityHandler Handler(GameHost host) => host.FindComponent<SensitivityHandler>()!;
+    static ThirdPersonController Robot(GameHost host) => MainManager._Instance!.Robot!.GetComponent<ThirdPersonController>()!;
+
+    [Fact]
+    public void The_slider_sets_the_robots_turning_at_once_and_the_next_scene_opens_with_it()
+    {
+        using var host = Boot();
+        Assert.Equal(4f, Robot(host).freeMovementRotationSpeed);
+        host.Press(Key.Escape);
+        host.Press(Key.O);
+        Assert.True(host.IsShown(SettingPanel));
+        var slider = host.FindAny(Slider)!.GetComponent<Slider>()!;
+        Assert.Equal(4f, slider.Value);
+        slider.Value = 2.5f;
+        Assert.Equal(2.5f, Robot(host).freeMovementRotationSpeed);
+        Assert.Equal(2.5f, SensitivityHandler.rotationVal);
+
+        // Clicked, it answers the arrow keys.
+        host.TapAt(UIRect.RectOf(slider.SceneObject).Center);
+        float clicked = slider.Value;
+        host.Press(Key.Right);
+        Assert.Equal(clicked + 0.5f, slider.Value);
+        host.Press(Key.Left);
+        host.Step();
+        host.Press(Key.Left);
+        Assert.Equal(clicked - 0.5f, slider.Value);
+        Assert.Equal(slider.Value, Robot(host).freeMovementRotationSpeed);
+        slider.Value = 2.5f;
+
+        host.Click(SettingPanel + "/Card/SensitivityGroup/CloseBtn");
+        Assert.False(host.IsShown(SettingPanel));
+        host.Click("PanelCanvas/PausePanel/Card/RestartBtn");
+        host.Run(0.5f);
+        Assert.Equal(2.5f, host.FindAny(Slider)!.GetComponent<Slider>()!.Value);
+        Assert.Equal(2.5f, Robot(host).freeMovementRotationSpeed);
+    }
+
+    [Fact]
+    public void The_steering_toggle_picks_the_wheel_when_on_and_the_buttons_when_off_never_tilt()
+    {
+        using var host = Boot();
+        var settings = host.FindComponent<VehicleSettings>()!;
+        host.Press(Key.Escape);
+        host.Press(Key.O);
+        host.Click(Toggle);
+        Assert.Equal(MobileController.SteeringWheel, settings.mobileController);
+        host.Click(Toggle);
+        Assert.Equal(MobileController.TouchScreen, settings.mobileController);
+    }
+
+    [Fact]
+    public void Low_health_brings_up_the_offer_once_and_pauses_declining_resumes_and_gives_nothing()
+    {
+        using var host = Boot();
+        var health = Robot(host).Health!;
+        health.currentHealth = 30f;
+        host.Run(0.2f);
+        Assert.False(host.IsShown(VideoPanel));
+        health.currentHealth = 20f;
+        host.Step();
+        Assert.True(host.IsShown(VideoPanel));
+        Assert.Equal(MainManager.PausedTimeScale, host.Time.TimeScale);
+        host.Click(DeclineButton);
+        Assert.False(host.IsShown(VideoPanel));
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(20f, health.currentHealth);
+        health.currentHealth = 10f;
+        host.Run(0.5f);
+        Assert.False(host.IsShown(VideoPanel), "once per level");
+    }
+
+    [Theory]
+    [InlineData("rewarded", 130f)]
+    [InlineData("not shown", 50f)]
+    [InlineData("not initialised", 50f)]
+    [InlineData("no service", 50f)]
+    public void Watching_the_health_video_resumes_the_game_whatever_happens_and_only_a_rewarded_one_heals(string outcome, float health)
+    {
+        using var host = Boot();
+        var handler = Handler(host);
+        var video = new FakeHealthVideo { IsInitialised = outcome != "not initialised" };
+        handler.healthVideo = outcome == "no service" ? null : video;
+        var robot = Robot(host);
+        robot.Health!.currentHealth = 50f;
+        robot.GetComponent<DamageManager>()!.HP = 50;
+        handler.videoPanel!.SetActive(true);
+        host.Time.TimeScale = MainManager.PausedTimeScale;
+
+        host.Click(WatchButton);
+        Assert.False(host.IsShown(VideoPanel));
+        if (outcome is "rewarded" or "not shown") video.Answer(rewarded: outcome == "rewarded");
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(health, robot.Health.currentHealth);
+        // The hit points follow, so the next hit counts from the new health.
+        Assert.Equal((int)health, robot.GetComponent<DamageManager>()!.HP);
+        Assert.Equal(0, video.Held);
+        Assert.Equal(outcome is "rewarded" or "not shown" ? 1 : 0, video.Requests);
+    }
+
+    [Fact]
+    public void A_request_still_open_when_the_scene_is_left_is_dropped_and_a_new_request_replaces_an_old_one()
+    {
+        using var host = Boot();
+        var handler = Handler(host);
+        var video = new FakeHealthVideo();
+        handler.healthVideo = video;
+        handler.watchVideoForHealth();
+        handler.watchVideoForHealth();
+        Assert.Equal(2, video.Requests);
+        Assert.Equal(1, video.Held);
+        host.Click("StatusCanvas/PauseBtn");
+        host.Click("PanelCanvas/PausePanel/Card/RestartBtn");
+        host.Run(0.2f);
+        Assert.Equal(0, video.Held);
+    }
+}

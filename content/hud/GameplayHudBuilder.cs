@@ -43,8 +43,13 @@ public static class GameplayHudBuilder
             hud.LoadingCanvas = UiBuilder.Canvas(host, "LoadingCanvas", LoadingOrder);
             hud.Loading = LoadingScreen.Build(hud.LoadingCanvas);
 
+            hud.Controls = ControlsCard.Build(hud, hud.NoticeCanvas.SceneObject, hud.StatusCanvas.SceneObject);
+            hud.PointerPanels.AddRange([hud.Pause.Root, hud.Completed.Root, hud.Failed.Root, hud.MissionComplete.Root]);
+
             hud.Keys = hud.StatusCanvas.SceneObject.AddComponent<HudKeyShortcuts>();
             BindKeys(hud);
+            hud.Layout = hud.StatusCanvas.SceneObject.AddComponent<HudDeviceLayout>(l => l.hud = hud);
+            SameFigureOnce.Attach(hud);
             Wire(manager, hud);
         });
         return hud;
@@ -57,20 +62,56 @@ public static class GameplayHudBuilder
         return canvas;
     }
 
+    /// <summary>Every HUD button gets a key; bindings of one key are tried in the order made.</summary>
     static void BindKeys(GameplayHud hud)
     {
         var k = hud.Keys;
         // Resume first: on a paused game Esc resumes, and only then may a later Esc pause again.
         k.Bind(Key.Escape, hud.Pause.Resume);
         k.Bind(Key.Escape, hud.PauseButton);
+        k.Bind(Key.Enter, hud.ObjectiveOkButton);
+        if (hud.SecondaryObjective.Transform.Find("CloseBtn")?.SceneObject.GetComponent<Button>() is { } closeTarget)
+            k.Bind(Key.Backspace, closeTarget);
+
+        // The robot: powers on the number keys, the gun war's guns, the transformations.
         k.Bind(Key.Num1, hud.SuperKickButton);
         k.Bind(Key.Num2, hud.SpinAttackButton);
         k.Bind(Key.Num3, hud.SuperFlyHitButton);
         k.Bind(Key.Num4, hud.HighJumpButton);
         k.Bind(Key.Num5, hud.FireBallButton);
         k.Bind(Key.F, hud.FireButton);
-        k.Bind(Key.F, hud.ParticleGunButton);
         k.Bind(Key.Q, hud.SwitchWeaponButton);
+        k.Bind(Key.E, hud.MiniGunButton);
+        k.Show(Key.T, hud.ToCarButton);      // the controller reads T and Y itself
+        k.Show(Key.Y, hud.ToDragonButton);
+        k.Bind(Key.G, hud.ToCarTwoButton);
+        k.Bind(Key.X, hud.ToggleButton);
+
+        // The cars: the pedals read their own keys; nitro is held.
+        k.Show(Key.W, hud.GasPedal.GetComponent<Button>()!);
+        k.Show(Key.S, hud.BrakePedal.GetComponent<Button>()!);
+        k.Show(Key.A, hud.SteerLeft.GetComponent<Button>()!);
+        k.Show(Key.D, hud.SteerRight.GetComponent<Button>()!);
+        k.Show(Key.LeftShift, hud.NitroButton);
+        k.Bind(Key.F, hud.ParticleGunButton);
+        k.Show(Key.T, hud.CarToRobotButton);
+
+        // The dragon's input reads Space and C for take-off, climb and descent.
+        k.Show(Key.Space, hud.FlyButton);
+        k.Show(Key.Space, hud.FlyUpButton);
+        k.Show(Key.C, hud.FlyDownButton);
+        k.Show(Key.Y, hud.DragonToRobotButton);
+
+        // The panels.
+        k.Bind(Key.R, hud.Pause.Restart);
+        k.Bind(Key.H, hud.Pause.Home);
+        k.Bind(Key.Enter, hud.Completed.Next);
+        k.Bind(Key.R, hud.Completed.Restart);
+        k.Bind(Key.H, hud.Completed.Home);
+        k.Bind(Key.Enter, hud.Failed.Restart);
+        k.Bind(Key.H, hud.Failed.Home);
+        k.Bind(Key.Enter, hud.MissionComplete.NextMission);
+        k.Bind(Key.H, hud.MissionComplete.Home);
     }
 
     /// <summary>The controller's UI fields, every one it reads.</summary>

@@ -10,20 +10,29 @@ static class KeyMap
     /// <summary>Indexed by <see cref="Key"/>; Key.None maps to nothing.</summary>
     public static readonly KeyboardKey[] Keyboard = Build();
 
-    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapons, powers.</summary>
+    /// <summary>Pad buttons that press engine keys (the table the HUD's key caps name).</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
-    [
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.RightFaceUp, Key.T),
-        (GamepadButton.RightFaceLeft, Key.Y),
-        (GamepadButton.RightTrigger1, Key.M),
-        (GamepadButton.RightTrigger2, Key.U),
-        (GamepadButton.LeftFaceUp, Key.Num1),
-        (GamepadButton.LeftFaceRight, Key.Num2),
-        (GamepadButton.LeftFaceDown, Key.Num3),
-        (GamepadButton.LeftFaceLeft, Key.Num4),
-    ];
+        Array.ConvertAll(GamepadMap.Default, p => (PadOf(p.Button), p.Key));
+
+    static GamepadButton PadOf(PadButton b) => b switch
+    {
+        PadButton.South => GamepadButton.RightFaceDown,
+        PadButton.East => GamepadButton.RightFaceRight,
+        PadButton.West => GamepadButton.RightFaceLeft,
+        PadButton.North => GamepadButton.RightFaceUp,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.Select => GamepadButton.MiddleLeft,
+        PadButton.LeftBumper => GamepadButton.LeftTrigger1,
+        PadButton.RightBumper => GamepadButton.RightTrigger1,
+        PadButton.LeftTrigger => GamepadButton.LeftTrigger2,
+        PadButton.RightTrigger => GamepadButton.RightTrigger2,
+        PadButton.DpadUp => GamepadButton.LeftFaceUp,
+        PadButton.DpadRight => GamepadButton.LeftFaceRight,
+        PadButton.DpadDown => GamepadButton.LeftFaceDown,
+        PadButton.DpadLeft => GamepadButton.LeftFaceLeft,
+        PadButton.LeftStick => GamepadButton.LeftThumb,
+        _ => GamepadButton.RightThumb,
+    };
 
     static KeyboardKey[] Build()
     {

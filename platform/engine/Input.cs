@@ -31,6 +31,8 @@ public sealed class InputState
     bool _pointerPrev;
     public Vector2 PointerDelta { get; set; }
     public float ScrollDelta { get; set; }
+    /// <summary>The device of the player's last input; the devices set it, the HUD lays itself out by it.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
 
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _held[(int)key] && !_prev[(int)key];

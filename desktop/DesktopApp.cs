@@ -50,7 +50,7 @@ static class DesktopApp
             return LaunchCommand.UsageError;
         }
 
-        OpenWindow(options);
+        OpenWindow(options, PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling));
         IAudioOutput? audio = null;
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
@@ -88,10 +88,10 @@ static class DesktopApp
         if (start.Skin is { } skin) Game.Garage.PlayerSelection.selectedSkinIndex = skin;
     }
 
-    static void OpenWindow(LaunchOptions options)
+    static void OpenWindow(LaunchOptions options, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null));
+        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null, msaa));
         Raylib.InitWindow(Width, Height, "Ironform");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(320, 180);
@@ -105,6 +105,7 @@ static class DesktopApp
         var input = new DesktopInput();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
+        var settings = new DesktopSettings(options.Frames is not null, FallbackFpsCap);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -113,7 +114,8 @@ static class DesktopApp
 
         while (!Raylib.WindowShouldClose() && !host.App.QuitRequested && !s_stopRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) DesktopSettings.ToggleFullscreen(host);
+            settings.Apply(host);
             double now = clock.Elapsed.TotalSeconds;
             float delta = options.Frames is null ? (float)(now - last) : GameHost.DefaultFrame;
             last = now;

@@ -122,6 +122,9 @@ public sealed class GameplayHud
     /// <summary>The F1 card of the current form's keys.</summary>
     public ControlsCard Controls { get; internal set; } = null!;
     public Button ControlsCardClose { get; internal set; } = null!;
+    /// <summary>The settings panel, opened from the pause panel's settings button (Tab).</summary>
+    public Ironform.Content.Settings.SettingsPanel Settings { get; internal set; } = null!;
+    public Button SettingsButton { get; internal set; } = null!;
     /// <summary>Panels that need the pointer: while one is up the mouse is not captured.</summary>
     public List<SceneObject> PointerPanels { get; } = new();
 }

@@ -2,6 +2,7 @@
 // canvases, lowest first: the three form canvases (hidden; the controller shows the current
 // form's), the always-on status display with the objective window and the score box, notices,
 // the transformation overlays, the modal panels, and the loading screen.
+using Ironform.Content.Settings;
 using Ironform.Game.Controls;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
@@ -11,7 +12,7 @@ namespace Ironform.Content.Hud;
 
 public static class GameplayHudBuilder
 {
-    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, OverlayOrder = 40, PanelOrder = 50, LoadingOrder = 60;
+    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, OverlayOrder = 40, PanelOrder = 50, SettingsOrder = 55, LoadingOrder = 60;
 
     public static GameplayHud Build(GameHost host, MainManager manager, HudActions actions)
     {
@@ -48,12 +49,29 @@ public static class GameplayHudBuilder
 
             hud.Keys = hud.StatusCanvas.SceneObject.AddComponent<HudKeyShortcuts>();
             BindKeys(hud);
+            BuildSettings(host, hud);
             hud.Layout = hud.StatusCanvas.SceneObject.AddComponent<HudDeviceLayout>(l => l.hud = hud);
             SameFigureOnce.Attach(hud);
             Wire(manager, hud);
         });
         return hud;
     }
+
+    /// <summary>The settings panel on a canvas of its own over the panels, opened from the pause panel.</summary>
+    static void BuildSettings(GameHost host, GameplayHud hud)
+    {
+        var canvas = UiBuilder.Canvas(host, "SettingsCanvas", SettingsOrder);
+        hud.Settings = SettingsPanel.Build(host, canvas, hud.Keys);
+        hud.PointerPanels.Add(hud.Settings.root);
+
+        // The pause card grows by one row for the way in.
+        var card = hud.Pause.Card.GetComponent<UIRect>()!;
+        card.Size += new System.Numerics.Vector2(0, PauseSettingsRow);
+        hud.SettingsButton = HudKit.Secondary(hud.Pause.Card, "SettingsBtn", UiLayout.At(Anchor.Top, 0, 356, 400, 60), "SETTINGS", hud.Settings.Open);
+        hud.Keys.Bind(Key.Tab, hud.SettingsButton);
+    }
+
+    const float PauseSettingsRow = 76f;
 
     static Canvas FormCanvas(GameHost host, string name)
     {

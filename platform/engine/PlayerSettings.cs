@@ -16,7 +16,6 @@ public sealed class PlayerSettings
     public const string Prefix = "Settings.";
 
     public static readonly Setting MasterVolume = new(Prefix + nameof(MasterVolume), 80, 0, 100);
-    public static readonly Setting MusicVolume = new(Prefix + nameof(MusicVolume), 70, 0, 100);
     public static readonly Setting EffectsVolume = new(Prefix + nameof(EffectsVolume), 90, 0, 100);
     public static readonly Setting Fullscreen = new(Prefix + nameof(Fullscreen), 0, 0, 1);
     /// <summary>An index into <see cref="WindowSizes"/>.</summary>
@@ -33,7 +32,6 @@ public sealed class PlayerSettings
     public static readonly Setting UiScale = new(Prefix + nameof(UiScale), 2, 0, 4);
     public static readonly Setting TouchControls = new(Prefix + nameof(TouchControls), (int)TouchControlsMode.Auto, 0, 2);
     public static readonly Setting ScreenFlashes = new(Prefix + nameof(ScreenFlashes), 1, 0, 1);
-    public static readonly Setting ScreenShake = new(Prefix + nameof(ScreenShake), 1, 0, 1);
     public static readonly Setting MinimapNorthUp = new(Prefix + nameof(MinimapNorthUp), 0, 0, 1);
     /// <summary>Set once the controls card has been shown on a first play.</summary>
     public static readonly Setting ControlsSeen = new(Prefix + nameof(ControlsSeen), 0, 0, 1);

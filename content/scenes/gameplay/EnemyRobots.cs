@@ -5,6 +5,7 @@
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Content.Models;
+using Ironform.Content.Hud;
 using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Navigation;
@@ -92,6 +93,7 @@ public sealed class EnemyRobots
         e.AddComponent<NavAgent>(a => { a.radius = 0.5f; a.stoppingDistance = 0.5f; });
         var explosion = _explosion;
         e.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = hp; d.Effect = explosion; });
+        MapIcons.Add(e, MapIconKind.Enemy);
         return e;
     }
 

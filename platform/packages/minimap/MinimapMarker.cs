@@ -1,7 +1,6 @@
 // A world object's dot on the minimap: its colour, size and the visibility flag other components
 // switch. It is listed for the host's minimaps while it is alive and shown.
 // Handlers: OnEnable (list), OnDisable and OnDestroy (unlist).
-using System.Runtime.CompilerServices;
 using Ironform.Engine;
 
 namespace Ironform.Packages.Minimap;
@@ -26,10 +25,8 @@ public sealed class MinimapMarker : Behaviour
     protected override void OnDestroy() => MinimapRegistry.Of(Host).Remove(this);
 }
 
-/// <summary>The live, shown markers of each host.</summary>
-internal static class MinimapRegistry
+/// <summary>The live, shown markers of a host, one list per host in its services.</summary>
+internal sealed class MinimapRegistry : List<MinimapMarker>
 {
-    static readonly ConditionalWeakTable<GameHost, List<MinimapMarker>> Lists = new();
-
-    public static List<MinimapMarker> Of(GameHost host) => Lists.GetOrCreateValue(host);
+    public static MinimapRegistry Of(GameHost host) => host.Services.GetOrCreate(_ => new MinimapRegistry());
 }

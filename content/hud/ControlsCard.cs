@@ -64,9 +64,9 @@ public sealed class ControlsCard : Behaviour
 
     SceneObject? CurrentForm()
     {
-        foreach (var c in new[] { hud.RobotCanvas, hud.CarCanvas, hud.DragonCanvas })
-            if (c.SceneObject.ActiveInHierarchy) return c.SceneObject;
-        return null;
+        if (hud.RobotCanvas.SceneObject.ActiveInHierarchy) return hud.RobotCanvas.SceneObject;
+        if (hud.CarCanvas.SceneObject.ActiveInHierarchy) return hud.CarCanvas.SceneObject;
+        return hud.DragonCanvas.SceneObject.ActiveInHierarchy ? hud.DragonCanvas.SceneObject : null;
     }
 
     void List(SceneObject form)

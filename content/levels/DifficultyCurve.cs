@@ -2,8 +2,8 @@
 // with everything in between drawn as a straight line: how many enemies each wave brings, how much
 // they take (a super power removes 500 hit points, a shot 10), how well the gunners aim and how
 // often they fire, how hard the brawlers hit, and the points the level asks for. Level 1 teaches
-// (small waves that one power clears, poor aim), level 50 is a long fight against tough waves that
-// need two or three powers each. Survival grows by its round instead of by a level.
+// (small waves that one power clears, poor aim), level 50 is a long fight against big, tough waves
+// that take two or three powers each and aim well. Survival grows by its round instead of by a level.
 namespace Ironform.Content.Levels;
 
 /// <param name="Target">Points to win (500 a kill, 200 a car).</param>
@@ -23,9 +23,9 @@ public static class DifficultyCurve
     public static readonly (int Level, LevelDifficulty At)[] Anchors =
     [
         (1, new LevelDifficulty(Target: 2500, WaveSize: 2, GunnerHP: 60, BrawlerHP: 80, Inaccuracy: 9f, FireInterval: 1.8f, BrawlerDamage: 4f)),
-        (10, new LevelDifficulty(Target: 7500, WaveSize: 4, GunnerHP: 240, BrawlerHP: 300, Inaccuracy: 5.5f, FireInterval: 1.3f, BrawlerDamage: 6f)),
-        (25, new LevelDifficulty(Target: 17500, WaveSize: 6, GunnerHP: 560, BrawlerHP: 700, Inaccuracy: 3.5f, FireInterval: 1f, BrawlerDamage: 8f)),
-        (50, new LevelDifficulty(Target: 35000, WaveSize: 8, GunnerHP: 1100, BrawlerHP: 1400, Inaccuracy: 2f, FireInterval: 0.7f, BrawlerDamage: 11f)),
+        (10, new LevelDifficulty(Target: 7500, WaveSize: 3, GunnerHP: 200, BrawlerHP: 260, Inaccuracy: 7f, FireInterval: 1.6f, BrawlerDamage: 4.5f)),
+        (25, new LevelDifficulty(Target: 15000, WaveSize: 4, GunnerHP: 420, BrawlerHP: 560, Inaccuracy: 6f, FireInterval: 1.5f, BrawlerDamage: 5f)),
+        (50, new LevelDifficulty(Target: 30000, WaveSize: 5, GunnerHP: 900, BrawlerHP: 1100, Inaccuracy: 5f, FireInterval: 1.3f, BrawlerDamage: 6f)),
     ];
 
     /// <summary>The difficulty of a zero-based level (levels past the last read as the last).</summary>

@@ -101,9 +101,15 @@ public sealed class EnemyRobots
         return e;
     }
 
+    /// <summary>The AI's own health against the game's hit points: a super power hands a gunner's AI its
+    /// 500 twice (once through the damage receiver, once directly), so with its health equal to the hit
+    /// points a tough enemy's AI would lie down dead while its receiver still stands, and the wave would
+    /// never be cleared. The receiver decides death; the AI must outlast it.</summary>
+    public const int AiHealthFactor = 3;
+
     static void Senses(AICharacter a, int hp)
     {
-        a.maxHealth = a.currentHealth = hp;
+        a.maxHealth = a.currentHealth = hp * AiHealthFactor;
         a.detectRange = 32f;
         a.forgetRange = 70f;
         // A wave hunts the player: it is told where the player is and keeps looking for long.

@@ -27,9 +27,10 @@ public class DifficultyTests
         }
         Assert.True(DifficultyCurve.For(49).Target > DifficultyCurve.For(0).Target * 10);
         foreach (var (level, at) in DifficultyCurve.Anchors) Assert.Equal(at, DifficultyCurve.For(level - 1));
-        // One power clears a level-1 enemy; level 50's take three.
+        // One power clears a level-1 enemy; level 50's take two or three.
         Assert.True(DifficultyCurve.For(0).BrawlerHP <= PowersHandler.AreaDamage);
-        Assert.True(DifficultyCurve.For(49).GunnerHP > 2 * PowersHandler.AreaDamage);
+        Assert.True(DifficultyCurve.For(49).GunnerHP > PowersHandler.AreaDamage);
+        Assert.True(DifficultyCurve.For(49).BrawlerHP > 2 * PowersHandler.AreaDamage);
         Assert.Equal(DifficultyCurve.For(49), DifficultyCurve.For(120)); // past the last level reads the last
     }
 
@@ -70,6 +71,32 @@ public class DifficultyTests
                 else Assert.Equal(want.BrawlerHP, hp);
             }
         }
+    }
+
+    [Fact]
+    public void A_tough_gunner_falls_to_enough_powers_and_its_wave_clears()
+    {
+        // A power hands a gunner's AI its damage twice; the AI must not lie down before its receiver does.
+        using var host = Boot(mode: 0, level: 49);
+        host.Run(3.5f);
+        var director = host.FindComponent<EnemyWaveDirector>()!;
+        Assert.True(host.RunUntil(() => director.AliveEnemies > 0, 3f));
+        var wave = director.levelController!.enemyWaves.First(w => w.ActiveInHierarchy);
+        var gunner = wave.Transform.Children.Select(c => c.SceneObject).First(o => o.GetComponent<AIShooterController>() is not null);
+        var robot = MainManager._Instance!.Robot!;
+        var powers = host.FindComponent<PowersHandler>()!;
+        var receiver = gunner.GetComponent<DamageManager>()!;
+        var ai = gunner.GetComponent<AIShooterController>()!;
+        int needed = DifficultyCurve.For(49).GunnerHP / PowersHandler.AreaDamage + 1;
+        for (int i = 0; i < needed; i++)
+        {
+            robot.Transform.Position = gunner.Transform.Position + new System.Numerics.Vector3(2, 0, 0);
+            host.Step();
+            Assert.False(ai.isDead && receiver.HP > 0, "the AI died while its receiver still stands");
+            powers.SuperSpinCollider();
+        }
+        host.Step();
+        Assert.True(receiver.HP <= 0, "the gunner is down");
     }
 
     [Fact]

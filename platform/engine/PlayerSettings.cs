@@ -28,8 +28,6 @@ public sealed class PlayerSettings
     /// <summary>Mouse and right-stick look speed in percent.</summary>
     public static readonly Setting MouseSensitivity = new(Prefix + nameof(MouseSensitivity), 100, 20, 300);
     public static readonly Setting InvertLook = new(Prefix + nameof(InvertLook), 0, 0, 1);
-    /// <summary>An index into <see cref="UiScales"/>.</summary>
-    public static readonly Setting UiScale = new(Prefix + nameof(UiScale), 2, 0, 4);
     public static readonly Setting TouchControls = new(Prefix + nameof(TouchControls), (int)TouchControlsMode.Auto, 0, 2);
     public static readonly Setting ScreenFlashes = new(Prefix + nameof(ScreenFlashes), 1, 0, 1);
     public static readonly Setting MinimapNorthUp = new(Prefix + nameof(MinimapNorthUp), 0, 0, 1);
@@ -39,7 +37,6 @@ public sealed class PlayerSettings
     public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (1024, 576)];
     /// <summary>Frames per second; 0 is no cap beyond the display's.</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
-    public static readonly float[] UiScales = [0.8f, 0.9f, 1f, 1.1f, 1.25f];
 
     readonly SettingsStore _store;
 

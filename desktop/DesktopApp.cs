@@ -114,7 +114,7 @@ static class DesktopApp
 
         while (!Raylib.WindowShouldClose() && !host.App.QuitRequested && !s_stopRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) DesktopSettings.ToggleFullscreen(host);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.ToggleFullscreen(host);
             settings.Apply(host);
             double now = clock.Elapsed.TotalSeconds;
             float delta = options.Frames is null ? (float)(now - last) : GameHost.DefaultFrame;

@@ -13,9 +13,14 @@ sealed class DesktopSettings(bool fixedFrames, int fallbackFpsCap)
     int _version = -1;
     int _fullscreen, _size, _vsync = -1, _cap = -1;
 
-    /// <summary>F11 and Alt+Enter: the setting follows the window, so the panel and the next start agree.</summary>
-    public static void ToggleFullscreen(GameHost host) =>
-        PlayerSettings.Of(host).Set(PlayerSettings.Fullscreen, !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    /// <summary>F11 (and Alt+Enter): the window toggles at once and the setting follows it, so the panel and
+    /// the next start agree, also after a --fullscreen start that the setting did not ask for.</summary>
+    public void ToggleFullscreen(GameHost host)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0;
+        PlayerSettings.Of(host).Set(PlayerSettings.Fullscreen, _fullscreen == 1);
+    }
 
     public void Apply(GameHost host)
     {

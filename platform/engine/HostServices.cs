@@ -3,7 +3,8 @@
 //
 // What a host holds here, by package: hit rules (weapons), minimap markers (minimap), the tween
 // runner (tween), analytics (services), the navigation grid (navigation), the ambient population
-// and the camera visibility (the game's combat). Read GameHost.Services to see them all at run time.
+// and the camera visibility (the game's combat), the player's settings and key bindings (engine),
+// and whether the mouse should be captured (ui). Read GameHost.Services to see them all at run time.
 namespace Ironform.Engine;
 
 public sealed class HostServices : IDisposable

@@ -33,7 +33,7 @@ public class HudDeviceTests
         var kick = RectOf(f.Hud.SuperKickButton);
         if (touch) Assert.Equal(84f, kick.Height);
         else Assert.True(kick.Height == ActionChip.Height && kick.Bottom > Canvas.ReferenceHeight - 30, $"kick is not in the bar: {kick}");
-        // Only how it is drawn changed: the spec's groups keep their shown state.
+        // Only how it is drawn changed: the controller's button groups keep their shown state.
         Assert.True(f.Hud.SuperKickButton.SceneObject.ActiveInHierarchy);
     }
 

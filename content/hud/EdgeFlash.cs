@@ -15,6 +15,7 @@ public sealed class EdgeFlash : Behaviour
 
     public Image[] bands = [];
     public float seconds = 0.6f;
+    public Rgba color = Palette.UiFlash;
 
     double _shownAt;
 
@@ -32,12 +33,12 @@ public sealed class EdgeFlash : Behaviour
         for (int i = 0; i < bands.Length; i++)
         {
             bands[i].Enabled = k > 0f;
-            bands[i].Color = Palette.UiFlash with { A = (byte)(BandAlpha[i / 4] * k) };
+            bands[i].Color = color with { A = (byte)(BandAlpha[i / 4] * k) };
         }
     }
 
     /// <summary>The nested edge bands, outermost first (four strips each), on an object that takes no presses.</summary>
-    internal static void Build(SceneObject panel, float seconds)
+    internal static EdgeFlash Build(SceneObject panel, float seconds, Rgba? color = null)
     {
         const float W = BandWidth, H = Canvas.ReferenceHeight, X = Canvas.ReferenceWidth;
         var bands = new List<Image>();
@@ -51,6 +52,6 @@ public sealed class EdgeFlash : Behaviour
             })
                 bands.Add(UiBuilder.Image(panel, side + i, rect, Rgba.Clear, raycastTarget: false));
         }
-        panel.AddComponent<EdgeFlash>(f => { f.bands = bands.ToArray(); f.seconds = seconds; });
+        return panel.AddComponent<EdgeFlash>(f => { f.bands = bands.ToArray(); f.seconds = seconds; f.color = color ?? Palette.UiFlash; });
     }
 }

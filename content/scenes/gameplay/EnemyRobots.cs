@@ -9,6 +9,7 @@ using Ironform.Content.Hud;
 using Ironform.Content.Levels;
 using Ironform.Engine;
 using Ironform.Game.Combat;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
 using Ironform.Packages.Weapons;
@@ -46,7 +47,11 @@ public sealed class EnemyRobots
         var d = Difficulty;
         var e = Body(wave, localPosition, name, CombatLook.EnemyRobot, d.GunnerHP, out var parts);
         var muzzle = ArmCannon(parts);
-        e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
+        var launcher = e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
+        var flash = _host.CreateObject("MuzzleFlash", muzzle.SceneObject);
+        flash.Transform.LocalScale = new Vector3(0.55f);
+        flash.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Sphere; r.Material = CombatLook.FlameCore; });
+        e.AddComponent<MuzzleFlash>(m => { m.launcher = launcher; m.flash = flash; });
         var ai = e.AddComponent<AIShooterController>(a =>
         {
             Senses(a, d.GunnerHP);

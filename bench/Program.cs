@@ -12,6 +12,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["restarts"] = RestartBench.Run,
     ["store"] = StoreBench.Run,
     ["startup"] = StartupBench.Run,
+    ["difficulty"] = DifficultyBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

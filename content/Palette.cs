@@ -47,6 +47,6 @@ public static class Palette
     public static readonly Rgba UiTrack = new(40, 46, 60, 220);
     public static readonly Rgba UiOutline = new(255, 255, 255, 70);
     public static readonly Rgba UiKeyCap = new(10, 14, 24, 230);
-    /// <summary>The white flash of a transformation or special move.</summary>
-    public static readonly Rgba UiFlash = new(255, 255, 255, 110);
+    /// <summary>The warm edge glow of a transformation or special move.</summary>
+    public static readonly Rgba UiFlash = new(255, 236, 190, 150);
 }

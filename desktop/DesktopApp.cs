@@ -78,7 +78,7 @@ static class DesktopApp
             return LaunchCommand.UsageError;
         }
 
-        OpenWindow(options);
+        OpenWindow(options, PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling));
         IAudioOutput? audio = null;
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
@@ -116,10 +116,10 @@ static class DesktopApp
         if (start.Skin is { } skin) Game.Garage.PlayerSelection.selectedSkinIndex = skin;
     }
 
-    static void OpenWindow(LaunchOptions options)
+    static void OpenWindow(LaunchOptions options, bool msaa)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null));
+        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null, msaa));
         Raylib.InitWindow(Width, Height, "Ironform");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(320, 180);
@@ -137,6 +137,7 @@ static class DesktopApp
         var stats = new FrameStats();
         using var window = new WindowConventions(host);
         var saveNotice = new SaveProblemNotice();
+        var settings = new DesktopSettings(options.Frames is not null, FallbackFpsCap);
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -146,6 +147,8 @@ static class DesktopApp
         while (!Raylib.WindowShouldClose() && !host.App.QuitRequested && !s_stopRequested)
         {
             window.BeforeStep();
+            if (window.FullscreenRequested) settings.ToggleFullscreen(host);
+            settings.Apply(host);
             double now = clock.Elapsed.TotalSeconds;
             float delta = options.Frames is null ? (float)(now - last) : GameHost.DefaultFrame;
             last = now;

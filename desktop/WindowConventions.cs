@@ -1,5 +1,5 @@
 // What a desktop player expects of any game window, apart from the game itself: F11 and Alt+Enter
-// toggle fullscreen, F12 saves a screenshot into the data directory's screenshots/ folder (with a
+// ask for fullscreen (the settings toggle and keep it), F12 saves a screenshot into the data directory's screenshots/ folder (with a
 // short notice on screen), the window's focus is reported to the game (which pauses play when it is
 // lost), and the first window fits the monitor.
 using System.Globalization;
@@ -49,12 +49,14 @@ sealed class WindowConventions : IDisposable
         Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
+    /// <summary>F11 or Alt+Enter was pressed this frame; the settings toggle fullscreen and keep it.</summary>
+    public bool FullscreenRequested { get; private set; }
+
     /// <summary>Handles the window keys and the focus before the frame's step.</summary>
     public void BeforeStep()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        FullscreenRequested = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _shotRequested = true;
 
         // A window that never had the focus (a display with no window manager) reports nothing,

@@ -50,7 +50,8 @@ internal static class ParkBuilder
         return [foot + new Vector3(0, 0, 10f), foot + new Vector3(-10f, 0, 0)];
     }
 
-    /// <summary>A tree standing at foot: a trunk under a cone or a ball of leaves, with a trunk collider.</summary>
+    /// <summary>A tree standing at foot: a trunk under a cone or a ball of leaves, with a trunk collider and a
+    /// foliage trigger in the crown, which the cameras stay in front of.</summary>
     public static void Tree(GameHost host, SceneObject parent, CityMaterials m, Vector3 foot, float size, bool cone)
     {
         var tree = host.CreateObject("Tree", parent);
@@ -61,5 +62,7 @@ internal static class ParkBuilder
         else
             CityKit.Piece(host, tree, "Crown", Shape.Sphere, new Vector3(0, 3.2f * size, 0), new Vector3(3f, 2.8f, 3f) * size, m.LeavesLight);
         CityKit.Blocker(host, tree, "TrunkCollider", new Vector3(0, 1.1f * size, 0), new Vector3(0.5f, 2.2f, 0.5f) * size, Layers.Building);
+        var crown = CityKit.Blocker(host, tree, "CrownFoliage", new Vector3(0, 3.4f * size, 0), new Vector3(2.6f, 3.2f, 2.6f) * size, Layers.Foliage);
+        crown.GetComponent<BoxCollider>()!.IsTrigger = true;
     }
 }

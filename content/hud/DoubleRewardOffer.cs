@@ -14,6 +14,7 @@ public static class DoubleRewardOffer
         DoubleRewardPanel? offer = null;
         var button = HudKit.Button(spot, "DoubleRewardBtn", UiLayout.Fill(), "\u25b6  WATCH VIDEO: DOUBLE REWARD", Palette.Success,
             Palette.UiPrimaryText, () => offer?.WatchRewardedVideo(), 20f);
+        HudKit.KeyCap(button, "V");
 
         // The notice takes the button's place once the reward is paid.
         var notice = UiBuilder.Panel(spot, "Success2xReward", UiLayout.Fill(), Palette.Success);

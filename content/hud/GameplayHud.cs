@@ -129,6 +129,16 @@ public sealed class GameplayHud
     // Aiming
     public AimCanvasUi Aim { get; internal set; } = null!;
 
-    /// <summary>The desktop keys bound to the buttons (1-5 moves, Esc pause and resume, F the car's gun, Q/E weapons).</summary>
+    /// <summary>Every HUD action with its key: the keys that click buttons and the buttons whose key another component reads.</summary>
     public HudKeyShortcuts Keys { get; internal set; } = null!;
+    /// <summary>Draws the touch controls or the desktop's action bar, by the device in use.</summary>
+    public HudDeviceLayout Layout { get; internal set; } = null!;
+    /// <summary>The F1 card of the current form's keys.</summary>
+    public ControlsCard Controls { get; internal set; } = null!;
+    public Button ControlsCardClose { get; internal set; } = null!;
+    /// <summary>The settings panel, opened from the pause panel's settings button (Tab).</summary>
+    public Ironform.Content.Settings.SettingsPanel Settings { get; internal set; } = null!;
+    public Button SettingsButton { get; internal set; } = null!;
+    /// <summary>Panels that need the pointer: while one is up the mouse is not captured.</summary>
+    public List<SceneObject> PointerPanels { get; } = new();
 }

@@ -2,6 +2,7 @@
 // canvases, lowest first: the three form canvases (hidden; the controller shows the current
 // form's), the always-on status display with the objective window and the score box, notices,
 // the transformation overlays, the modal panels, and the loading screen.
+using Ironform.Content.Settings;
 using Ironform.Game.Controls;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
@@ -11,7 +12,7 @@ namespace Ironform.Content.Hud;
 
 public static class GameplayHudBuilder
 {
-    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, AimOrder = 35, OverlayOrder = 40, PanelOrder = 50, LoadingOrder = 60;
+    public const int FormOrder = 10, StatusOrder = 20, NoticeOrder = 30, AimOrder = 35, OverlayOrder = 40, PanelOrder = 50, SettingsOrder = 55, LoadingOrder = 60;
 
     public static GameplayHud Build(GameHost host, MainManager manager, HudActions actions)
     {
@@ -45,12 +46,34 @@ public static class GameplayHudBuilder
             hud.LoadingCanvas = UiBuilder.Canvas(host, "LoadingCanvas", LoadingOrder);
             hud.Loading = LoadingScreen.Build(hud.LoadingCanvas);
 
+            hud.Controls = ControlsCard.Build(hud, hud.NoticeCanvas.SceneObject, hud.StatusCanvas.SceneObject);
+            hud.PointerPanels.AddRange([hud.Pause.Root, hud.Completed.Root, hud.Failed.Root, hud.MissionComplete.Root]);
+
             hud.Keys = hud.StatusCanvas.SceneObject.AddComponent<HudKeyShortcuts>();
             BindKeys(hud);
+            BuildSettings(host, hud);
+            hud.Layout = hud.StatusCanvas.SceneObject.AddComponent<HudDeviceLayout>(l => l.hud = hud);
+            SameFigureOnce.Attach(hud);
             Wire(manager, hud);
         });
         return hud;
     }
+
+    /// <summary>The settings panel on a canvas of its own over the panels, opened from the pause panel.</summary>
+    static void BuildSettings(GameHost host, GameplayHud hud)
+    {
+        var canvas = UiBuilder.Canvas(host, "SettingsCanvas", SettingsOrder);
+        hud.Settings = SettingsPanel.Build(host, canvas, hud.Keys);
+        hud.PointerPanels.Add(hud.Settings.root);
+
+        // The pause card grows by one row for the way in.
+        var card = hud.Pause.Card.GetComponent<UIRect>()!;
+        card.Size += new System.Numerics.Vector2(0, PauseSettingsRow);
+        hud.SettingsButton = HudKit.Secondary(hud.Pause.Card, "SettingsBtn", UiLayout.At(Anchor.Top, 0, 356, 400, 60), "SETTINGS", hud.Settings.Open);
+        hud.Keys.Bind(Key.Tab, hud.SettingsButton);
+    }
+
+    const float PauseSettingsRow = 76f;
 
     static Canvas FormCanvas(GameHost host, string name)
     {
@@ -59,26 +82,64 @@ public static class GameplayHudBuilder
         return canvas;
     }
 
+    /// <summary>Every HUD button gets a key; bindings of one key are tried in the order made.</summary>
     static void BindKeys(GameplayHud hud)
     {
         var k = hud.Keys;
         // Resume first: on a paused game Esc resumes, and only then may a later Esc pause again.
         k.Bind(Key.Escape, hud.Pause.Resume);
         k.Bind(Key.Escape, hud.PauseButton);
+        k.Bind(Key.Enter, hud.ObjectiveOkButton);
+        if (hud.SecondaryObjective.Transform.Find("CloseBtn")?.SceneObject.GetComponent<Button>() is { } closeTarget)
+            k.Bind(Key.Backspace, closeTarget);
+
+        // The robot: powers on the number keys, the gun war's guns, the transformations.
         k.Bind(Key.Num1, hud.SuperKickButton);
         k.Bind(Key.Num2, hud.SpinAttackButton);
         k.Bind(Key.Num3, hud.SuperFlyHitButton);
         k.Bind(Key.Num4, hud.HighJumpButton);
         k.Bind(Key.Num5, hud.FireBallButton);
-        k.Bind(Key.PadUp, hud.SuperKickButton);
-        k.Bind(Key.PadRight, hud.SpinAttackButton);
-        k.Bind(Key.PadDown, hud.SuperFlyHitButton);
-        k.Bind(Key.PadLeft, hud.HighJumpButton);
+        // The d-pad presses the first four powers (see KeyCaps.PadTwins).
+        foreach (var (key, pad) in KeyCaps.PadTwins) k.Bind(pad, k.ButtonOf(key)!);
         // F holds the robot's trigger through the fire button itself (HeldButton); on the car it clicks the gun.
-        k.Bind(Key.F, hud.ParticleGunButton);
+        k.Show(Key.F, hud.FireButton);
+        k.Show(Key.U, hud.LaserButton);
+        k.Show(ShootingControls.AimKey, hud.AimButton);
         k.Bind(Key.Q, hud.PreviousWeaponButton);
         k.Bind(Key.E, hud.NextWeaponButton);
+        k.Bind(Key.N, hud.MiniGunButton);
         hud.StatusCanvas.SceneObject.AddComponent<WheelShortcuts>(w => { w.up = hud.PreviousWeaponButton; w.down = hud.NextWeaponButton; });
+        k.Show(Key.T, hud.ToCarButton);      // the controller reads T and Y itself
+        k.Show(Key.Y, hud.ToDragonButton);
+        k.Bind(Key.G, hud.ToCarTwoButton);
+        k.Bind(Key.X, hud.ToggleButton);
+
+        // The cars: the pedals read their own keys; nitro is held.
+        k.Show(Key.W, hud.GasPedal.GetComponent<Button>()!);
+        k.Show(Key.S, hud.BrakePedal.GetComponent<Button>()!);
+        k.Show(Key.A, hud.SteerLeft.GetComponent<Button>()!);
+        k.Show(Key.D, hud.SteerRight.GetComponent<Button>()!);
+        k.Show(Key.LeftShift, hud.NitroButton);
+        k.Bind(Key.F, hud.ParticleGunButton);
+        k.Show(Key.T, hud.CarToRobotButton);
+
+        // The dragon's input reads Space and C for take-off, climb and descent.
+        k.Show(Key.Space, hud.FlyButton);
+        k.Show(Key.Space, hud.FlyUpButton);
+        k.Show(Key.C, hud.FlyDownButton);
+        k.Show(Key.Y, hud.DragonToRobotButton);
+
+        // The panels.
+        k.Bind(Key.R, hud.Pause.Restart);
+        k.Bind(Key.H, hud.Pause.Home);
+        k.Bind(Key.V, hud.DoubleReward.doubleRewardBtn!.GetComponent<Button>()!);
+        k.Bind(Key.Enter, hud.Completed.Next);
+        k.Bind(Key.R, hud.Completed.Restart);
+        k.Bind(Key.H, hud.Completed.Home);
+        k.Bind(Key.Enter, hud.Failed.Restart);
+        k.Bind(Key.H, hud.Failed.Home);
+        k.Bind(Key.Enter, hud.MissionComplete.NextMission);
+        k.Bind(Key.H, hud.MissionComplete.Home);
     }
 
     /// <summary>The controller's UI fields, every one it reads.</summary>

@@ -70,8 +70,7 @@ public static class HudKit
     /// <summary>A small key hint on a control's top-right corner ("T", "Esc"); the pointer passes through it.</summary>
     public static Image KeyCap(UiParent control, string key)
     {
-        float w = MathF.Max(24f, 12f + key.Length * 9f);
-        var cap = UiBuilder.Image(control, "Key", UiLayout.At(Anchor.TopRight, 6, -6, w, 22), Palette.UiKeyCap, raycastTarget: false);
+        var cap = UiBuilder.Image(control, KeyCapName, KeyCapCorner(key), Palette.UiKeyCap, raycastTarget: false);
         cap.Shape = ImageShape.Rounded;
         cap.CornerRadius = 6f;
         cap.OutlineColor = Palette.UiOutline;
@@ -79,6 +78,28 @@ public static class HudKit
         var text = UiBuilder.Label(cap, "Text", UiLayout.Fill(), key, 13f, Palette.UiText, TextAlign.Center);
         text.Bold = true;
         return cap;
+    }
+
+    public const string KeyCapName = "Key";
+
+    public static float KeyCapWidth(string key) => MathF.Max(24f, 12f + key.Length * 9f);
+
+    /// <summary>Where a key cap sits on a touch control: over its top-right corner.</summary>
+    public static UiLayout KeyCapCorner(string key) => UiLayout.At(Anchor.TopRight, 6, -6, KeyCapWidth(key), 22);
+
+    /// <summary>The key cap a control carries, if any.</summary>
+    public static Image? KeyCapOf(Component control) =>
+        control.SceneObject.Transform.Find(KeyCapName)?.SceneObject.GetComponent<Image>();
+
+    /// <summary>Writes a new key into a control's cap (making the cap when it has none) and fits its width.</summary>
+    public static void SetKeyCap(Component control, string key)
+    {
+        if (KeyCapOf(control) is not { } cap) { KeyCap(control, key); return; }
+        var text = cap.SceneObject.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        if (text is null || text.Value == key) return;
+        text.Value = key;
+        var rect = cap.GetComponent<UIRect>()!;
+        rect.Size = new System.Numerics.Vector2(KeyCapWidth(key), rect.Size.Y);
     }
 
     /// <summary>A rounded card with a rim; it catches the pointer, so nothing behind it reacts.</summary>

@@ -21,7 +21,7 @@ public static class ShootingControls
         hud.LaserHold = Held(hud.LaserButton, a.LaserHeld, Key.U);
         hud.AimButton = HudKit.Round(group, "AimBtn", UiLayout.At(Anchor.BottomRight, -60, -300, 80, 80), "AIM", Palette.UiSecondary, null, 15f);
         HudKit.KeyCap(hud.AimButton, "RMB");
-        hud.AimHold = Held(hud.AimButton, a.AimHeld);
+        hud.AimHold = Held(hud.AimButton, a.AimHeld, AimKey);
         hud.PreviousWeaponButton = HudKit.Round(group, "PreviousWeaponBtn", UiLayout.At(Anchor.Bottom, -142, -40, 64, 64), "<", Palette.UiSecondary, a.PreviousWeapon, 26f);
         HudKit.KeyCap(hud.PreviousWeaponButton, "Q");
         hud.NextWeaponButton = HudKit.Round(group, "NextWeaponBtn", UiLayout.At(Anchor.Bottom, 142, -40, 64, 64), ">", Palette.UiSecondary, a.NextWeapon, 26f);
@@ -42,6 +42,9 @@ public static class ShootingControls
             hud.ShootingButtons.Add(o);
         }
     }
+
+    /// <summary>Aims from the keyboard as the right mouse button does.</summary>
+    public const Key AimKey = Key.Z;
 
     static HeldButton Held(Button button, Action<bool> changed, params Key[] keys)
     {

@@ -29,6 +29,7 @@ public static class StatusDisplay
             m.rimColor = Palette.UiOutline;
             m.playerColor = Palette.Glow;
         });
+        map.SceneObject.AddComponent<MinimapSetting>(s => s.map = hud.Minimap);
     }
 
     static void BuildHealth(GameplayHud hud, SceneObject canvas)

@@ -1,13 +1,14 @@
-// The points each of the 50 levels asks for (robot wars and gun war share them). A kill is worth
-// 500 and a destroyed car 200, so level 1 asks for three kills and the last levels for a long fight.
+// The points each of the 50 levels asks for (robot wars and gun war share them), read from the
+// difficulty curve. A kill is worth 500 and a destroyed car 200, so level 1 asks for five kills and
+// the last level for a long fight.
 namespace Ironform.Content.Levels;
 
 public static class LevelTargets
 {
-    public const int Levels = 50;
+    public const int Levels = DifficultyCurve.Levels;
 
-    /// <summary>Target points of the zero-based level: 1500, 2000, 2500, ... rising a little faster later on.</summary>
-    public static int For(int level) => 1500 + level * 500 + (level / 10) * 1000;
+    /// <summary>Target points of the zero-based level.</summary>
+    public static int For(int level) => DifficultyCurve.For(level).Target;
 
     public static List<int> All()
     {

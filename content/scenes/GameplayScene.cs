@@ -94,6 +94,7 @@ public static class GameplayScene
             ParticleGun = () => { foreach (var gun in combat.CarGuns) gun.Fire(); },
         };
         var hud = GameplayHudBuilder.Build(host, manager, actions);
+        foreach (var road in city.Roads) hud.Minimap.roads.Add((road.Start, road.End));
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());

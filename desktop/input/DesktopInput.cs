@@ -1,7 +1,9 @@
-// Feeds the window's devices into the host's input before each frame: keyboard keys, the pointer
-// in canvas coordinates, mouse-drag look ("Mouse X"/"Mouse Y" while the right button is held, or
-// the left one when the press did not land on the UI), the gun war's fire and aim axes (left and
-// right button, right and left trigger), and gamepad 0's sticks and buttons.
+// Feeds the window's devices into the host's input before each frame: keyboard keys through the
+// player's key bindings, the pointer in canvas coordinates, mouse look ("Mouse X"/"Mouse Y": every
+// move while the game holds the cursor captured, else a drag with the right button, or the left
+// one when the press did not land on the UI), the gun war's fire and aim axes (left and right
+// button, right and left trigger), gamepad 0's sticks and buttons, and which device the player
+// used last. Look speed and inversion come from the player's settings.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Character;
@@ -22,38 +24,53 @@ sealed class DesktopInput
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     bool _leftDragsView;
 
+    bool _captured;
+
     public void Feed(GameHost host, float realDelta)
     {
         var input = host.Input;
+        var bindings = KeyBindings.Of(host);
+        var settings = PlayerSettings.Of(host);
         bool pad = Raylib.IsGamepadAvailable(Pad);
+        bool keyboardUsed = false, padUsed = false;
         foreach (var key in AllKeys)
         {
             if (key == Key.None) continue;
-            var k = KeyMap.Keyboard[(int)key];
-            bool held = k != KeyboardKey.Null && (Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k));
-            input.SetDeviceKey(key, held);
+            var k = KeyMap.Keyboard[(int)bindings.PhysicalOf(key)];
+            bool pressed = k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
+            input.SetDeviceKey(key, pressed || (k != KeyboardKey.Null && Raylib.IsKeyDown(k)));
+            keyboardUsed |= pressed;
         }
         if (pad)
         {
             foreach (var (button, key) in KeyMap.Gamepad)
-                if (Raylib.IsGamepadButtonDown(Pad, button) || Raylib.IsGamepadButtonPressed(Pad, button)) input.SetDeviceKey(key, true);
+            {
+                bool pressed = Raylib.IsGamepadButtonPressed(Pad, button);
+                if (pressed || Raylib.IsGamepadButtonDown(Pad, button)) input.SetDeviceKey(key, true);
+                padUsed |= pressed;
+            }
         }
+        Capture(host);
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float scale = UiSystem.CanvasScale(w, h);
         var mouse = Raylib.GetMousePosition();
         input.PointerPosition = UiSystem.ScreenToCanvas(mouse, w, h);
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _leftDragsView = !host.Ui.PointerOverUi;
+        // A captured cursor is not over anything: its clicks must not press hidden buttons.
+        bool left = !_captured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (left && Raylib.IsMouseButtonPressed(MouseButton.Left)) _leftDragsView = !host.Ui.PointerOverUi;
         if (!left) _leftDragsView = false;
         input.PointerHeld = left;
         var delta = scale > 0 ? Raylib.GetMouseDelta() / scale : Vector2.Zero;
         input.PointerDelta = delta;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
+        bool mouseUsed = delta != Vector2.Zero || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
 
-        // The gun war's trigger and aim: the left button pressed over the view fires, the right one aims.
+        // The gun war's trigger and aim: the left button pressed over the view (or any press while
+        // the cursor is captured) fires, the right one aims.
         bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
-        if (_leftDragsView) input.FeedAxis(ShooterInput.FireAxis, 1f);
+        bool capturedFire = _captured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_leftDragsView || capturedFire) input.FeedAxis(ShooterInput.FireAxis, 1f);
         if (right) input.FeedAxis(ShooterInput.AimAxis, 1f);
         if (pad)
         {
@@ -61,10 +78,12 @@ sealed class DesktopInput
             if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger2)) input.FeedAxis(ShooterInput.AimAxis, 1f);
         }
 
-        if ((right || _leftDragsView) && delta != Vector2.Zero)
+        float lookScale = MouseLookScale * settings.LookScale;
+        float invert = settings.IsOn(PlayerSettings.InvertLook) ? -1f : 1f;
+        if ((_captured || right || _leftDragsView) && delta != Vector2.Zero)
         {
-            input.FeedAxis(Axes.MouseX, delta.X * MouseLookScale);
-            input.FeedAxis(Axes.MouseY, -delta.Y * MouseLookScale);
+            input.FeedAxis(Axes.MouseX, delta.X * lookScale);
+            input.FeedAxis(Axes.MouseY, -delta.Y * lookScale * invert);
         }
 
         if (pad)
@@ -73,10 +92,25 @@ sealed class DesktopInput
             float rx = Stick(GamepadAxis.RightX), ry = Stick(GamepadAxis.RightY);
             if (lx != 0) input.FeedAxis(Axes.Horizontal, lx);
             if (ly != 0) input.FeedAxis(Axes.Vertical, -ly);
-            float look = StickLookPixelsPerSecond * MathF.Min(realDelta, GameHost.MaxFrameDelta) * MouseLookScale;
+            float look = StickLookPixelsPerSecond * MathF.Min(realDelta, GameHost.MaxFrameDelta) * lookScale;
             if (rx != 0) input.FeedAxis(Axes.MouseX, rx * look);
-            if (ry != 0) input.FeedAxis(Axes.MouseY, -ry * look);
+            if (ry != 0) input.FeedAxis(Axes.MouseY, -ry * look * invert);
+            padUsed |= lx != 0 || ly != 0 || rx != 0 || ry != 0;
         }
+
+        // The last device used decides how the HUD is drawn; a frame without input changes nothing.
+        if (padUsed) input.LastDevice = InputDevice.Gamepad;
+        else if (keyboardUsed) input.LastDevice = InputDevice.Keyboard;
+        else if (mouseUsed && !_captured) input.LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>Grabs or frees the real cursor as the game asks; never while the window is not focused.</summary>
+    void Capture(GameHost host)
+    {
+        bool want = host.Services.Get<PointerCapture>() is { Wanted: true } && Raylib.IsWindowFocused();
+        if (want == _captured) return;
+        _captured = want;
+        if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
     }
 
     static float Stick(GamepadAxis axis)

@@ -11,30 +11,29 @@ static class KeyMap
     /// <summary>Indexed by <see cref="Key"/>; Key.None maps to nothing.</summary>
     public static readonly KeyboardKey[] Keyboard = Build();
 
-    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapon switch, laser, reload, the pad's own keys for the menus and the powers.</summary>
+    /// <summary>Pad buttons that press engine keys (the table the HUD's key caps name).</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
-    [
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.MiddleRight, Key.Escape),
-        (GamepadButton.RightFaceUp, Key.T),
-        (GamepadButton.RightFaceLeft, Key.Y),
-        // Shoulders switch the gun war's weapons; the triggers fire and aim (DesktopInput feeds them as axes).
-        (GamepadButton.RightTrigger1, Key.E),
-        // The right bumper also holds the cars' nitro, as Shift does; the robot's walk key stays LeftShift.
-        (GamepadButton.RightTrigger1, Key.RightShift),
-        (GamepadButton.LeftTrigger1, Key.Q),
-        (GamepadButton.RightThumb, Key.U),
-        (GamepadButton.LeftThumb, Key.M),
-        // The D-pad and the face buttons as themselves: menus move focus with them, the HUD binds
-        // the D-pad to the super powers. B is back in the menus and reloads in play.
-        (GamepadButton.LeftFaceUp, Key.PadUp),
-        (GamepadButton.LeftFaceRight, Key.PadRight),
-        (GamepadButton.LeftFaceDown, Key.PadDown),
-        (GamepadButton.LeftFaceLeft, Key.PadLeft),
-        (GamepadButton.RightFaceDown, Key.PadA),
-        (GamepadButton.RightFaceRight, Key.PadB),
-        (GamepadButton.RightFaceRight, ShooterInput.ReloadKey),
-    ];
+        Array.ConvertAll(GamepadMap.Default, p => (PadOf(p.Button), p.Key));
+
+    static GamepadButton PadOf(PadButton b) => b switch
+    {
+        PadButton.South => GamepadButton.RightFaceDown,
+        PadButton.East => GamepadButton.RightFaceRight,
+        PadButton.West => GamepadButton.RightFaceLeft,
+        PadButton.North => GamepadButton.RightFaceUp,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.Select => GamepadButton.MiddleLeft,
+        PadButton.LeftBumper => GamepadButton.LeftTrigger1,
+        PadButton.RightBumper => GamepadButton.RightTrigger1,
+        PadButton.LeftTrigger => GamepadButton.LeftTrigger2,
+        PadButton.RightTrigger => GamepadButton.RightTrigger2,
+        PadButton.DpadUp => GamepadButton.LeftFaceUp,
+        PadButton.DpadRight => GamepadButton.LeftFaceRight,
+        PadButton.DpadDown => GamepadButton.LeftFaceDown,
+        PadButton.DpadLeft => GamepadButton.LeftFaceLeft,
+        PadButton.LeftStick => GamepadButton.LeftThumb,
+        _ => GamepadButton.RightThumb,
+    };
 
     static KeyboardKey[] Build()
     {

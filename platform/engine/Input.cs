@@ -39,6 +39,8 @@ public sealed class InputState
     bool _pointerPrev;
     public Vector2 PointerDelta { get; set; }
     public float ScrollDelta { get; set; }
+    /// <summary>The device of the player's last input; the devices set it, the HUD lays itself out by it.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
 
     // A value outside the enum (a cast number) names no key: it reads as up and writes nothing.
     static bool IsKey(Key key) => (uint)key < (uint)KeyCount;

@@ -40,4 +40,6 @@ public static class Layers
     public const int Projectile = 14;
     public const int Water = 15;
     public const int Trigger = 16;
+    /// <summary>Tree crowns and other soft shapes: triggers that only the cameras test, so nothing bumps into them.</summary>
+    public const int Foliage = 17;
 }

@@ -158,7 +158,9 @@ public class CityTests(ITestOutputHelper output)
             foreach (var c in city.Root.GetComponentsInChildren<Collider>(includeHidden: true))
             {
                 Assert.True(c.Static, c.Name + " collider is not static");
-                Assert.Contains(c.Layer, new[] { Layers.Ground, Layers.Building, Layers.Water, Layers.Pickup });
+                Assert.Contains(c.Layer, new[] { Layers.Ground, Layers.Building, Layers.Water, Layers.Pickup, Layers.Foliage });
+                // Foliage only guides the cameras: it must never stop anyone.
+                if (c.Layer == Layers.Foliage) Assert.True(c.IsTrigger, c.Name + " foliage is solid");
                 if (c.Name == "Body" && c.Layer == Layers.Building) buildings++;
             }
             Assert.True(buildings >= city.Stats.Buildings);

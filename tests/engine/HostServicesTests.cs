@@ -46,7 +46,7 @@ public class HostServicesTests
         Assert.Equal(1, TweenRunner.For(a.Host).Count);
         Assert.Equal(0, TweenRunner.For(b.Host).Count);
         Assert.NotSame(TweenRunner.For(a.Host), TweenRunner.For(b.Host));
-        Assert.Single(a.Host.Services.Get<MinimapRegistry>()!.Markers);
+        Assert.Single(a.Host.Services.Get<MinimapRegistry>()!);
         Assert.Null(b.Host.Services.Get<MinimapRegistry>());
 
         // The game's own lookups also keep per-host state.

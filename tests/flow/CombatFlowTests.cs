@@ -156,7 +156,7 @@ public class CombatFlowTests
             {
                 kills++;
                 Assert.True(grid.IsWalkable(child.Position), $"{child.SceneObject.Name} stands on walkable ground");
-                child.SceneObject.GetComponent<DamageManager>()!.ApplyDamage(1000);
+                child.SceneObject.GetComponent<DamageManager>()!.ApplyDamage(100_000);
             }
         }
         host.Run(0.5f);

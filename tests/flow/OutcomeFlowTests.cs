@@ -1,3 +1,4 @@
+using Ironform.Content.Levels;
 using Ironform.Content;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
@@ -28,19 +29,18 @@ public class OutcomeFlowTests
     {
         using var host = Boot(mode: 0, level: 0);
         var m = MainManager._Instance!;
-        Assert.Equal("0 / 1500", m.scoreText!.Value);
-        m.EnemyKilled();
-        m.EnemyKilled();
-        m.EnemyKilled();
-        Assert.Equal("1500 / 1500", m.scoreText.Value);
+        int target = LevelTargets.For(0), kills = target / 500;
+        Assert.Equal($"0 / {target}", m.scoreText!.Value);
+        for (int i = 0; i < kills; i++) m.EnemyKilled();
+        Assert.Equal($"{target} / {target}", m.scoreText.Value);
         Assert.True(host.RunUntil(() => m.CompletedPanel!.ActiveInHierarchy, 6f), "the completed panel shows");
         Assert.True(m.victoryModel!.ActiveInHierarchy, "the victory show plays");
         Assert.Equal(0f, host.Time.TimeScale);
         // The panel's rows come in one by one although the game is stopped.
         Assert.True(host.RunUntil(() => m.CompletedPanel!.Transform.Find("Card/HomeBtn")!.SceneObject.ActiveInHierarchy, 3f), "the panel fills in");
-        // 500 to start, 100 for each kill, then the level's 1500 points.
-        Assert.Equal(500 + 300 + 1500, host.Store.GetInt("CashEarned"));
-        Assert.Equal((500 + 300 + 1500).ToString(), m.completedWalletText!.Value);
+        // 500 to start, 100 for each kill, then the level's points.
+        Assert.Equal(500 + kills * 100 + target, host.Store.GetInt("CashEarned"));
+        Assert.Equal((500 + kills * 100 + target).ToString(), m.completedWalletText!.Value);
         Assert.Equal(1, host.Store.GetInt("LevelsCompleted"));
         var events = AnalyticsService.For(host).Events;
         Assert.Contains((ProgressionStatus.Start, "Level Based 0 Started"), events);
@@ -53,7 +53,7 @@ public class OutcomeFlowTests
         Assert.Equal(1, MainMenuManager.LevelNum);
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.Equal("2", next.levelNumberText!.Value);
-        Assert.Equal("0 / 2000", next.scoreText!.Value);
+        Assert.Equal($"0 / {LevelTargets.For(1)}", next.scoreText!.Value);
     }
 
     [Fact]

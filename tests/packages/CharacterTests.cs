@@ -1,5 +1,6 @@
 // The robot's package: walking relative to the camera, blocked by buildings, up ramps and steps,
 // jumping; health that clamps and reports one death; the bar that follows it; the orbit camera.
+using Ironform.Physics;
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Engine;
@@ -252,11 +253,31 @@ public class ThirdPersonCameraTests
         Assert.Equal(270f, CameraYaw(cam, target), 0);
     }
 
-    [Fact]
-    public void A_building_behind_the_target_pulls_the_camera_in()
+    [Theory]
+    [InlineData("wall behind", -5f)]
+    [InlineData("pole beside the middle ray", -4.3f)]
+    [InlineData("tree crown", -3f)]
+    public void What_stands_behind_the_target_pulls_the_camera_in(string what, float nearestFace)
     {
-        using var t = Rig(out var cam, out var target, h => World.Building(h, new Vector3(0, 5, -6), new Vector3(20, 10, 2)));
+        using var t = Rig(out var cam, out var target, h =>
+        {
+            switch (what)
+            {
+                case "wall behind":
+                    World.Building(h, new Vector3(0, 5, -6), new Vector3(20, 10, 2));
+                    break;
+                case "pole beside the middle ray":
+                    // The middle ray passes it; the near plane's edge would not.
+                    World.Building(h, new Vector3(0.4f, 3, -4.4f), new Vector3(0.2f, 6, 0.2f));
+                    break;
+                default:
+                    var crown = World.Building(h, new Vector3(0, 3, -4.5f), new Vector3(3, 3, 3));
+                    crown.Layer = Layers.Foliage;
+                    crown.GetComponent<BoxCollider>()!.IsTrigger = true;
+                    break;
+            }
+        });
         t.Host.Run(0.5f);
-        Assert.True(cam.Transform.Position.Z > -5f, $"camera at {cam.Transform.Position}");
+        Assert.True(cam.Transform.Position.Z > nearestFace, $"camera at {cam.Transform.Position}");
     }
 }

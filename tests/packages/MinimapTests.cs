@@ -100,3 +100,39 @@ public class MinimapTests
         Assert.True(Vector2.Distance(expected, actual) < 0.05f, $"expected {expected}, got {actual}");
     }
 }
+
+[Collection("host")]
+public class MinimapRoadTests
+{
+    [Fact]
+    public void Roads_are_dotted_only_where_they_pass_inside_the_map_and_turn_with_it()
+    {
+        Minimap map = null!;
+        Transform player = null!;
+        using var t = new TestHost(h =>
+        {
+            player = h.CreateObject("Robot").Transform;
+            var canvas = UiBuilder.Canvas(h, "Hud");
+            var rect = UiBuilder.Element(canvas, "Minimap", UiLayout.At(Anchor.TopRight, -20, 20, 208, 208));
+            map = rect.SceneObject.AddComponent<Minimap>(x =>
+            {
+                x.worldRadius = 50; x.player = player; x.roadStep = 5; x.roadDotSize = 4;
+                // One road through the player along +Z, one far away that must not show.
+                x.roads.Add((new Vector3(0, 0, -500), new Vector3(0, 0, 500)));
+                x.roads.Add((new Vector3(300, 0, -500), new Vector3(300, 0, 500)));
+            });
+        });
+        t.Host.Step();
+        // About 100 units of road inside the 50-unit circle, a dot every 5 (minus the rim's edge).
+        Assert.InRange(map.ShownRoadDotCount, 17, 21);
+        var dots = map.SceneObject.Transform.Find("Roads")!.SceneObject.GetComponentsInChildren<UIRect>()
+            .Where(r => r.SceneObject.Name == "Road" && r.SceneObject.ActiveSelf).ToList();
+        // Facing +Z the road runs up the map.
+        Assert.All(dots, d => Assert.InRange(d.Position.X, -0.01f, 0.01f));
+
+        player.Rotation = MathUtil.FromEuler(new Vector3(0, 90, 0));
+        t.Host.Step();
+        // Facing +X, the same road crosses the map from side to side.
+        Assert.All(dots, d => Assert.InRange(d.Position.Y, -0.01f, 0.01f));
+    }
+}

@@ -34,6 +34,45 @@ public class VehicleCameraTests
         Assert.Same(camera, Camera.Current(t.Host));
     }
 
+    [Fact]
+    public void A_big_vehicle_is_framed_from_further_back_and_higher_than_a_small_one()
+    {
+        VehicleController small = null!, truck = null!;
+        VehicleCamera chase = null!;
+        using var t = new TestHost(h =>
+        {
+            CarScene.Ground(h);
+            small = CarScene.Car(h, new Vector3(0, 0.3f, 0), "Small");
+            truck = CarScene.Car(h, new Vector3(60, 0.3f, 0), "Truck");
+            Body(h, small, new Vector3(1.8f, 1.4f, 4.4f));
+            Body(h, truck, new Vector3(2.6f, 3.4f, 7.5f));
+            chase = CarScene.ChaseCamera(h, small);
+        });
+        t.Host.Run(1f);
+        var (smallBack, smallUp) = Framing(chase, small);
+        chase.playerCar = truck;
+        t.Host.Run(1f);
+        var (truckBack, truckUp) = Framing(chase, truck);
+        Assert.True(truckBack > smallBack + 2f, $"truck {truckBack:F1} back, car {smallBack:F1}");
+        Assert.True(truckUp > smallUp + 1f, $"truck {truckUp:F1} up, car {smallUp:F1}");
+        // The ordinary car keeps the authored framing.
+        Assert.InRange(smallBack, chase.distance * 0.9f, chase.distance * 1.05f);
+    }
+
+    static void Body(GameHost h, VehicleController car, Vector3 size)
+    {
+        var body = h.CreateObject("Body", car.SceneObject);
+        body.Transform.LocalPosition = new Vector3(0, size.Y * 0.5f, 0);
+        body.Transform.LocalScale = size;
+        body.AddComponent<MeshRenderer>(r => r.Shape = Shape.Box);
+    }
+
+    static (float Back, float Up) Framing(VehicleCamera chase, VehicleController car)
+    {
+        var offset = chase.Transform.Position - car.Transform.Position;
+        return (-Vector3.Dot(offset, car.Transform.Forward), offset.Y);
+    }
+
     static void AssertBehind(VehicleCamera chase, VehicleController car)
     {
         var offset = chase.Transform.Position - car.Transform.Position;

@@ -7,6 +7,7 @@ using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.City;
 using Ironform.Content.Models;
+using Ironform.Content.Hud;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Combat;
@@ -54,6 +55,7 @@ public static class CityCombat
         root.Tag = Tags.Enemy;
         root.Layer = Layers.Enemy;
         root.Transform.Position = position + new Vector3(0, RideHeight, 0);
+        MapIcons.Add(root, MapIconKind.EnemyCar);
         int design = (index * 2 + 1) % CarModels.Count;
         // Crimson and black, with the laser turret on the roof.
         var model = host.CreateObject("Model", root);
@@ -136,6 +138,7 @@ public static class CityCombat
         {
             var dragon = h.CreateObject("RoamingDragon");
             DragonModel.Build(h, dragon, SkinSets.DragonBody(1));
+            MapIcons.Add(dragon, MapIconKind.Dragon);
             dragon.AddComponent<DeadDragon>();
             dragon.AddComponent<DragonNode>();
             dragon.AddComponent<PathFollower>(f => { f.speed = 14f; f.turnSpeed = 90f; });
@@ -173,6 +176,7 @@ public static class CityCombat
         var look = Solid(host, p, "Look", shape, Vector3.Zero, size, material);
         if (euler is { } e) look.Transform.LocalEulerAngles = e;
         look.AddComponent<EffectPulse>(f => { f.from = f.to = size; f.spin = 90f; });
+        MapIcons.Add(p, tag switch { Tags.Coin => MapIconKind.Coin, Tags.Diamond => MapIconKind.Diamond, _ => MapIconKind.PowerUp });
         return p;
     }
 

@@ -55,15 +55,51 @@ public static class CombatLook
 
     public static AudioClip CarBreak() => new("enemy car wreck", Waveform.Noise, 90, 1.2f, EndFrequency: 40, NoiseMix: 0.8f, Decay: 0.8f, Volume: 0.55f);
 
-    /// <summary>An enemy's explosion: a flash and a smoke ball that grow, spawned by its death.</summary>
+    public static readonly Material FlameCore = new("flame core", Rgba.FromHex(0xFFE27A), 1f);
+    public static readonly Material SmokeLight = new("smoke light", Rgba.FromHex(0x6A6A72));
+    public static readonly Material Debris = new("debris", Rgba.FromHex(0x2A2C30));
+
+    /// <summary>An enemy's explosion, spawned by its death: a hot core and balls of fire that swell and
+    /// shrink away, smoke that rises and spreads after them, sparks thrown out fast, and dark debris
+    /// that tumbles and falls. Laid out once from a fixed pattern, so every explosion is the same.</summary>
     public static SceneObject Explosion(GameHost host, SceneObject parent) =>
         SceneTemplate.Create(host, "ExplosionTemplate", h =>
         {
             var root = h.CreateObject("Explosion");
-            Burst(h, root, "Flash", Shape.Sphere, Flame, new Vector3(0.6f), new Vector3(4.5f), 0.45f, 0);
-            Burst(h, root, "Smoke", Shape.Sphere, Smoke, new Vector3(0.3f), new Vector3(3.2f), 1.2f, 0);
+            var rng = new Random(7);
+            float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+            Vector3 Out(float up) => Vector3.Normalize(new Vector3(R(-1, 1), R(0.1f, up), R(-1, 1)));
+
+            Piece(h, root, "Core", Shape.Sphere, FlameCore, Vector3.Zero, Vector3.Zero, 0, 0.5f, 3.2f, 0.25f, 0.4f);
+            for (int i = 0; i < 6; i++)
+                Piece(h, root, "Fire" + i, Shape.Sphere, i % 2 == 0 ? Flame : FlameCore, Out(1f) * 0.6f, Out(1.2f) * R(2f, 4f), -1f,
+                    0.3f, R(1.4f, 2.4f), 0.35f, R(0.5f, 0.8f));
+            for (int i = 0; i < 6; i++)
+                Piece(h, root, "Smoke" + i, Shape.Sphere, i % 2 == 0 ? Smoke : SmokeLight, Out(1f) * 0.8f, Out(2f) * R(0.6f, 1.4f), -1.5f,
+                    0.4f, R(1.8f, 3f), 0.45f, R(1.4f, 2f), delay: 0.12f);
+            for (int i = 0; i < 12; i++)
+                Piece(h, root, "Spark" + i, Shape.Box, SparkGlow, Vector3.Zero, Out(1.5f) * R(9f, 15f), 14f, 0.18f, 0.22f, 0.1f, R(0.4f, 0.7f));
+            for (int i = 0; i < 7; i++)
+            {
+                var d = Piece(h, root, "Debris" + i, Shape.Box, Debris, Out(1f) * 0.3f, Out(2.5f) * R(5f, 9f), 16f, 0.35f, R(0.35f, 0.6f), 0.05f, R(1.1f, 1.5f));
+                d.GetComponent<EffectFlight>()!.tumble = new Vector3(R(-400, 400), R(-400, 400), R(-400, 400));
+            }
             return root;
         }, parent);
+
+    static SceneObject Piece(GameHost host, SceneObject parent, string name, Shape shape, Material material, Vector3 at, Vector3 velocity,
+        float gravity, float start, float peak, float peakAt, float seconds, float delay = 0)
+    {
+        var o = host.CreateObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = material; });
+        o.AddComponent<EffectFlight>(f =>
+        {
+            f.velocity = velocity; f.gravity = gravity; f.startSize = start; f.peakSize = peak;
+            f.peakAt = peakAt; f.seconds = seconds; f.delay = delay;
+        });
+        return o;
+    }
 
     /// <summary>The kick's and the jump's impact: a ring of glowing sparks that flies out along the ground.</summary>
     public static SceneObject Impact(GameHost host, SceneObject parent) =>

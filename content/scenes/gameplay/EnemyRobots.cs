@@ -5,8 +5,11 @@
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Content.Models;
+using Ironform.Content.Hud;
+using Ironform.Content.Levels;
 using Ironform.Engine;
 using Ironform.Game.Combat;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
 using Ironform.Packages.Weapons;
@@ -19,10 +22,7 @@ namespace Ironform.Content.Scenes.Gameplay;
 
 public sealed class EnemyRobots
 {
-    /// <summary>Hit points: a gunner takes 6 of the player's shots, a brawler 8 (a super power kills either).</summary>
-    public const int GunnerHP = 60, BrawlerHP = 80;
     public const int ShotDamage = 4;
-    public const float BrawlerDamage = 6f;
 
     readonly GameHost _host;
     readonly SceneObject _explosion;
@@ -38,16 +38,25 @@ public sealed class EnemyRobots
     /// <summary>Every gunner's shots.</summary>
     public ObjectPool Shots { get; }
 
+    /// <summary>How tough and sharp the enemies made next are: the level's row of the difficulty curve
+    /// (survival sets its round's before each refill).</summary>
+    public LevelDifficulty Difficulty { get; set; } = DifficultyCurve.For(0);
+
     public SceneObject Gunner(SceneObject wave, Vector3 localPosition, string name)
     {
-        var e = Body(wave, localPosition, name, CombatLook.EnemyRobot, GunnerHP, out var parts);
+        var d = Difficulty;
+        var e = Body(wave, localPosition, name, CombatLook.EnemyRobot, d.GunnerHP, out var parts);
         var muzzle = ArmCannon(parts);
-        e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
+        var launcher = e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
+        var flash = _host.CreateObject("MuzzleFlash", muzzle.SceneObject);
+        flash.Transform.LocalScale = new Vector3(0.55f);
+        flash.AddComponent<MeshRenderer>(r => { r.Shape = Shape.Sphere; r.Material = CombatLook.FlameCore; });
+        e.AddComponent<MuzzleFlash>(m => { m.launcher = launcher; m.flash = flash; });
         var ai = e.AddComponent<AIShooterController>(a =>
         {
-            Senses(a, GunnerHP);
-            a.fireRate = 1.2f;
-            a.inaccuracy = 4f;
+            Senses(a, d.GunnerHP);
+            a.fireRate = 1f / MathF.Max(0.1f, d.FireInterval);
+            a.inaccuracy = d.Inaccuracy;
             a.fireRange = 24f;
             a.minRange = 7f;
             a.maxRange = 16f;
@@ -59,15 +68,16 @@ public sealed class EnemyRobots
 
     public SceneObject Brawler(SceneObject wave, Vector3 localPosition, string name)
     {
-        var e = Body(wave, localPosition, name, CombatLook.EnemyBrawler, BrawlerHP, out var parts);
+        var d = Difficulty;
+        var e = Body(wave, localPosition, name, CombatLook.EnemyBrawler, d.BrawlerHP, out var parts);
         // Spiked fists mark the brawler from afar.
         foreach (var arm in new[] { parts.LeftArm, parts.RightArm })
             Part(_host, arm, "Spikes", Shape.Cone, new Vector3(0, -1.25f, 0.02f), new Vector3(0.26f, 0.22f, 0.26f), parts.Body, RobotModel.GlowSlot, new Vector3(180, 0, 0));
         var animator = e.GetComponent<Animator>()!;
         var ai = e.AddComponent<AIMeleeController>(a =>
         {
-            Senses(a, BrawlerHP);
-            a.damage = BrawlerDamage;
+            Senses(a, d.BrawlerHP);
+            a.damage = d.BrawlerDamage;
             a.attackRange = 2.2f;
             a.attackInterval = 1.1f;
             a.runSpeed = 5.5f;
@@ -92,12 +102,19 @@ public sealed class EnemyRobots
         e.AddComponent<NavAgent>(a => { a.radius = 0.5f; a.stoppingDistance = 0.5f; });
         var explosion = _explosion;
         e.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = hp; d.Effect = explosion; });
+        MapIcons.Add(e, MapIconKind.Enemy);
         return e;
     }
 
+    /// <summary>The AI's own health against the game's hit points: a super power hands a gunner's AI its
+    /// 500 twice (once through the damage receiver, once directly), so with its health equal to the hit
+    /// points a tough enemy's AI would lie down dead while its receiver still stands, and the wave would
+    /// never be cleared. The receiver decides death; the AI must outlast it.</summary>
+    public const int AiHealthFactor = 3;
+
     static void Senses(AICharacter a, int hp)
     {
-        a.maxHealth = a.currentHealth = hp;
+        a.maxHealth = a.currentHealth = hp * AiHealthFactor;
         a.detectRange = 32f;
         a.forgetRange = 70f;
         // A wave hunts the player: it is told where the player is and keeps looking for long.

@@ -1,6 +1,8 @@
 // The robot's orbit camera: behind and above its target, turned by "Mouse X"/"Mouse Y", eased
 // toward the wanted angles, pulled in front of buildings between it and the target. When locked it
-// ignores the view input and swings back behind the target's heading. Handlers: Start (begin
+// ignores the view input and swings back behind the target's heading. The pull-in is tested along
+// five rays (the middle and the edges of the view's near plane), so a wall beside the camera or a
+// tree crown (a foliage trigger) never fills the view either. Handlers: Start (begin
 // behind the target), LateUpdate (place the camera after everything moved).
 using System.Numerics;
 using Ironform.Engine;
@@ -28,8 +30,12 @@ public sealed class ThirdPersonCamera : Behaviour
     public float lockedPitch = 12f;
     /// <summary>What the camera will not pass through.</summary>
     public int cullingLayers = LayerMask.Of(Layers.Building, Layers.Ground);
+    /// <summary>Soft things the camera moves in front of although they stop nobody (foliage triggers).</summary>
+    public int softLayers = LayerMask.Of(Layers.Foliage);
     /// <summary>Gap kept in front of a blocking surface.</summary>
     public float clipMargin = 0.3f;
+    /// <summary>Half the width and height of the view at the near plane that must stay clear.</summary>
+    public Vector2 clearance = new(0.35f, 0.25f);
 
     float _yaw, _pitch, _wantYaw, _wantPitch;
     float _currentDistance;
@@ -82,13 +88,28 @@ public sealed class ThirdPersonCamera : Behaviour
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var pivot = target!.Position + Vector3.UnitY * height + right * rightOffset;
         var back = -Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
         float wanted = MathF.Max(0.5f, distance);
-        if (Host.Physics.Raycast(pivot, back, wanted + clipMargin, out var hit, cullingLayers) && !IsUnder(hit.Transform, target))
-            wanted = MathF.Max(0.3f, hit.Distance - clipMargin);
+        wanted = Clear(pivot, back, wanted);
+        wanted = Clear(pivot + right * clearance.X, back, wanted);
+        wanted = Clear(pivot - right * clearance.X, back, wanted);
+        wanted = Clear(pivot + up * clearance.Y, back, wanted);
+        wanted = Clear(pivot - up * clearance.Y, back, wanted);
         // Pull in at once (never show the inside of a wall), ease back out.
         _currentDistance = wanted < _currentDistance ? wanted : MathUtil.Lerp(_currentDistance, wanted, distanceEase);
         Transform.Position = pivot + back * _currentDistance;
         Transform.Rotation = rot;
+    }
+
+    /// <summary>How far back the camera may go along one ray before it meets a wall or foliage.</summary>
+    float Clear(Vector3 from, Vector3 back, float wanted)
+    {
+        var physics = Host.Physics;
+        if (physics.Raycast(from, back, wanted + clipMargin, out var hit, cullingLayers) && !IsUnder(hit.Transform, target!))
+            wanted = MathF.Max(0.3f, hit.Distance - clipMargin);
+        if (softLayers != 0 && physics.Raycast(from, back, wanted + clipMargin, out var soft, softLayers, includeTriggers: true) && !IsUnder(soft.Transform, target!))
+            wanted = MathF.Max(0.3f, soft.Distance - clipMargin);
+        return wanted;
     }
 
     static bool IsUnder(Transform t, Transform root)

@@ -1,6 +1,7 @@
-// A round map in a corner of the HUD: a circle background, the listed markers as small dots placed
-// around the followed player (clamped to the rim), and the player's arrow in the centre. It turns
-// with the player's heading or stays north-up. Dot images are pooled, so a frame allocates nothing.
+// A round map in a corner of the HUD: a circle background, the roads as dotted lines, the listed
+// markers as small dots placed around the followed player (clamped to the rim), and the player's
+// arrow in the centre. It turns with the player's heading or stays north-up. Dots are drawn from
+// pools that grow once, so a steady frame allocates nothing.
 // Handlers: Awake (build the circle, the dot layer and the arrow), LateUpdate (place everything).
 using System.Numerics;
 using Ironform.Engine;
@@ -21,16 +22,26 @@ public sealed class Minimap : Behaviour
     public Rgba playerColor = new(80, 200, 255);
     /// <summary>Gap between the rim and the dots clamped to it, canvas px.</summary>
     public float rimPadding = 4f;
+    /// <summary>Road centre lines in world space, drawn as rows of dots.</summary>
+    public List<(Vector3 Start, Vector3 End)> roads = new();
+    public Rgba roadColor = new(200, 210, 230, 110);
+    /// <summary>World units between two road dots, and a dot's side in canvas px.</summary>
+    public float roadStep = 6f;
+    public float roadDotSize = 5f;
 
     readonly List<Image> _dots = new();
     readonly List<UIRect> _dotRects = new();
     readonly List<MinimapMarker> _placed = new();
-    SceneObject? _dotLayer;
+    readonly List<UIRect> _roadDots = new();
+    SceneObject? _dotLayer, _roadLayer;
+    int _shownRoadDots;
     UIRect? _nose;
     int _shownDots;
 
     /// <summary>Dots shown this frame, in the order of the markers they stand for.</summary>
     public int ShownDotCount => _shownDots;
+    /// <summary>Road dots shown this frame.</summary>
+    public int ShownRoadDotCount => _shownRoadDots;
     public IReadOnlyList<MinimapMarker> PlacedMarkers => _placed;
     public float HeadingDegrees { get; private set; }
 
@@ -52,6 +63,7 @@ public sealed class Minimap : Behaviour
         bg.Shape = ImageShape.Circle;
         bg.OutlineColor = rimColor;
         bg.OutlineWidth = 3f;
+        _roadLayer = UiBuilder.Element(SceneObject, "Roads", UiLayout.Fill()).SceneObject;
         _dotLayer = UiBuilder.Element(SceneObject, "Markers", UiLayout.Fill()).SceneObject;
         var arrow = UiBuilder.Image(SceneObject, "Player", UiLayout.At(Anchor.Center, 0, 0, 16, 16), playerColor, raycastTarget: false);
         arrow.Shape = ImageShape.Circle;
@@ -63,7 +75,7 @@ public sealed class Minimap : Behaviour
     protected override void LateUpdate()
     {
         _placed.Clear();
-        int used = 0;
+        int used = 0, roadsUsed = 0;
         if (player is { } p && p.SceneObject.IsAlive)
         {
             var rect = UIRect.RectOf(SceneObject);
@@ -74,6 +86,7 @@ public sealed class Minimap : Behaviour
             float turn = rotateWithPlayer ? heading * MathUtil.Deg2Rad : 0f;
             float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
             var centre = p.Position;
+            roadsUsed = PlaceRoads(centre, cos, sin, scale, radiusPx);
             var markers = MinimapRegistry.Of(Host);
             for (int i = 0; i < markers.Count; i++)
             {
@@ -101,6 +114,52 @@ public sealed class Minimap : Behaviour
         }
         for (int i = used; i < _shownDots; i++) _dots[i].SceneObject.SetActive(false);
         _shownDots = used;
+        for (int i = roadsUsed; i < _shownRoadDots; i++) _roadDots[i].SceneObject.SetActive(false);
+        _shownRoadDots = roadsUsed;
+    }
+
+    /// <summary>Dots every roadStep along each road that passes within the map; returns how many were placed.</summary>
+    int PlaceRoads(Vector3 centre, float cos, float sin, float scale, float radiusPx)
+    {
+        int used = 0;
+        float reach = worldRadius;
+        float limit = MathF.Max(0f, radiusPx - roadDotSize * 0.5f);
+        foreach (var (a, b) in roads)
+        {
+            var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+            float length = ab.Length();
+            if (length < 1e-3f || roadStep <= 0) continue;
+            var dir = ab / length;
+            var toCentre = new Vector2(centre.X - a.X, centre.Z - a.Z);
+            // Only the stretch of the road inside the map's circle.
+            float along = Vector2.Dot(toCentre, dir);
+            float across = toCentre.X * dir.Y - toCentre.Y * dir.X;
+            if (MathF.Abs(across) > reach) continue;
+            float half = MathF.Sqrt(reach * reach - across * across);
+            float from = MathF.Max(0f, along - half), to = MathF.Min(length, along + half);
+            // Dots sit on a fixed lattice along the road, so they slide under the player instead of shimmering.
+            for (float t = MathF.Ceiling(from / roadStep) * roadStep; t <= to; t += roadStep)
+            {
+                float dx = a.X + dir.X * t - centre.X, dz = a.Z + dir.Y * t - centre.Z;
+                float x = dx * cos - dz * sin, z = dx * sin + dz * cos;
+                var offset = new Vector2(x, -z) * scale;
+                if (offset.LengthSquared() > limit * limit) continue;
+                PlaceRoadDot(used++, offset);
+            }
+        }
+        return used;
+    }
+
+    void PlaceRoadDot(int index, Vector2 offset)
+    {
+        if (index == _roadDots.Count)
+        {
+            var dot = UiBuilder.Image(_roadLayer ?? SceneObject, "Road", UiLayout.At(Anchor.Center, 0, 0, roadDotSize, roadDotSize), roadColor, raycastTarget: false);
+            _roadDots.Add(dot.GetComponent<UIRect>()!);
+        }
+        var r = _roadDots[index];
+        r.Position = offset;
+        if (!r.SceneObject.ActiveSelf) r.SceneObject.SetActive(true);
     }
 
     void Place(int index, MinimapMarker m, Vector2 offset)

@@ -25,10 +25,8 @@ public sealed class MinimapMarker : Behaviour
     protected override void OnDestroy() => MinimapRegistry.Of(Host).Remove(this);
 }
 
-/// <summary>The live, shown markers of one host (a service of the host).</summary>
-public sealed class MinimapRegistry
+/// <summary>The live, shown markers of a host, one list per host in its services.</summary>
+internal sealed class MinimapRegistry : List<MinimapMarker>
 {
-    internal readonly List<MinimapMarker> Markers = new();
-
-    internal static List<MinimapMarker> Of(GameHost host) => host.Services.GetOrCreate(static _ => new MinimapRegistry()).Markers;
+    public static MinimapRegistry Of(GameHost host) => host.Services.GetOrCreate(_ => new MinimapRegistry());
 }

@@ -3,7 +3,9 @@
 // turning and rising after the car with damping, or from high above. "Mouse X" orbits the
 // third-person view around the car; shortly after the player lets go it eases back behind. The
 // field of view widens with speed between minimumFOV and maximumFOV, and the camera is pulled in
-// front of buildings that would hide the car. Handlers: Awake (find the Camera), OnEnable (jump
+// front of buildings that would hide the car. With frameBySize the distance, height and look point
+// grow with the car's own length and height (read from its parts when a car is picked up), so a
+// tall truck does not hide the road ahead. Handlers: Awake (find the Camera), OnEnable (jump
 // behind the car on the next frame), LateUpdate.
 using System.Numerics;
 using Ironform.Engine;
@@ -46,8 +48,12 @@ public sealed class VehicleCamera : Behaviour
     /// <summary>Layers that pull the camera in front of them (what the car may hide behind).</summary>
     public int obstacleMask = LayerMask.Of(Layers.Building);
 
+    /// <summary>Scale distance, height and look point to the followed car's size (never closer than the fields).</summary>
+    public bool frameBySize = true;
+
     Camera? _camera;
     VehicleController? _followed;
+    float _distance, _rise, _lookRise;
     float _yaw;
     float _height;
     float _fov;
@@ -71,13 +77,14 @@ public sealed class VehicleCamera : Behaviour
         if (playerCar is not { IsAlive: true } car) { _followed = null; return; }
         bool snap = car != _followed;
         _followed = car;
+        if (snap) Frame(car);
         float dt = Time.DeltaTime;
         var target = car.Transform;
         var targetPos = target.Position;
 
         var f = MathUtil.Flat(target.Forward);
         float heading = f.LengthSquared() > 1e-6f ? MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg : _yaw;
-        float wantedHeight = targetPos.Y + height;
+        float wantedHeight = targetPos.Y + _rise;
         if (snap)
         {
             _yaw = heading;
@@ -103,8 +110,8 @@ public sealed class VehicleCamera : Behaviour
         else
         {
             float yaw = (_yaw + _orbit) * MathUtil.Deg2Rad;
-            var look = targetPos + Vector3.UnitY * lookAtHeight;
-            var pos = targetPos - new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * distance;
+            var look = targetPos + Vector3.UnitY * _lookRise;
+            var pos = targetPos - new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * _distance;
             pos.Y = _height;
             Transform.Position = KeepInSight(look, pos);
             Transform.LookAt(look);
@@ -116,6 +123,34 @@ public sealed class VehicleCamera : Behaviour
         float lo = MathF.Min(minimumFOV, maximumFOV), hi = MathF.Max(minimumFOV, maximumFOV);
         if (cameraMode == CameraMode.ThirdPerson) _fov = Math.Clamp(_fov, lo, hi);
         if (_camera is not null) _camera.FieldOfView = _fov;
+    }
+
+    /// <summary>The car's length and height from its drawn parts, in its own frame.</summary>
+    public static (float Length, float Height) SizeOf(VehicleController car)
+    {
+        float minZ = 0, maxZ = 0, maxY = 0;
+        var root = car.Transform;
+        foreach (var r in car.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var centre = root.InverseTransformPoint(r.Transform.Position);
+            var half = r.Transform.LossyScale * 0.5f;
+            float reach = MathF.Max(half.X, half.Z);
+            minZ = MathF.Min(minZ, centre.Z - reach);
+            maxZ = MathF.Max(maxZ, centre.Z + reach);
+            maxY = MathF.Max(maxY, centre.Y + half.Y);
+        }
+        return (maxZ - minZ, maxY);
+    }
+
+    void Frame(VehicleController car)
+    {
+        _distance = distance; _rise = height; _lookRise = lookAtHeight;
+        if (!frameBySize) return;
+        var (length, tall) = SizeOf(car);
+        // Tuned on the ordinary car (about 4.5 long, 1.5 high): bigger cars push the camera back and up.
+        _distance = MathF.Max(distance, length * 1.15f + 1.5f);
+        _rise = MathF.Max(height, tall * 1.25f + 0.6f);
+        _lookRise = MathF.Max(lookAtHeight, tall * 0.7f);
     }
 
     void UpdateOrbit(float dt)

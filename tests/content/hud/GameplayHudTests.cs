@@ -135,6 +135,7 @@ public class GameplayHudTests
     public void The_fly_pointers_bounce_toward_their_buttons_and_hide_after_ten_seconds()
     {
         using var f = new HudFixture();
+        PlayerSettings.Of(f.Host).Set(PlayerSettings.TouchControls, (int)TouchControlsMode.On);
         f.M.EnableDragonCanvas();
         f.M.DragonTutorialEnable();
         var rect = f.Hud.PointerFlyActivate.GetComponent<UIRect>()!;

@@ -1,5 +1,5 @@
-// The HUD's layout on the 1280x720 canvas: in every form and mode, nothing the player sees at the
-// same time overlaps (a control and its own key cap aside) and everything stays on the canvas; on
+// The HUD's layout on the 1280x720 canvas, with the touch controls and with the desktop's action
+// bar: in every form and mode, nothing the player sees at the same time overlaps (a control and its own key cap aside) and everything stays on the canvas; on
 // every card the contents keep a margin from the edge and stay apart.
 using Ironform.Content.Hud;
 using Ironform.Engine;
@@ -13,7 +13,14 @@ namespace Ironform.Tests.Content.Hud;
 [Collection("host")]
 public class HudLayoutTests
 {
-    public static TheoryData<string> States => new() { "robot", "robot gun war", "car", "dragon grounded", "dragon flying" };
+    public static TheoryData<string, bool> States()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var state in new[] { "robot", "robot gun war", "car", "dragon grounded", "dragon flying" })
+            foreach (var touch in new[] { true, false })
+                data.Add(state, touch);
+        return data;
+    }
 
     static void Arrange(GameplayHud h, string state)
     {
@@ -58,7 +65,8 @@ public class HudLayoutTests
         }
         pieces.Add(h.PointerFlyActivate);
         pieces.Add(h.PointerFlyUp);
-        return pieces.Distinct().Where(p => p.ActiveInHierarchy).ToList();
+        // Touch pieces that the bar layout does not draw are not seen.
+        return pieces.Distinct().Where(p => p.ActiveInHierarchy && p.GetComponent<Graphic>() is not { Enabled: false }).ToList();
     }
 
     static void Collect(SceneObject canvas, bool topLevelCards, List<SceneObject> into)
@@ -84,9 +92,10 @@ public class HudLayoutTests
 
     [Theory]
     [MemberData(nameof(States))]
-    public void Nothing_shown_together_overlaps_and_everything_stays_on_the_canvas(string state)
+    public void Nothing_shown_together_overlaps_and_everything_stays_on_the_canvas(string state, bool touch)
     {
         using var f = new HudFixture();
+        if (touch) PlayerSettings.Of(f.Host).Set(PlayerSettings.TouchControls, (int)TouchControlsMode.On);
         Arrange(f.Hud, state);
         f.Host.Step();
         var pieces = Pieces(f.Hud);

@@ -1,0 +1,147 @@
+// Builds the settings panel: a dim backdrop, a card with four tabs (sound, display, controls,
+// keys), the pages' rows (a caption on the left, a slider, switch or choice on the right), a line
+// for notices and the done button. Each control writes its setting when changed and is read back
+// from the settings whenever the panel opens.
+using System.Globalization;
+using Ironform.Content.Hud;
+using Ironform.Engine;
+using Ironform.Game.Controls;
+using Ironform.UI;
+
+namespace Ironform.Content.Settings;
+
+static class SettingsPages
+{
+    const float CardW = 960, CardH = 640, PageTop = 132, RowH = 54, KeyRowH = 30, KeyRows = 14;
+    static readonly string[] TabNames = ["SOUND", "DISPLAY", "CONTROLS", "KEYS"];
+    static readonly string[] PageNames = ["Sound", "Display", "Controls", "Keys"];
+
+    internal static SettingsPanel Build(GameHost host, Canvas parentCanvas, HudKeyShortcuts? hudKeys)
+    {
+        var settings = PlayerSettings.Of(host);
+        var backdrop = HudKit.Backdrop(parentCanvas, SettingsPanel.RootName);
+        var root = HudKit.Hide(backdrop.SceneObject);
+        // Opaque: it opens over other cards (the pause panel), whose text must not show through.
+        var card = HudKit.Card(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, CardW, CardH), Palette.UiPanel with { A = 252 });
+        HudKit.Title(card, "Settings", 22f, null, 34f);
+
+        var panel = root.AddComponent<SettingsPanel>(p => p.root = root);
+        var refreshers = new List<Action>();
+        for (int i = 0; i < TabNames.Length; i++)
+        {
+            int page = i;
+            float w = 190, x = (i - (TabNames.Length - 1) / 2f) * (w + 10);
+            panel.tabs.Add(HudKit.Button(card, PageNames[i] + "Tab", UiLayout.At(Anchor.Top, x, 76, w, 40), TabNames[i],
+                Palette.UiSecondary, Palette.UiText, () => panel.ShowPage(page), 17f));
+            panel.pages.Add(UiBuilder.Element(card, PageNames[i] + "Page", UiLayout.Inset(40, PageTop, 40, 96)).SceneObject);
+        }
+
+        var sound = panel.pages[0];
+        Slider(sound, 0, "Master volume", settings, PlayerSettings.MasterVolume, refreshers);
+        Slider(sound, 1, "Effects volume", settings, PlayerSettings.EffectsVolume, refreshers);
+
+        var display = panel.pages[1];
+        Switch(display, 0, "Fullscreen (F11)", settings, PlayerSettings.Fullscreen, refreshers);
+        Choice(display, 1, "Window size", settings, PlayerSettings.WindowSize,
+            i => $"{PlayerSettings.WindowSizes[i].Width} x {PlayerSettings.WindowSizes[i].Height}", refreshers);
+        Switch(display, 2, "Vertical sync", settings, PlayerSettings.VSync, refreshers);
+        Choice(display, 3, "Frame cap", settings, PlayerSettings.FrameCap,
+            i => PlayerSettings.FrameCaps[i] == 0 ? "None" : PlayerSettings.FrameCaps[i] + " fps", refreshers);
+        Switch(display, 4, "Multisampling (at next start)", settings, PlayerSettings.Multisampling, refreshers);
+        Switch(display, 5, "Screen flashes", settings, PlayerSettings.ScreenFlashes, refreshers);
+
+        var controls = panel.pages[2];
+        Slider(controls, 0, "Mouse and stick look speed", settings, PlayerSettings.MouseSensitivity, refreshers, "%");
+        Switch(controls, 1, "Invert vertical look", settings, PlayerSettings.InvertLook, refreshers);
+        Choice(controls, 2, "Touch controls", settings, PlayerSettings.TouchControls,
+            i => ((TouchControlsMode)i) switch { TouchControlsMode.On => "On", TouchControlsMode.Off => "Off", _ => "Auto (on touch)" }, refreshers);
+        Switch(controls, 3, "Minimap north up", settings, PlayerSettings.MinimapNorthUp, refreshers);
+
+        panel.keys = ControlKeys.For(hudKeys);
+        var keyCaps = KeysPage(host, panel, panel.pages[3], panel.keys, refreshers);
+        panel.showCapture = waiting =>
+        {
+            foreach (var (key, cap) in keyCaps) cap.Value = waiting == key ? "..." : KeyCaps.Of(KeyBindings.Of(host).PhysicalOf(key));
+        };
+        refreshers.Add(() => panel.showCapture(panel.Capturing));
+
+        panel.notice = HudKit.Line(card, "Notice", CardH - 90, 30, "", 18f, Palette.UiPrimary);
+        var done = HudKit.Primary(card, "DoneBtn", UiLayout.At(Anchor.Bottom, 110, -24, 200, 52), "DONE", panel.Close, 22f);
+        HudKit.KeyCap(done, "Esc");
+        HudKit.Secondary(card, "ResetKeysBtn", UiLayout.At(Anchor.Bottom, -110, -24, 200, 52), "RESET KEYS", () =>
+        {
+            KeyBindings.Of(host).ResetAll();
+            panel.notice.Value = "Every key is back in its place";
+            panel.refresh();
+        }, 18f);
+        panel.refresh = () => { foreach (var r in refreshers) r(); };
+        return panel;
+    }
+
+    static UIRect Row(SceneObject page, int index, string caption)
+    {
+        var row = UiBuilder.Element(page, "Row" + index, UiLayout.At(Anchor.TopLeft, 0, index * RowH, CardW - 80, RowH - 8));
+        UiBuilder.Label(row, "Caption", UiLayout.At(Anchor.Left, 0, 0, 420, 40), caption, 20f, Palette.UiText);
+        return row;
+    }
+
+    static void Slider(SceneObject page, int index, string caption, PlayerSettings settings, Setting s, List<Action> refreshers, string unit = "")
+    {
+        var row = Row(page, index, caption);
+        var value = UiBuilder.Label(row, "Value", UiLayout.At(Anchor.Right, 0, 0, 80, 40), "", 20f, Palette.UiMuted, TextAlign.Right);
+        var slider = UiBuilder.SliderControl(row, "Slider", UiLayout.At(Anchor.Right, -100, 0, 340, 14), s.Min, s.Max, settings.Get(s), wholeNumbers: true,
+            trackColor: Palette.UiTrack, fillColor: Palette.UiPrimary);
+        slider.OnValueChanged.AddListener(v =>
+        {
+            settings.Set(s, (int)v);
+            value.Value = ((int)v).ToString(CultureInfo.InvariantCulture) + unit;
+        });
+        refreshers.Add(() =>
+        {
+            slider.SetValueWithoutNotify(settings.Get(s));
+            value.Value = settings.Get(s).ToString(CultureInfo.InvariantCulture) + unit;
+        });
+    }
+
+    static void Switch(SceneObject page, int index, string caption, PlayerSettings settings, Setting s, List<Action> refreshers)
+    {
+        var row = Row(page, index, caption);
+        var button = HudKit.Button(row, "Switch", UiLayout.At(Anchor.Right, 0, 0, 140, 40), "", Palette.UiSecondary, Palette.UiText, null, 18f);
+        void Show()
+        {
+            bool on = settings.IsOn(s);
+            HudKit.Caption(button).Value = on ? "ON" : "OFF";
+            HudKit.Caption(button).Color = on ? Palette.UiPrimaryText : Palette.UiText;
+            button.GetComponent<Image>()!.Color = on ? Palette.Success : Palette.UiSecondary;
+        }
+        button.OnClick.AddListener(() => { settings.Set(s, !settings.IsOn(s)); Show(); });
+        refreshers.Add(Show);
+    }
+
+    static void Choice(SceneObject page, int index, string caption, PlayerSettings settings, Setting s, Func<int, string> name, List<Action> refreshers)
+    {
+        var row = Row(page, index, caption);
+        var button = HudKit.Button(row, "Choice", UiLayout.At(Anchor.Right, 0, 0, 240, 40), "", Palette.UiSecondary, Palette.UiText, null, 18f);
+        void Show() => HudKit.Caption(button).Value = name(settings.Get(s)) + "  \u25B8";
+        button.OnClick.AddListener(() => { settings.Cycle(s); Show(); });
+        refreshers.Add(Show);
+    }
+
+    /// <summary>Two columns of "action [key]" rows; a click on a key waits for its new key.</summary>
+    static List<(Key, Text)> KeysPage(GameHost host, SettingsPanel panel, SceneObject page, List<ControlKey> keys, List<Action> refreshers)
+    {
+        var caps = new List<(Key, Text)>();
+        float colW = (CardW - 80 - 40) / 2f;
+        for (int i = 0; i < keys.Count && i < KeyRows * 2; i++)
+        {
+            var k = keys[i];
+            float x = i < KeyRows ? 0 : colW + 40, y = (i % (int)KeyRows) * KeyRowH;
+            var row = UiBuilder.Element(page, "Key" + k.Key, UiLayout.At(Anchor.TopLeft, x, y, colW, KeyRowH - 4));
+            UiBuilder.Label(row, "Action", UiLayout.Inset(0, 0, 110, 0), k.Action, 16f, Palette.UiText);
+            var button = HudKit.Button(row, "KeyBtn", UiLayout.At(Anchor.Right, 0, 0, 100, KeyRowH - 4), "", Palette.UiKeyCap, Palette.UiText,
+                () => panel.BeginCapture(k.Key), 15f);
+            caps.Add((k.Key, HudKit.Caption(button)));
+        }
+        return caps;
+    }
+}

@@ -9,6 +9,7 @@ using Ironform.Content.Hud;
 using Ironform.Content.Levels;
 using Ironform.Content.Models;
 using Ironform.Content.Scenes.Gameplay;
+using Ironform.Content.Traffic;
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Combat;
@@ -57,6 +58,10 @@ public static class GameplayScene
         EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
         CityCombat.Build(host, robotGame, city);
 
+        // The living city: traffic on the roads, pedestrians on the sidewalks, dragons overhead.
+        var traffic = AmbientTraffic.Build(host, city, cameras.RobotCam.SceneObject);
+        AmbientTraffic.MarkObstacles([forms.Robot, .. forms.Cars, forms.CarTwo]);
+
         var victory = VictoryStage.Build(host, city.PlazaCentre);
 
         var controller = host.CreateObject("MainManager");
@@ -66,6 +71,7 @@ public static class GameplayScene
             Wire(m, city, forms, cameras, morphs, audio);
             m.victoryModel = victory.Stage;
             m.victoryRobot = victory.Robot;
+            m.AiCreateScript = traffic.Spawner;
         });
         controller.AddComponent<PauseOnFocusLoss>();
         var actions = HudActions.For(manager) with

@@ -40,4 +40,7 @@ public static class Layers
     public const int Projectile = 14;
     public const int Water = 15;
     public const int Trigger = 16;
+    /// <summary>Markers the ambient traffic searches for: road nodes and dragon nodes (they touch nothing).</summary>
+    public const int RoadNodes = 17;
+    public const int DragonNodes = 18;
 }

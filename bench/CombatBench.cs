@@ -30,6 +30,8 @@ public static class CombatBench
             MainMenuManager.LevelNum = 0;
         });
         host.Run(3.5f);
+        // The fight happens in a busy city: the traffic at its limits.
+        TrafficWarmUp.Fill(host);
         var m = MainManager._Instance!;
         var robot = m.Robot!;
         // The robot stands its ground for the whole measurement.
@@ -94,7 +96,7 @@ public static class CombatBench
         for (int i = 0; i < Frames; i++) host.Step();
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects)");
+        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}");
     }
 }

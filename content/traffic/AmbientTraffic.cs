@@ -22,6 +22,7 @@ public static class AmbientTraffic
     /// <summary>The scene's limits: a busy city within the frame budget.</summary>
     public const int MaxVehicles = 20, MaxHumans = 24, MaxDragons = 3;
     public const float DragonNodeHeight = 44f;
+    public const float PedestrianInterval = 0.75f;
     public const int DragonHitPoints = 300;
     static readonly Rgba StatusRed = Rgba.FromHex(0xFF2A2A);
 
@@ -66,6 +67,8 @@ public static class AmbientTraffic
             s.nodeMask = LayerMask.Of(Layers.RoadNodes);
             s.dragonLayer = LayerMask.Of(Layers.DragonNodes);
             s.createDragons = true;
+            // One pedestrian every 2 s leaves the sidewalks thin; they fill in well under a minute at this pace.
+            s.enemyInstantiateTime = PedestrianInterval;
             // Switched on when the objective window closes.
             s.createHumans = false;
             s.createVehicles = false;

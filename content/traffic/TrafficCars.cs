@@ -69,16 +69,16 @@ public static class TrafficCars
         var look = Paint(design);
         var parts = design.Van ? CarTwoModel.Build(host, car, look) : CarModels.Build(host, car, design.Model, look);
         var (centre, size) = BodyBox(parts);
-        var shell = host.CreateObject("BodyCollider", car);
-        shell.Tag = VehicleTag;
-        shell.Layer = Layers.Vehicle;
-        shell.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
+        // The body's collider sits on the root, so a hit's "ApplyDamage" message reaches the driver.
+        car.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
 
         string[] names = [VehicleController.FrontLeft, VehicleController.FrontRight, VehicleController.RearLeft, VehicleController.RearRight];
         var models = new Transform?[4];
         var pivots = parts.Wheels;
         for (int i = 0; i < 4; i++)
         {
+            // The controller finds its wheels by name: the visual pivot gives the name up to the collider.
+            pivots[i].Name += "Model";
             var wheel = host.CreateObject(names[i], car);
             wheel.Layer = Layers.Vehicle;
             wheel.Transform.LocalPosition = pivots[i].Transform.LocalPosition;

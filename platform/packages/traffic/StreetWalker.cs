@@ -65,9 +65,10 @@ public sealed class StreetWalker : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0 || NavGrid.For(Host) is not { } grid) return;
+        if (dt <= 0) return;
         var pos = Transform.Position;
         Listen(pos);
+        if (NavGrid.For(Host) is not { } grid) return;
         bool fleeing = IsFleeing;
         float speed = fleeing ? runSpeed : walkSpeed;
 

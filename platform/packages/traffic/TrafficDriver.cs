@@ -128,8 +128,9 @@ public sealed partial class TrafficDriver : Behaviour
         if (_physical || _body is null || _controller is null) { speed = 0; return; }
         _physical = true;
         _body.IsKinematic = false;
-        _body.Velocity = Transform.Forward * speed;
+        // The controller starts at rest when enabled; the car keeps the speed it had.
         _controller.Enabled = true;
+        _body.Velocity = Transform.Forward * speed;
     }
 
     protected override void OnCollisionEnter(ContactInfo other)

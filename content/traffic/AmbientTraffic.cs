@@ -20,9 +20,12 @@ public sealed record AmbientTrafficSet(AIContoller Manager, CreateAI Spawner, Ra
 public static class AmbientTraffic
 {
     /// <summary>The scene's limits: a busy city within the frame budget.</summary>
-    public const int MaxVehicles = 20, MaxHumans = 24, MaxDragons = 3;
+    public const int MaxVehicles = 30, MaxHumans = 30, MaxDragons = 3;
     public const float DragonNodeHeight = 44f;
     public const float PedestrianInterval = 0.75f;
+    /// <summary>Cars and people this far from the player (and unseen) make way for new ones nearer
+    /// it: just beyond the 100-unit spawn search, so the streets around the player stay busy.</summary>
+    public const float ClearDistance = 115f;
     public const int DragonHitPoints = 300;
     static readonly Rgba StatusRed = Rgba.FromHex(0xFF2A2A);
 

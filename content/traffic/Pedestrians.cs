@@ -67,7 +67,7 @@ public static class Pedestrians
             w.walkSpeed = 1.2f + 0.3f * (look.Height - 0.95f) * 10f;
         });
         person.AddComponent<TrafficObstacle>(o => { o.radius = 0.5f; o.pedestrian = true; });
-        person.AddComponent<DestroyDistantObject>(d => { d.human = true; d.myBody = torso.GetComponent<MeshRenderer>(); });
+        person.AddComponent<DestroyDistantObject>(d => { d.human = true; d.myBody = torso.GetComponent<MeshRenderer>(); d.clearDistance = AmbientTraffic.ClearDistance; });
         return person;
     }
 

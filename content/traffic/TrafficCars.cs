@@ -100,7 +100,7 @@ public static class TrafficCars
         });
         car.AddComponent<DamageManager>(d => { d.HP = HitPoints; d.isTrafficCar = true; d.destroyedCar = wreck; });
         car.AddComponent<TrafficCarDamage>(t => t.driver = driver);
-        car.AddComponent<DestroyDistantObject>(d => { d.vehicle = true; d.myBody = Largest(parts); });
+        car.AddComponent<DestroyDistantObject>(d => { d.vehicle = true; d.myBody = Largest(parts); d.clearDistance = AmbientTraffic.ClearDistance; });
         car.AddComponent<MinimapMarker>(m => { m.color = design.Police ? PoliceDot : MapDot; m.size = 8f; m.clampToRim = false; });
         parts.Body.BlobShadow = true;
         return car;

@@ -27,9 +27,28 @@ public static class TrafficViews
         if (view == "police")
         {
             Rampage(host, robot.Transform.Position);
-            host.Run(30f);
+            // As if a few minutes had passed: the cars about now are replaced, a quarter of them by police.
+            foreach (var d in TrafficRegistry.For(host).Drivers.ToList()) host.Destroy(d.SceneObject);
+            // Wait for a police car to come down a street near the robot, then face it.
+            host.RunUntil(() => NearestPolice(host, spot) is { } p && Vector3.Distance(p.Position, spot) < 45f, 90f);
+            // Stand on the kerb ahead of it, facing it as it comes.
+            if (NearestPolice(host, spot) is { } police)
+            {
+                // On the centre line of the police car's road, 24 units ahead of it, looking back along the road.
+                var f = police.Forward;
+                bool alongX = MathF.Abs(f.X) > MathF.Abs(f.Z);
+                var axis = alongX ? new Vector3(MathF.Sign(f.X), 0, 0) : new Vector3(0, 0, MathF.Sign(f.Z));
+                var p = police.Position + axis * 24f;
+                var ahead = alongX ? p with { Z = NearestRoadCentre(p.Z), Y = 0.3f } : p with { X = NearestRoadCentre(p.X), Y = 0.3f };
+                Place(robot, ahead, Heading(ahead, ahead - axis), 12f);
+            }
         }
-        if (view == "dragon") Place(robot, robot.Transform.Position, FacingNearestDragon(host, robot.Transform.Position), -28f);
+        else if (view == "dragon")
+        {
+            // Once a dragon passes near, looking up at it over the roofs.
+            host.RunUntil(() => NearestDragon(host, spot) is { } d && Vector3.Distance(d.Transform.Position, spot) < 75f, 90f);
+            Place(robot, spot, FacingNearestDragon(host, spot), -28f);
+        }
         else Place(robot, spot, -10f, 14f);
         host.Run(1f);
     }
@@ -46,10 +65,24 @@ public static class TrafficViews
         }
     }
 
+    static Transform? NearestPolice(GameHost host, Vector3 from) => TrafficRegistry.For(host).Drivers
+        .Where(d => d.GetComponentInChildren<PoliceSiren>() is not null)
+        .OrderBy(d => Vector3.DistanceSquared(d.Transform.Position, from)).FirstOrDefault()?.Transform;
+
+    static float NearestRoadCentre(float v)
+    {
+        int i = (int)MathF.Round((v - CityGrid.RoadCentre(0)) / CityGrid.Pitch);
+        return CityGrid.RoadCentre(Math.Clamp(i, 0, CityGrid.Blocks));
+    }
+
+    static float Heading(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+
+    static RoamingFlight? NearestDragon(GameHost host, Vector3 from) =>
+        host.FindComponents<RoamingFlight>().OrderBy(d => Vector3.DistanceSquared(d.Transform.Position, from)).FirstOrDefault();
+
     static float FacingNearestDragon(GameHost host, Vector3 from)
     {
-        var dragon = host.FindComponents<RoamingFlight>().OrderBy(d => Vector3.DistanceSquared(d.Transform.Position, from)).FirstOrDefault();
-        if (dragon is null) return 0;
+        if (NearestDragon(host, from) is not { } dragon) return 0;
         var d = dragon.Transform.Position - from;
         return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
     }

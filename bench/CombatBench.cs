@@ -30,8 +30,6 @@ public static class CombatBench
             MainMenuManager.LevelNum = 0;
         });
         host.Run(3.5f);
-        // The fight happens in a busy city: the traffic at its limits.
-        TrafficWarmUp.Fill(host);
         var m = MainManager._Instance!;
         var robot = m.Robot!;
         // The robot stands its ground for the whole measurement.
@@ -39,6 +37,8 @@ public static class CombatBench
         robot.GetComponent<HealthComponent>()!.currentHealth = 1e9f;
         var director = host.FindComponent<EnemyWaveDirector>()!;
         director.Enabled = false;
+        // The fight happens in a busy city: the traffic at its limits.
+        TrafficWarmUp.Fill(host);
         var here = robot.Transform.Position;
 
         var robotGame = host.Find("RobotGame")!;

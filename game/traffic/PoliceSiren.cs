@@ -1,6 +1,7 @@
 // The light bar of a police car: its two lamps swap red and blue a few times a second.
 // Handlers: frame.
 using Ironform.Engine;
+using Ironform.Packages.Traffic;
 using Ironform.Rendering;
 
 namespace Ironform.Game.Traffic;
@@ -18,7 +19,7 @@ public sealed class PoliceSiren : Behaviour
         int phase = (int)(Time.Time / interval) & 1;
         if (phase == _shown) return;
         _shown = phase;
-        if (left is not null) left.Material = phase == 0 ? red : blue;
-        if (right is not null) right.Material = phase == 0 ? blue : red;
+        if (left is not null) Lamp.Paint(left, phase == 0 ? red : blue);
+        if (right is not null) Lamp.Paint(right, phase == 0 ? blue : red);
     }
 }

@@ -68,6 +68,17 @@ public sealed class RoadJunction : Behaviour
     {
         var m = state switch { LightState.Green => green, LightState.Amber => amber, _ => red };
         if (m is null) return;
-        foreach (var lamp in lamps) if (lamp is { IsAlive: true }) lamp.Material = m;
+        foreach (var lamp in lamps) if (lamp is { IsAlive: true }) Lamp.Paint(lamp, m);
+    }
+}
+
+/// <summary>Repaints a one-material renderer in place (a lamp that changes colour often allocates nothing).</summary>
+public static class Lamp
+{
+    public static void Paint(MeshRenderer lamp, Material? m)
+    {
+        if (m is null) return;
+        var list = lamp.Materials;
+        if (list.Length > 0) list[0] = m; else lamp.Material = m;
     }
 }

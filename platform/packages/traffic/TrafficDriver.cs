@@ -57,6 +57,7 @@ public sealed partial class TrafficDriver : Behaviour
     RigidBody? _body;
     VehicleController? _controller;
     Transform?[] _wheels = [];
+    readonly List<WheelCollider> _wheelColliders = new();
     float _wheelRadius = 0.4f, _wheelSpin;
     float _blockedFor, _sinceHonk = 99f, _hitTime, _swerveSide;
     bool _physical;
@@ -75,6 +76,9 @@ public sealed partial class TrafficDriver : Behaviour
             _wheels = _controller.wheelModels;
         }
         if (_body is not null) _body.IsKinematic = true;
+        _wheelColliders.AddRange(SceneObject.GetComponentsInChildren<WheelCollider>(includeHidden: true));
+        // On its lane the car rides on its driver, not its suspension: the wheels rest until a hit.
+        SetWheels(false);
         foreach (var w in _wheels)
             if (w is not null) { _wheelRadius = MathF.Max(0.2f, w.Position.Y - Transform.Position.Y); break; }
     }
@@ -96,6 +100,8 @@ public sealed partial class TrafficDriver : Behaviour
         if (!EnsureRoute()) { speed = MoveTowards(speed, 0, braking * dt); return; }
         float want = AllowedSpeed(dt);
         speed = want > speed ? MoveTowards(speed, want, acceleration * dt) : MoveTowards(speed, want, braking * dt);
+        // A car standing at a light or in a queue leaves its body (and the physics) alone.
+        if (speed <= 0) return;
         Steer(dt, out var position, out var rotation);
         if (_body is not null)
         {
@@ -112,7 +118,7 @@ public sealed partial class TrafficDriver : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_physical) return;
+        if (_physical || speed <= 0) return;
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelSpin);
         foreach (var w in _wheels) if (w is not null) w.LocalRotation = spin;
     }
@@ -128,6 +134,7 @@ public sealed partial class TrafficDriver : Behaviour
         if (_physical || _body is null || _controller is null) { speed = 0; return; }
         _physical = true;
         _body.IsKinematic = false;
+        SetWheels(true);
         // The controller starts at rest when enabled; the car keeps the speed it had.
         _controller.Enabled = true;
         _body.Velocity = Transform.Forward * speed;
@@ -158,9 +165,15 @@ public sealed partial class TrafficDriver : Behaviour
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         body.IsKinematic = true;
+        SetWheels(false);
         _physical = false;
         speed = 0;
         state = DriverState.Waiting;
+    }
+
+    void SetWheels(bool on)
+    {
+        foreach (var w in _wheelColliders) w.Enabled = on;
     }
 
     void Honk()

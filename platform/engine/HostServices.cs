@@ -2,8 +2,9 @@
 // as its host (disposed with it when it is disposable). Two hosts in one process share none.
 //
 // What a host holds here, by package: hit rules (weapons), minimap markers (minimap), the tween
-// runner (tween), analytics (services), the navigation grid (navigation), the ambient population
-// and the camera visibility (the game's combat). Read GameHost.Services to see them all at run time.
+// runner (tween), analytics (services), the navigation grid (navigation), the traffic registry of
+// drivers, obstacles and street alarms (traffic), the ambient population and the camera visibility
+// (the game's combat). Read GameHost.Services to see them all at run time.
 namespace Ironform.Engine;
 
 public sealed class HostServices : IDisposable

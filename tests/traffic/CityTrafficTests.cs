@@ -62,6 +62,8 @@ public class CityTrafficTests
                         Assert.InRange(ai.currentDragons, 0, ai.maxDragons);
                     }
                     var live = Census(host);
+                    foreach (var walker in host.FindComponents<StreetWalker>())
+                        if (walker.OnSidewalk) Assert.True(walker.Transform.Position.Y >= walker.minHeight, $"{walker.Name} keeps off the asphalt ({walker.Transform.Position})");
                     Assert.Equal((ai.currentVehicles, ai.currentHumans, ai.currentDragons), live);
                     mostVehicles = Math.Max(mostVehicles, live.Vehicles);
                     mostHumans = Math.Max(mostHumans, live.Humans);

@@ -155,4 +155,43 @@ public class SpawnerTests
         Assert.All(f.HumanMade.Skip(before + 1), o => Assert.Equal("Dummy (copy)", o.Name));
         Assert.Equal(f.HumanMade.Count, f.Manager.currentHumans);
     }
+
+    [Theory]
+    [InlineData(1, TrafficDriver.LaneLeft, TrafficDriver.FromNext, -1, 1.5f)]
+    [InlineData(2, TrafficDriver.LaneRight, TrafficDriver.FromPrevious, 1, 4.5f)]
+    public void A_car_on_a_two_way_road_is_set_up_on_its_side_and_drives_the_way_it_faces(int way, int lane, string status, int along, float laneOffset)
+    {
+        var nodes = new List<RoadNode>();
+        using var f = new TrafficFixture((fx, h) =>
+        {
+            fx.LookAway();
+            RoadNode? previous = null;
+            for (int i = 0; i < 9; i++) nodes.Add(previous = TrafficFixture.RoadNode(h, new Vector3(0, 1, 20 + i * 13f), previous));
+            fx.Manager.vehicleTemplates = [null, null, SceneTemplate.Create(h, "Taxi", host => Ironform.Content.Traffic.TrafficCars.Car(host, Ironform.Content.Traffic.TrafficCars.Designs[2], null))];
+        });
+        var node = nodes[4];
+        for (int tries = 0; tries < 50 && f.Spawner.randomWay != way; tries++)
+        {
+            if (f.Spawner.AiVehicleCreated is { } old) f.Host.Destroy(old);
+            f.Manager.currentVehicles = 0;
+            f.Host.Step();
+            f.Spawner.InstantiateVehicle(node);
+        }
+        var car = f.Spawner.AiVehicleCreated!;
+        var driver = car.GetComponent<TrafficDriver>()!;
+        Assert.Equal((lane, status), (driver.lane, driver.status));
+        Assert.Same(node, driver.currentNode);
+        Assert.Same(way == 1 ? node.nextNode : node.previousNode, driver.nextNode);
+        var facing = way == 1 ? node.previousNode! : node.nextNode!;
+        Assert.True(Vector3.Dot(car.Transform.Forward, facing.Position - node.Position) > 0, "faces the node the Part names");
+        // One node width to its right, at the ground below the node raised by half a unit.
+        var expected = node.Position with { Y = 0.5f } + car.Transform.Right * node.width;
+        Assert.True(Vector3.Distance(expected, car.Transform.Position) < 0.01f, $"{car.Transform.Position} should be {expected}");
+
+        float start = car.Transform.Position.Z;
+        f.Host.Run(4f);
+        Assert.True((car.Transform.Position.Z - start) * along > 10f, "drives on the way it faces, no U-turn");
+        Assert.Equal(status, driver.status);
+        Assert.InRange(car.Transform.Position.X * along, laneOffset - 0.4f, laneOffset + 0.4f); // settled into its lane, right of the line
+    }
 }

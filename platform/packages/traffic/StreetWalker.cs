@@ -19,12 +19,17 @@ public sealed class StreetWalker : Behaviour
     public float probe = 1.2f;
     /// <summary>Chance per crossing of a side way that the walker takes it.</summary>
     public float wanderChance = 0.25f;
+    /// <summary>How far from where it was placed the walker looks for a sidewalk to step onto.</summary>
+    public float sidewalkReach = 12f;
+    public bool leaveWithoutSidewalk = true;
     /// <summary>The limbs' pivots; they swing about their local X axes.</summary>
     public Transform? leftLeg, rightLeg, leftArm, rightArm;
     /// <summary>Largest swing while walking, degrees (running swings further).</summary>
     public float swing = 28f;
 
     public bool IsFleeing => _fleeUntil > Time.Time;
+    /// <summary>The walker has stepped onto a sidewalk (it does so before its first frame).</summary>
+    public bool OnSidewalk { get; private set; }
     /// <summary>The walker's heading as a grid direction: 0 +Z, 1 +X, 2 -Z, 3 -X.</summary>
     public int Heading => _heading;
 
@@ -38,21 +43,29 @@ public sealed class StreetWalker : Behaviour
     {
         _heading = Rng.Range(0, 4);
         _heardAlarm = Host.Services.Get<TrafficRegistry>()?.AlarmCount ?? 0;
-        if (NavGrid.For(Host) is { } grid && FindSidewalk(grid, Transform.Position, 10f, out var kerb)) Transform.Position = kerb;
+        if (NavGrid.For(Host) is not { } grid) return;
+        if (FindSidewalk(grid, Transform.Position, sidewalkReach, out var kerb))
+        {
+            Transform.Position = kerb;
+            OnSidewalk = true;
+        }
+        // Put down far from any sidewalk (out on the open ground), the walker has nowhere to go:
+        // it leaves, and whoever placed it may place another where people walk.
+        else if (leaveWithoutSidewalk) Destroy(SceneObject);
     }
 
     /// <summary>The nearest sidewalk point within reach (a walker placed on the asphalt steps onto the kerb).</summary>
     public bool FindSidewalk(NavGrid grid, Vector3 from, float reach, out Vector3 found)
     {
         found = from;
-        if (OnSidewalk(grid, from)) return true;
+        if (IsSidewalk(grid, from)) return true;
         float cell = grid.CellSize;
         for (float r = cell; r <= reach; r += cell)
             for (int i = 0; i < 16; i++)
             {
                 float a = i * MathF.Tau / 16;
                 var p = from + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-                if (!OnSidewalk(grid, p)) continue;
+                if (!IsSidewalk(grid, p)) continue;
                 grid.TryGetHeight(p, out float h);
                 found = p with { Y = h };
                 return true;
@@ -60,7 +73,7 @@ public sealed class StreetWalker : Behaviour
         return false;
     }
 
-    bool OnSidewalk(NavGrid grid, Vector3 p) => grid.IsWalkable(p) && grid.TryGetHeight(p, out float h) && h >= minHeight && h <= maxHeight;
+    bool IsSidewalk(NavGrid grid, Vector3 p) => grid.IsWalkable(p) && grid.TryGetHeight(p, out float h) && h >= minHeight && h <= maxHeight;
 
     protected override void Update()
     {
@@ -85,7 +98,9 @@ public sealed class StreetWalker : Behaviour
         if (Footing(grid, pos, _heading))
         {
             var next = pos + step;
-            next.Y = grid.SampleHeight(next, pos.Y);
+            // The cell's own height: sidewalks are flat, and a blend with the asphalt or the shore
+            // beside them would sink the walker into the kerb.
+            if (grid.TryGetHeight(next, out float ground)) next.Y = ground;
             Transform.Position = next;
         }
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _heading * MathF.PI / 2);
@@ -116,7 +131,7 @@ public sealed class StreetWalker : Behaviour
 
     bool Footing(NavGrid grid, Vector3 pos, int way)
     {
-        return OnSidewalk(grid, pos + Ways[way] * probe);
+        return IsSidewalk(grid, pos + Ways[way] * probe);
     }
 
     void Turn(NavGrid grid, Vector3 pos)

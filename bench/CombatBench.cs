@@ -46,6 +46,8 @@ public static class CombatBench
         robot.GetComponent<LaserScript>()!.fire();
         var director = host.FindComponent<EnemyWaveDirector>()!;
         director.Enabled = false;
+        // The fight happens in a busy city: the traffic at its limits.
+        TrafficWarmUp.Fill(host);
         var here = robot.Transform.Position;
 
         var robotGame = host.Find("RobotGame")!;
@@ -104,7 +106,7 @@ public static class CombatBench
         for (int i = 0; i < Frames; i++) host.Step();
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects)");
+        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
         var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
     }

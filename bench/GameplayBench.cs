@@ -29,6 +29,9 @@ public static class GameplayBench
 
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         robot.Transform.Rotation = Quaternion.Identity;
+        // Measure a busy city: the traffic at its limits, not the city filling up.
+        TrafficWarmUp.Fill(host);
+        robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Input.Hold(Key.W);
         host.Run(1f);
         using var trace = traced ? new AllocationTrace() : null;
@@ -64,6 +67,6 @@ public static class GameplayBench
         }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects)");
+        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
     }
 }

@@ -13,6 +13,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["store"] = StoreBench.Run,
     ["startup"] = StartupBench.Run,
     ["difficulty"] = DifficultyBench.Run,
+    ["traffic"] = TrafficDriveBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

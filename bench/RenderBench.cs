@@ -31,7 +31,7 @@ public static class RenderBench
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
@@ -51,9 +51,11 @@ public static class RenderBench
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {
-            host.Boot(GameplayScene.Name);
+            // The traffic views show the city without the fight (the mission mode).
+            host.Boot(GameplayScene.Name, TrafficViews.Names.Contains(o.View) ? () => Ironform.Game.Menu.MainMenuManager.modeIndex = 2 : null);
             host.Run(3.5f);
             if (o.View == "street") StandInStreet(host);
+            else if (TrafficViews.Names.Contains(o.View)) TrafficViews.Show(host, o.View);
             host.Run(1f);
 
             if (Environment.GetEnvironmentVariable("IRONFORM_AB") is { } ab) { AbTest(host, scene, ui, o, ab.Split(';')); return 0; }
@@ -168,7 +170,7 @@ public static class RenderBench
                 case "--frames" when int.TryParse(next, out frames) && frames > 0: i++; break;
                 case "--warmup" when int.TryParse(next, out warmup) && warmup >= 0: i++; break;
                 case "--rounds" when int.TryParse(next, out rounds) && rounds > 0: i++; break;
-                case "--view" when next is "street" or "spawn": view = next; i++; break;
+                case "--view" when next is "street" or "spawn" || TrafficViews.Names.Contains(next): view = next!; i++; break;
                 case "--screenshot" when next is not null: shot = Path.GetFullPath(next); i++; break;
                 default: return null;
             }

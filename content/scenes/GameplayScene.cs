@@ -10,6 +10,7 @@ using Ironform.Content.Levels;
 using Ironform.Content.Models;
 using Ironform.Content.Scenes.Gameplay;
 using Ironform.Content.Weapons;
+using Ironform.Content.Traffic;
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Combat;
@@ -62,6 +63,10 @@ public static class GameplayScene
         EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
         CityCombat.Build(host, robotGame, city);
 
+        // The living city: traffic on the roads, pedestrians on the sidewalks, dragons overhead.
+        var traffic = AmbientTraffic.Build(host, city, cameras.RobotCam.SceneObject);
+        AmbientTraffic.MarkObstacles([forms.Robot, .. forms.Cars, forms.CarTwo]);
+
         var victory = VictoryStage.Build(host, city.PlazaCentre);
 
         var controller = host.CreateObject("MainManager");
@@ -75,6 +80,7 @@ public static class GameplayScene
             m.victoryRobot = victory.Robot;
             m.explosionSound = explosion;
             m.miniGunSound = miniGunSound;
+            m.AiCreateScript = traffic.Spawner;
         });
         controller.AddComponent<PauseOnFocusLoss>();
         WeaponSelectorTPS? selector = null;

@@ -3,6 +3,7 @@
 // every death even when the report was made before. Also the super jump's wreck variant.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Traffic;
 
 namespace Ironform.Game.Combat;
 
@@ -31,6 +32,7 @@ public partial class DamageManager
                 isDead = true;
                 manager?.EnemyKilled();
                 if (SpawnEffect() is { } effect) Destroy(effect, EffectLifetime);
+                TrafficRegistry.RaiseAlarm(Host, Transform.Position);
             }
         }
         else if (isTrafficCar)

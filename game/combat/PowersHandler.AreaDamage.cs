@@ -3,6 +3,7 @@
 // jump and the kick also leave an impact effect.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Traffic;
 using Ironform.Physics;
 
 namespace Ironform.Game.Combat;
@@ -36,6 +37,8 @@ public sealed partial class PowersHandler
     void HitArea()
     {
         var center = Transform.Position;
+        // The blast sends pedestrians running.
+        TrafficRegistry.RaiseAlarm(Host, center);
         Host.Physics.OverlapSphere(center, AreaRadius, _inArea, areaLayers);
         // A receiver may die and hide or release its object mid-loop; the list is already taken.
         for (int i = 0; i < _inArea.Count; i++)

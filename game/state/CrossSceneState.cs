@@ -1,6 +1,7 @@
 // Resets every class-wide value to what it is when the process starts. The host calls this at boot.
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
+using Ironform.Game.Traffic;
 
 namespace Ironform.Game.State;
 
@@ -12,5 +13,6 @@ public static class CrossSceneState
         MainMenuManager.ResetClassValues();
         MainManager.ResetClassValues();
         Rewards.AdInitializer.ResetClassValues();
+        AIContoller.ResetClassValues();
     }
 }

@@ -42,4 +42,7 @@ public static class Layers
     public const int Trigger = 16;
     /// <summary>Tree crowns and other soft shapes: triggers that only the cameras test, so nothing bumps into them.</summary>
     public const int Foliage = 17;
+    /// <summary>Markers the ambient traffic searches for: road nodes and dragon nodes (they touch nothing).</summary>
+    public const int RoadNodes = 18;
+    public const int DragonNodes = 19;
 }

@@ -6,6 +6,7 @@ using System.Numerics;
 using Ironform.Content.Hud;
 using Ironform.Engine;
 using Ironform.Game.Controls;
+using Ironform.Game.Rewards;
 using Ironform.Packages.Character;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
@@ -34,6 +35,7 @@ public static class ControlSettings
             s.carSettings = carSettings;
             s.myState = robot.cameraTransform?.SceneObject.GetComponent<ThirdPersonCamera>();
             s.Camera = robot.cameraTransform?.SceneObject;
+            s.healthVideo = new AdServiceHealthVideo(host);
         });
 
         SceneObject settingPanel = null!, videoPanel = null!;

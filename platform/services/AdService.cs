@@ -24,6 +24,7 @@ public sealed class AdService
     bool _ready;
     RewardedVideoPlayer? _playing;
     Action? _onCompleted;
+    Action? _onNotWatched;
 
     AdService(GameHost host)
     {
@@ -49,6 +50,8 @@ public sealed class AdService
 
     public bool IsLoading => _loadLeft >= 0f;
     public bool IsShowing => _playing is not null;
+    /// <summary>The video playing now, if any.</summary>
+    public RewardedVideoPlayer? Playing => _playing;
     /// <summary>The frame in which the last video closed; keys of that frame belonged to the video.</summary>
     public int LastClosedFrame { get; private set; } = -1;
     public int LoadRequests { get; private set; }
@@ -81,17 +84,20 @@ public sealed class AdService
     public bool IsRewardedVideoAvailable(int placement) =>
         IsInitialized && _ready && !IsShowing && IsKnown(placement);
 
-    /// <summary>Plays the held video; <paramref name="onCompleted"/> runs if it is watched to the end.</summary>
-    public void ShowRewardedVideo(int placement, Action? onCompleted = null)
+    /// <summary>Plays the held video; <paramref name="onCompleted"/> runs if it is watched to the end,
+    /// <paramref name="onNotWatched"/> if it cannot be shown or is closed before its end.</summary>
+    public void ShowRewardedVideo(int placement, Action? onCompleted = null, Action? onNotWatched = null)
     {
         if (!IsRewardedVideoAvailable(placement))
         {
             _host.Log.Info($"Ads: no video to show at placement {placement}");
             Raise(FailedToShow);
+            onNotWatched?.Invoke();
             return;
         }
         _ready = false;
         _onCompleted = onCompleted;
+        _onNotWatched = onNotWatched;
         var root = _host.CreateObject("RewardedVideo");
         _playing = root.AddComponent<RewardedVideoPlayer>(p => p.Service = this);
         SceneryBuilder?.Invoke(root);
@@ -107,8 +113,18 @@ public sealed class AdService
         _playing = null;
         LastClosedFrame = _host.Time.FrameCount;
         var callback = _onCompleted;
+        var notWatched = _onNotWatched;
         _onCompleted = null;
-        if (!watched) return;
+        _onNotWatched = null;
+        if (!watched)
+        {
+            if (notWatched is not null && notWatched.Target is not Component { IsAlive: false })
+            {
+                try { notWatched(); }
+                catch (Exception e) { Fault(e); }
+            }
+            return;
+        }
         Completions++;
         // The request's own reward first, then whoever listens for completions.
         if (callback is not null && callback.Target is not Component { IsAlive: false })

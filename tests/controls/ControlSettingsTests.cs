@@ -147,4 +147,30 @@ public class ControlSettingsTests
         host.Run(0.2f);
         Assert.Equal(0, video.Held);
     }
+
+    [Theory]
+    [InlineData(true, 130f)]
+    [InlineData(false, 50f)]
+    public void The_shipped_offer_plays_a_real_video_and_resumes_whether_it_is_watched_or_closed_early(bool watch, float health)
+    {
+        using var host = Boot();
+        var ads = Ironform.Services.AdService.For(host);
+        Assert.True(host.RunUntil(() => ads.IsRewardedVideoAvailable(Ironform.Services.AdService.MainMenuPlacement), 5f), "a video loads");
+        var robot = Robot(host);
+        robot.Health!.currentHealth = 50f;
+        Handler(host).videoPanel!.SetActive(true);
+        host.Time.TimeScale = MainManager.PausedTimeScale;
+
+        host.Click(WatchButton);
+        Assert.True(ads.IsShowing, "the video plays");
+        if (watch) Assert.True(host.RunUntil(() => !ads.IsShowing, Ironform.Services.RewardedVideoPlayer.VideoSeconds + 1f));
+        else
+        {
+            host.Run(Ironform.Services.RewardedVideoPlayer.CloseAfterSeconds + 0.2f);
+            ads.Playing!.Close();
+            Assert.False(ads.IsShowing);
+        }
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(health, robot.Health.currentHealth);
+    }
 }

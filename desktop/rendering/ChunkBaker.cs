@@ -61,10 +61,9 @@ sealed class ChunkBaker
         }
     }
 
-    static readonly bool s_noIndex = Exp.On("noindex");
     ushort Corner(int i, Vector3 world, ShapeGeometry g, in Matrix4x4 normalMatrix, Color color)
     {
-        if (_remap[i] < 0 || s_noIndex)
+        if (_remap[i] < 0)
         {
             _remap[i] = _positions.Count;
             _positions.Add(world);
@@ -82,11 +81,11 @@ sealed class ChunkBaker
             mesh.AllocVertices();
             mesh.AllocNormals();
             mesh.AllocColors();
-            if (!s_noIndex) mesh.AllocIndices();
+            mesh.AllocIndices();
             CollectionsMarshal.AsSpan(_positions).CopyTo(mesh.VerticesAs<Vector3>());
             CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
             CollectionsMarshal.AsSpan(_colors).CopyTo(mesh.ColorsAs<Color>());
-            if (!s_noIndex) CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
+            CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             into.Add(mesh);
         }

@@ -28,10 +28,17 @@ sealed class StaticChunk
     public readonly List<StaticPart> Parts = new();
     /// <summary>Full round shapes and the detail parts; coarse round shapes and the detail; coarse without the detail.</summary>
     public List<Mesh> Near = new(), Mid = new(), Far = new();
-    public Vector3 Min, Max;
+    /// <summary>Bounds of the parts: exact once baked, grown by each part filed since.</summary>
+    public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
     public int MainParts, DetailParts;
     public bool Dirty = true;
     public bool Empty => MainParts + DetailParts == 0;
+
+    public void Grow(Vector3 min, Vector3 max)
+    {
+        Min = Vector3.Min(Min, min);
+        Max = Vector3.Max(Max, max);
+    }
 
     public void Unload()
     {

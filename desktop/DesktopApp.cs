@@ -105,6 +105,7 @@ static class DesktopApp
         var input = new DesktopInput();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
+        var overlay = options.Stats ? new StatsOverlay() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -131,6 +132,11 @@ static class DesktopApp
             scene.Draw(host, w, h);
             stats.EndScene();
             ui.Draw(host.Ui, w, h);
+            if (overlay is not null)
+            {
+                overlay.Frame(scene.DrawCalls, scene.PartsDrawn, host.Objects.Count);
+                overlay.Draw();
+            }
             stats.EndUi();
             if (lastFrame && options.Screenshot is { } path) { shot = true; if (!Screenshot.Save(path, host.Log)) exitCode = 1; }
             Raylib.EndDrawing();

@@ -58,6 +58,7 @@ static class LaunchCommand
             Description = "Hold a key between two times in seconds, e.g. W@4-9 (repeatable).",
             HelpName = "KEY@FROM-TO",
         };
+        var stats = new Option<bool>("--stats") { Description = "Show frame time, draw calls, parts drawn and objects in the window's corner." };
         press.Validators.Add(r => CheckScript(r, hold: false));
         hold.Validators.Add(r => CheckScript(r, hold: true));
 
@@ -76,7 +77,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, frames, screenshot, mode, level, vehicle, skin, press, hold,
+            dataDir, scene, seed, fullscreen, mute, frames, screenshot, mode, level, vehicle, skin, press, hold, stats,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -87,7 +88,8 @@ static class LaunchCommand
             parsed.GetValue(frames),
             parsed.GetValue(screenshot),
             new StartSelection(parsed.GetValue(mode), parsed.GetValue(level) - 1, parsed.GetValue(vehicle), parsed.GetValue(skin)),
-            Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList())));
+            Script(parsed.GetValue(press), hold: false).Concat(Script(parsed.GetValue(hold), hold: true)).ToList(),
+            parsed.GetValue(stats))));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

@@ -10,7 +10,8 @@ sealed record LaunchOptions(
     int? Frames,
     string? Screenshot,
     StartSelection Start,
-    IReadOnlyList<Ironform.Desktop.Input.ScriptedKey> Script);
+    IReadOnlyList<Ironform.Desktop.Input.ScriptedKey> Script,
+    bool Stats = false);
 
 /// <summary>Straight into play: the mode, level, vehicle and skin the menus would have chosen.</summary>
 sealed record StartSelection(int? Mode, int? Level, int? Vehicle, int? Skin);

@@ -110,11 +110,14 @@ public static class RenderBench
             long b = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             scene.Draw(host, Width, Height);
-            ui.Draw(host.Ui, Width, Height);
-            Raylib.EndDrawing();
             long c = Stopwatch.GetTimestamp();
-            double logic = (b - a) * 1000.0 / Stopwatch.Frequency, draw = (c - b) * 1000.0 / Stopwatch.Frequency;
-            line.Append(string.Create(CultureInfo.InvariantCulture, $"; frame {i}: logic {logic:F1} draw {draw:F1} ms"));
+            ui.Draw(host.Ui, Width, Height);
+            long d = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long e = Stopwatch.GetTimestamp();
+            double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+            line.Append(string.Create(CultureInfo.InvariantCulture,
+                $"; frame {i}: logic {Ms(b - a):F1}, draw {Ms(e - b):F1} (scene {Ms(c - b):F1}, ui {Ms(d - c):F1}, present {Ms(e - d):F1}) ms"));
         }
         Console.WriteLine(line.ToString());
     }

@@ -1,5 +1,6 @@
-// Draws the 3D scene the current camera sees: sky, the baked static chunks, dynamic parts (grouped
-// into instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads
+// Draws the 3D scene the current camera sees: the baked static chunks, dynamic parts (grouped
+// into instanced draws by look), the sky behind them, blob shadows, particles, then translucent
+// parts back to front. Reads
 // the scene only; reuses every buffer, so a frame allocates nothing once warm. What there is to
 // draw comes from the host's render set, which hears of parts as they appear and go.
 using System.Numerics;
@@ -63,19 +64,20 @@ sealed class SceneRenderer : IDisposable
         var camera = set.CurrentCamera();
         if (camera is null || width <= 0 || height <= 0)
         {
-            SkyRenderer.Draw(env, null, width, height);
+            SkyRenderer.Draw(env, width, height);
             PartsDrawn = 0;
             return;
         }
         float maxDistance = env.FogEnd + 10f;
         _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, maxDistance, (float)width / height, height);
-        SkyRenderer.Draw(env, _view, width, height);
+        SkyRenderer.Clear(env);
         SceneLighting.Gather(_lighting, env, set.Lights, _view);
 
         Begin3D();
         _drawer.BeginPass(_lighting);
         int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
         drawn += DrawDynamic(set);
+        SkyRenderer.DrawBehind(env, _view, height);
         _shadows.Draw(_shadowCasters, _view, _lighting);
         _particles.Draw(set.Emitters, _view, _lighting);
         drawn += DrawTranslucent();
@@ -104,14 +106,6 @@ sealed class SceneRenderer : IDisposable
         else _chunks.Sync(set, CollectionsMarshal.AsSpan(set.StaticChanges), _meshes);
         set.StaticChanges.Clear();
         return set;
-    }
-
-    /// <summary>Reads the scene and bakes every static chunk now (for a loading screen), so the
-    /// first frames that show the scene do not.</summary>
-    public void Prepare(GameHost host)
-    {
-        RefreshScene(host);
-        _chunks.BakeAll(_meshes);
     }
 
     int DrawDynamic(RenderSet set)

@@ -4,7 +4,7 @@
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
 // destroyed; a chunk is baked again when it next comes in view (or, one a frame, while out of
-// view). The parts of every chunk in view are checked each frame: one disabled, reshaped or
+// view), and only in the version its distance calls for. The parts of every chunk in view are checked each frame: one disabled, reshaped or
 // recoloured since it was baked is handed back to be drawn with the dynamic parts, and its chunk
 // is baked again without it.
 using System.Numerics;
@@ -175,8 +175,8 @@ sealed class StaticChunks : IDisposable
         }
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
-        // One chunk out of view a frame, so turning round finds the city ready.
-        else if (waiting is not null) Bake(waiting, meshes);
+        // One chunk out of view a frame is laid out and baked for far away, so turning round finds the city ready.
+        else if (waiting is not null) { Bake(waiting, meshes); if (!waiting.Empty) FarMeshes(waiting, meshes); }
 
         int drawn = 0;
         for (int i = 0; i < _visibleCount; i++)
@@ -184,17 +184,45 @@ sealed class StaticChunks : IDisposable
             var c = _visible[i]!;
             float d = _visibleDistance[i];
             _visible[i] = null;
-            var meshesNow = d <= CoarseDistance ? c.Near : d <= DetailDistance ? c.Mid : c.Far;
+            var meshesNow = d <= CoarseDistance ? NearMeshes(c, meshes) : d <= DetailDistance ? MidMeshes(c, meshes) : FarMeshes(c, meshes);
             foreach (var m in meshesNow) drawer.DrawBaked(m);
             drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
         }
         return drawn;
     }
 
-    /// <summary>Bakes every chunk that waits, so the first frames of a scene need not.</summary>
-    public void BakeAll(ShapeMeshes meshes)
+    /// <summary>Lays out every chunk that waits and bakes the version the view would draw, so the
+    /// first frames of a scene need not.</summary>
+    public void Prepare(ViewFrustum? view, ShapeMeshes meshes)
     {
-        foreach (var c in _chunks) if (c.Dirty) Bake(c, meshes);
+        foreach (var c in _chunks)
+        {
+            if (c.Dirty) Bake(c, meshes);
+            if (c.Empty) continue;
+            float d = view?.BoxDistance(c.Min, c.Max) ?? float.MaxValue;
+            if (d < 0) d = float.MaxValue;
+            _ = d <= CoarseDistance ? NearMeshes(c, meshes) : d <= DetailDistance ? MidMeshes(c, meshes) : FarMeshes(c, meshes);
+        }
+    }
+
+    List<Mesh> NearMeshes(StaticChunk c, ShapeMeshes meshes)
+    {
+        if (c.Near is null) _baker.Bake(c.Parts, withDetail: true, coarse: false, meshes, _hidden, c.Near = new List<Mesh>());
+        return c.Near;
+    }
+
+    List<Mesh> MidMeshes(StaticChunk c, ShapeMeshes meshes)
+    {
+        if (!c.Round) return c.Mid = NearMeshes(c, meshes);
+        if (c.Mid is null) _baker.Bake(c.Parts, withDetail: true, coarse: true, meshes, _hidden, c.Mid = new List<Mesh>());
+        return c.Mid;
+    }
+
+    List<Mesh> FarMeshes(StaticChunk c, ShapeMeshes meshes)
+    {
+        if (c.DetailParts == 0) return c.Far = MidMeshes(c, meshes);
+        if (c.Far is null) _baker.Bake(c.Parts, withDetail: false, coarse: true, meshes, _hidden, c.Far = new List<Mesh>());
+        return c.Far;
     }
 
     void RebakeVisible(ViewFrustum view, ShapeMeshes meshes)
@@ -266,6 +294,7 @@ sealed class StaticChunks : IDisposable
         return true;
     }
 
+    /// <summary>Lays the chunk out afresh (bounds, counts) and drops its meshes; each version is baked again when drawn.</summary>
     void Bake(StaticChunk c, ShapeMeshes meshes)
     {
         c.Unload();
@@ -283,10 +312,7 @@ sealed class StaticChunks : IDisposable
         }
         c.Min = min;
         c.Max = max;
-        _baker.Bake(c.Parts, withDetail: true, coarse: false, meshes, _hidden, c.Near);
-        if (round) _baker.Bake(c.Parts, withDetail: true, coarse: true, meshes, _hidden, c.Mid = new List<Mesh>());
-        if (c.DetailParts > 0) _baker.Bake(c.Parts, withDetail: false, coarse: true, meshes, _hidden, c.Far = new List<Mesh>());
-        else c.Far = c.Mid;
+        c.Round = round;
     }
 
     /// <summary>Lists the baked parts a frame shows, each culled on its own as the dynamic parts are.</summary>

@@ -30,6 +30,9 @@ sealed class StaticChunks : IDisposable
     readonly List<StaticChunk> _chunks = new();
     readonly Dictionary<MeshRenderer, StaticChunk> _chunkOf = new(ReferenceEqualityComparer.Instance);
     readonly ChunkBaker _baker = new();
+    /// <summary>One baker per worker thread for baking several chunks at once.</summary>
+    readonly ThreadLocal<ChunkBaker> _bakers = new(static () => new ChunkBaker());
+    readonly List<(StaticChunk Chunk, int Band)> _jobs = new();
     readonly HiddenFaces _hidden = new();
     StaticChunk?[] _visible = new StaticChunk?[64];
     float[] _visibleDistance = new float[64];
@@ -176,7 +179,9 @@ sealed class StaticChunks : IDisposable
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
         // One chunk out of view a frame is laid out and baked for far away, so turning round finds the city ready.
-        else if (waiting is not null) { Bake(waiting, meshes); if (!waiting.Empty) FarMeshes(waiting, meshes); }
+        else if (waiting is not null) { Bake(waiting, meshes); if (!waiting.Empty) Need(waiting, Far); }
+        for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
+        RunJobs(meshes);
 
         int drawn = 0;
         for (int i = 0; i < _visibleCount; i++)
@@ -184,45 +189,70 @@ sealed class StaticChunks : IDisposable
             var c = _visible[i]!;
             float d = _visibleDistance[i];
             _visible[i] = null;
-            var meshesNow = d <= CoarseDistance ? NearMeshes(c, meshes) : d <= DetailDistance ? MidMeshes(c, meshes) : FarMeshes(c, meshes);
-            foreach (var m in meshesNow) drawer.DrawBaked(m);
+            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m);
             drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
         }
         return drawn;
     }
 
-    /// <summary>Lays out every chunk that waits and bakes the version the view would draw, so the
-    /// first frames of a scene need not.</summary>
-    public void Prepare(ViewFrustum? view, ShapeMeshes meshes)
+    // Versions of a chunk by distance band.
+    const int Near = 0, Mid = 1, Far = 2;
+
+    static int BandAt(float distance) => distance <= CoarseDistance ? Near : distance <= DetailDistance ? Mid : Far;
+
+    /// <summary>The band whose meshes a band draws: coarse is full when nothing is round, far is
+    /// mid when there is no detail to leave out.</summary>
+    static int Resolve(StaticChunk c, int band)
     {
-        foreach (var c in _chunks)
+        if (band == Far && c.DetailParts == 0) band = Mid;
+        if (band == Mid && !c.Round) band = Near;
+        return band;
+    }
+
+    /// <summary>The meshes of a band, null while not baked; fills in a shared version once its source is baked.</summary>
+    static List<Mesh>? Meshes(StaticChunk c, int band)
+    {
+        int source = Resolve(c, band);
+        var meshes = source switch { Near => c.Near, Mid => c.Mid, _ => c.Far };
+        if (meshes is null) return null;
+        if (band >= Mid) c.Mid ??= Resolve(c, Mid) == Near ? c.Near : null;
+        if (band == Far) c.Far ??= Resolve(c, Far) == Mid ? c.Mid : null;
+        return meshes;
+    }
+
+    /// <summary>Queues the bake of a band's meshes unless they exist or are queued.</summary>
+    void Need(StaticChunk c, int band)
+    {
+        if (Meshes(c, band) is not null) return;
+        int source = Resolve(c, band);
+        foreach (var job in _jobs) if (job.Chunk == c && job.Band == source) return;
+        _jobs.Add((c, source));
+    }
+
+    /// <summary>Bakes the queued versions, side by side when there are several (a scene's first
+    /// frames), then uploads them in order on this thread.</summary>
+    void RunJobs(ShapeMeshes meshes)
+    {
+        int n = _jobs.Count;
+        if (n == 0) return;
+        var built = new ChunkBaker.Pieces[n];
+        if (n == 1) built[0] = Build(_baker, _jobs[0], meshes);
+        else Parallel.For(0, n, i => built[i] = Build(_bakers.Value!, _jobs[i], meshes));
+        for (int i = 0; i < n; i++)
         {
-            if (c.Dirty) Bake(c, meshes);
-            if (c.Empty) continue;
-            float d = view?.BoxDistance(c.Min, c.Max) ?? float.MaxValue;
-            if (d < 0) d = float.MaxValue;
-            _ = d <= CoarseDistance ? NearMeshes(c, meshes) : d <= DetailDistance ? MidMeshes(c, meshes) : FarMeshes(c, meshes);
+            var (c, band) = _jobs[i];
+            var list = new List<Mesh>();
+            ChunkBaker.Upload(built[i], list);
+            if (band == Near) c.Near = list; else if (band == Mid) c.Mid = list; else c.Far = list;
         }
+        _jobs.Clear();
     }
 
-    List<Mesh> NearMeshes(StaticChunk c, ShapeMeshes meshes)
+    ChunkBaker.Pieces Build(ChunkBaker baker, (StaticChunk Chunk, int Band) job, ShapeMeshes meshes)
     {
-        if (c.Near is null) _baker.Bake(c.Parts, withDetail: true, coarse: false, meshes, _hidden, c.Near = new List<Mesh>());
-        return c.Near;
-    }
-
-    List<Mesh> MidMeshes(StaticChunk c, ShapeMeshes meshes)
-    {
-        if (!c.Round) return c.Mid = NearMeshes(c, meshes);
-        if (c.Mid is null) _baker.Bake(c.Parts, withDetail: true, coarse: true, meshes, _hidden, c.Mid = new List<Mesh>());
-        return c.Mid;
-    }
-
-    List<Mesh> FarMeshes(StaticChunk c, ShapeMeshes meshes)
-    {
-        if (c.DetailParts == 0) return c.Far = MidMeshes(c, meshes);
-        if (c.Far is null) _baker.Bake(c.Parts, withDetail: false, coarse: true, meshes, _hidden, c.Far = new List<Mesh>());
-        return c.Far;
+        var pieces = new ChunkBaker.Pieces();
+        baker.Build(job.Chunk.Parts, withDetail: job.Band != Far, coarse: job.Band != Near, meshes, _hidden, pieces);
+        return pieces;
     }
 
     void RebakeVisible(ViewFrustum view, ShapeMeshes meshes)
@@ -331,5 +361,9 @@ sealed class StaticChunks : IDisposable
             }
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        _bakers.Dispose();
+    }
 }

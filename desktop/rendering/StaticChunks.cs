@@ -273,7 +273,7 @@ sealed class StaticChunks : IDisposable
         var pad = new Vector3(0.1f);
         min -= pad; max += pad;
         foreach (var c in _chunks)
-            if (c.Parts.Count > 0 && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
+            if (!c.Dirty && c.Parts.Count > 0 && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
                 c.Dirty = true;
     }
 

@@ -3,10 +3,10 @@
 // against the view and the fog's end and drawn nearest first (software GL then skips most hidden
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
-// destroyed; a chunk is baked again when it next comes in view (or, one a frame, while out of
-// view), and only in the version its distance calls for. The parts of every chunk in view are checked each frame: one disabled, reshaped or
-// recoloured since it was baked is handed back to be drawn with the dynamic parts, and its chunk
-// is baked again without it.
+// destroyed; a changed chunk is laid out again when it next comes in view (or, one a frame, while
+// out of view), and each version is baked the first time its distance calls for it. The parts of
+// every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
+// baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
@@ -51,16 +51,6 @@ sealed class StaticChunks : IDisposable
         _chunkOf.Clear();
         _hidden.Clear();
         PartCount = 0;
-    }
-
-    /// <summary>True while some chunk waits to be baked.</summary>
-    public bool HasDirty
-    {
-        get
-        {
-            foreach (var c in _chunks) if (c.Dirty) return true;
-            return false;
-        }
     }
 
     /// <summary>Files or drops each listed renderer so the chunks hold exactly the set's static parts.</summary>
@@ -152,7 +142,7 @@ sealed class StaticChunks : IDisposable
         return chunk;
     }
 
-    /// <summary>Draws the chunks in view, nearest first, baking those that changed; hands changed
+    /// <summary>Draws the chunks in view, nearest first, baking what they lack; hands changed
     /// parts back to the set's dynamic list. Returns the parts drawn.</summary>
     public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes, RenderSet set)
     {
@@ -165,11 +155,11 @@ sealed class StaticChunks : IDisposable
             // A chunk's box only grows until it is baked, so culling by it never hides a part.
             float d = view.BoxDistance(c.Min, c.Max);
             if (d < 0) { if (c.Dirty) waiting ??= c; continue; }
-            if (c.Dirty) Bake(c, meshes);
+            if (c.Dirty) Layout(c, meshes);
             if (c.Empty) continue;
             if (HandBackChanged(c, set))
             {
-                Bake(c, meshes);
+                Layout(c, meshes);
                 if (c.Empty) continue;
                 d = view.BoxDistance(c.Min, c.Max);
                 if (d < 0) continue;
@@ -179,7 +169,7 @@ sealed class StaticChunks : IDisposable
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
         // One chunk out of view a frame is laid out and baked for far away, so turning round finds the city ready.
-        else if (waiting is not null) { Bake(waiting, meshes); if (!waiting.Empty) Need(waiting, Far); }
+        else if (waiting is not null) { Layout(waiting, meshes); if (!waiting.Empty) Need(waiting, Far); }
         for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
         RunJobs(meshes);
 
@@ -263,7 +253,7 @@ sealed class StaticChunks : IDisposable
             if (c.Parts.Count == 0 && !c.Dirty) continue;
             float d = view.BoxDistance(c.Min, c.Max);
             if (d < 0) continue;
-            if (c.Dirty) Bake(c, meshes);
+            if (c.Dirty) Layout(c, meshes);
             if (!c.Empty) InsertVisible(c, view.BoxDistance(c.Min, c.Max));
         }
     }
@@ -325,7 +315,7 @@ sealed class StaticChunks : IDisposable
     }
 
     /// <summary>Lays the chunk out afresh (bounds, counts) and drops its meshes; each version is baked again when drawn.</summary>
-    void Bake(StaticChunk c, ShapeMeshes meshes)
+    void Layout(StaticChunk c, ShapeMeshes meshes)
     {
         c.Unload();
         c.Dirty = false;

@@ -46,7 +46,6 @@ public sealed class RenderSet : ISceneObserver, IDisposable
             SceneVersion++;
             StaticChanges.Clear();
         }
-        // By index: nothing here adds notes, but settling stays safe if a getter ever did.
         for (int i = 0; i < _noted.Count; i++) Settle(_noted[i]);
         _noted.Clear();
     }

@@ -48,7 +48,11 @@ public sealed partial class GameHost
         Input.EndFrame();
 
         ProcessDestroyQueue();
+        var sceneBefore = Scenes.ActiveScene;
         Scenes.EndOfFrame();
+        // A scene loaded at the end of this frame starts now, so the frame drawn after it already
+        // shows it as its scene-start handlers set it up (cameras placed, forms chosen).
+        if (Scenes.ActiveScene != sceneBefore) RunPendingStarts();
         Compact();
         Store.Flush();
         FrameEnded?.Invoke();

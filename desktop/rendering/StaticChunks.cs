@@ -225,9 +225,7 @@ sealed class StaticChunks : IDisposable
     {
         int n = _jobs.Count;
         if (n == 0) return;
-        var built = new ChunkBaker.Pieces[n];
-        if (n == 1) built[0] = Build(_baker, _jobs[0], meshes);
-        else Parallel.For(0, n, i => built[i] = Build(_bakers.Value!, _jobs[i], meshes));
+        var built = n == 1 ? [Build(_baker, _jobs[0], meshes)] : BuildSideBySide(meshes);
         for (int i = 0; i < n; i++)
         {
             var (c, band) = _jobs[i];
@@ -236,6 +234,14 @@ sealed class StaticChunks : IDisposable
             if (band == Near) c.Near = list; else if (band == Mid) c.Mid = list; else c.Far = list;
         }
         _jobs.Clear();
+    }
+
+    /// <summary>Kept apart from <see cref="RunJobs"/>: its closure would otherwise be made on every call, even with nothing to bake.</summary>
+    ChunkBaker.Pieces[] BuildSideBySide(ShapeMeshes meshes)
+    {
+        var built = new ChunkBaker.Pieces[_jobs.Count];
+        Parallel.For(0, built.Length, i => built[i] = Build(_bakers.Value!, _jobs[i], meshes));
+        return built;
     }
 
     ChunkBaker.Pieces Build(ChunkBaker baker, (StaticChunk Chunk, int Band) job, ShapeMeshes meshes)

@@ -1,7 +1,8 @@
 // The city drawn in a 1280x720 window: frames per second of the game's own loop (step, scene, UI,
 // present) with the robot standing in a street, beside a bare raylib loop that draws the same
 // visible parts with one instanced call per shape and colour, and the ratio of the two. Rounds
-// alternate the two loops; the best round of each is reported. Run under xvfb-run.
+// alternate the two loops; the best round of each is reported. Then the scene is loaded again and
+// the first frames after the load are timed one by one (logic, drawing). Run under xvfb-run.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -58,7 +59,6 @@ public static class RenderBench
             else if (TrafficViews.Names.Contains(o.View)) TrafficViews.Show(host, o.View);
             host.Run(1f);
 
-            if (Environment.GetEnvironmentVariable("IRONFORM_AB") is { } ab) { AbTest(host, scene, ui, o, ab.Split(';')); return 0; }
             GameTimes bestGame = default;
             double bestPlain = double.MaxValue;
             int plainParts = 0, plainCalls = 0;
@@ -84,6 +84,7 @@ public static class RenderBench
             Console.WriteLine(string.Create(ci, $"game ms: step {bestGame.Step:F2}, scene {bestGame.Scene:F2}, ui {bestGame.Ui:F2}, present {bestGame.Present:F2}; drawing allocated {bestGame.DrawBytes} bytes a frame"));
             Console.WriteLine($"game counts: parts {scene.PartsDrawn}, draw calls {scene.DrawCalls}, static parts {scene.StaticInstances}");
             Console.WriteLine($"plain counts: parts {plainParts}, draw calls {plainCalls}");
+            FirstFramesAfterLoad(host, scene, ui);
             return 0;
         }
         finally
@@ -94,22 +95,33 @@ public static class RenderBench
         }
     }
 
-    static void AbTest(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string[] variants)
+    /// <summary>Loads the scene again (as a restart does) and times each of the first frames after it.</summary>
+    static void FirstFramesAfterLoad(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
-        var best = new GameTimes[variants.Length];
-        for (int round = 0; round < o.Rounds; round++)
-            for (int v = 0; v < variants.Length; v++)
-            {
-                Exp.Set(variants[v]);
-                var g = GameLoop(host, scene, ui, o, null);
-                if (round == 0 || g.Total < best[v].Total) best[v] = g;
-            }
-        var names = new[] { "refresh", "sky+light", "begin", "static", "dynamic", "shadow", "particles", "translucent", "end" };
-        long frames = (long)o.Rounds * variants.Length * (o.Frames + o.Warmup);
-        for (int i = 0; i < names.Length; i++) Console.Write($"{names[i]} {SceneRenderer.Prof[i] * 1000.0 / Stopwatch.Frequency / frames:F3}  ");
-        Console.WriteLine();
-        for (int v = 0; v < variants.Length; v++)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{variants[v],-30} total {best[v].Total:F2}  step {best[v].Step:F2} scene {best[v].Scene:F2} ui {best[v].Ui:F2} present {best[v].Present:F2}"));
+        const int Frames = 4;
+        host.Scenes.LoadScene(GameplayScene.Name);
+        // The step that ends with the switch builds the scene; the frames after it show it.
+        long t0 = Stopwatch.GetTimestamp();
+        host.Step();
+        double build = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"after load: build step {build:F1} ms"));
+        for (int i = 0; i < Frames; i++)
+        {
+            long a = Stopwatch.GetTimestamp();
+            if (i > 0) host.Step();
+            long b = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            scene.Draw(host, Width, Height);
+            long c = Stopwatch.GetTimestamp();
+            ui.Draw(host.Ui, Width, Height);
+            long d = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long e = Stopwatch.GetTimestamp();
+            double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+            line.Append(string.Create(CultureInfo.InvariantCulture,
+                $"; frame {i}: logic {Ms(b - a):F1}, draw {Ms(e - b):F1} (scene {Ms(c - b):F1}, ui {Ms(d - c):F1}, present {Ms(e - d):F1}) ms"));
+        }
+        Console.WriteLine(line.ToString());
     }
 
     /// <summary>The robot on the pavement of the central north-south street, facing along it.</summary>
@@ -133,7 +145,7 @@ public static class RenderBench
             Raylib.BeginDrawing();
             scene.Draw(host, Width, Height);
             long t2 = Stopwatch.GetTimestamp();
-            if (!Exp.On("noui")) ui.Draw(host.Ui, Width, Height);
+            ui.Draw(host.Ui, Width, Height);
             long t3 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             if (screenshot is not null && i == o.Warmup + o.Frames - 1) Screenshot.Save(screenshot, host.Log);

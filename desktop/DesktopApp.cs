@@ -138,6 +138,7 @@ static class DesktopApp
         using var window = new WindowConventions(host);
         var saveNotice = new SaveProblemNotice();
         var settings = new DesktopSettings(options.Frames is not null, FallbackFpsCap);
+        var overlay = options.Stats ? new StatsOverlay() : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -167,6 +168,11 @@ static class DesktopApp
             stats.EndScene();
             ui.Draw(host.Ui, w, h);
             saveNotice.Draw(host.Store, w, h);
+            if (overlay is not null)
+            {
+                overlay.Frame(scene.DrawCalls, scene.PartsDrawn, host.Objects.Count);
+                overlay.Draw();
+            }
             stats.EndUi();
             if (lastFrame && options.Screenshot is { } path) { shot = true; if (!Screenshot.Save(path, host.Log)) exitCode = 1; }
             window.AfterDraw(w, h);

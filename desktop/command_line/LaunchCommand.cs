@@ -101,6 +101,7 @@ static class LaunchCommand
         {
             if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--replay tape '{r.Tokens[0].Value}' does not exist.");
         });
+        var stats = new Option<bool>("--stats") { Description = "Show frame time, draw calls, parts drawn and objects in the window's corner." };
         press.Validators.Add(r => CheckScript(r, hold: false));
         hold.Validators.Add(r => CheckScript(r, hold: true));
 
@@ -119,7 +120,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, adFill, mode, level, vehicle, skin, press, hold, record, replay,
+            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, adFill, mode, level, vehicle, skin, press, hold, record, replay, stats,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -134,7 +135,8 @@ static class LaunchCommand
             parsed.GetValue(verbose),
             parsed.GetValue(record),
             parsed.GetValue(replay),
-            parsed.GetValue(adFill) ?? Services.AdService.DefaultFillRate)));
+            parsed.GetValue(adFill) ?? Services.AdService.DefaultFillRate,
+            parsed.GetValue(stats))));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

@@ -14,7 +14,8 @@ sealed record LaunchOptions(
     bool Verbose = false,
     string? Record = null,
     string? Replay = null,
-    float AdFill = 1f);
+    float AdFill = 1f,
+    bool Stats = false);
 
 /// <summary>Straight into play: the mode, level, vehicle and skin the menus would have chosen.</summary>
 sealed record StartSelection(int? Mode, int? Level, int? Vehicle, int? Skin);

@@ -3,7 +3,9 @@
 // colour, and the winding of mirrored parts turned back. Faces that cannot be seen are left out:
 // those inside another static box, and the edges of flat markings (slivers a hundredth of a unit
 // high). Meshes are split at 65,536 corners, the reach of 16-bit indices. Runs when a chunk is
-// built or rebuilt, never in a steady frame.
+// built or rebuilt, never in a steady frame. Building the geometry only reads the parts, the shapes
+// and the hidden faces, so bakers on several threads may build at once (one baker per thread);
+// uploading to the GPU happens on the window's thread.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -22,8 +24,15 @@ sealed class ChunkBaker
     readonly List<ushort> _indices = new();
     int[] _remap = new int[64];
 
-    /// <summary>Bakes the chunk's parts, with or without the detail parts, with full or coarse round shapes.</summary>
-    public void Bake(List<StaticPart> parts, bool withDetail, bool coarse, ShapeMeshes meshes, HiddenFaces hidden, List<Mesh> into)
+    /// <summary>Baked geometry not yet on the GPU.</summary>
+    public sealed class Pieces
+    {
+        internal readonly List<(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices)> List = new();
+    }
+
+    /// <summary>Builds the geometry of the chunk's parts, with or without the detail parts, with full
+    /// or coarse round shapes, without touching the GPU: safe off the window's thread.</summary>
+    public void Build(List<StaticPart> parts, bool withDetail, bool coarse, ShapeMeshes meshes, HiddenFaces hidden, Pieces into)
     {
         foreach (ref readonly var p in CollectionsMarshal.AsSpan(parts))
         {
@@ -61,10 +70,9 @@ sealed class ChunkBaker
         }
     }
 
-    static readonly bool s_noIndex = Exp.On("noindex");
     ushort Corner(int i, Vector3 world, ShapeGeometry g, in Matrix4x4 normalMatrix, Color color)
     {
-        if (_remap[i] < 0 || s_noIndex)
+        if (_remap[i] < 0)
         {
             _remap[i] = _positions.Count;
             _positions.Add(world);
@@ -74,25 +82,31 @@ sealed class ChunkBaker
         return (ushort)_remap[i];
     }
 
-    void Flush(List<Mesh> into)
+    void Flush(Pieces into)
     {
-        if (_indices.Count > 0)
-        {
-            var mesh = new Mesh(_positions.Count, _indices.Count / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
-            if (!s_noIndex) mesh.AllocIndices();
-            CollectionsMarshal.AsSpan(_positions).CopyTo(mesh.VerticesAs<Vector3>());
-            CollectionsMarshal.AsSpan(_normals).CopyTo(mesh.NormalsAs<Vector3>());
-            CollectionsMarshal.AsSpan(_colors).CopyTo(mesh.ColorsAs<Color>());
-            if (!s_noIndex) CollectionsMarshal.AsSpan(_indices).CopyTo(mesh.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref mesh, false);
-            into.Add(mesh);
-        }
+        if (_indices.Count > 0) into.List.Add((_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()));
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
         _indices.Clear();
+    }
+
+    /// <summary>Puts built geometry on the GPU; on the window's thread only.</summary>
+    public static void Upload(Pieces pieces, List<Mesh> into)
+    {
+        foreach (var (positions, normals, colors, indices) in pieces.List)
+        {
+            var mesh = new Mesh(positions.Length, indices.Length / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            positions.CopyTo(mesh.VerticesAs<Vector3>());
+            normals.CopyTo(mesh.NormalsAs<Vector3>());
+            colors.CopyTo(mesh.ColorsAs<Color>());
+            indices.CopyTo(mesh.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref mesh, false);
+            into.Add(mesh);
+        }
     }
 }

@@ -35,12 +35,8 @@ sealed class InstanceGroups
     }
 
     /// <summary>Draws and empties every group.</summary>
-    int _frames;
     public void Flush(MeshDrawer drawer)
     {
-        if (Exp.On("dynstats") && ++_frames == 100)
-            for (int i = 0; i < _groups.Length; i++)
-                if (_groups[i].Count > 0) Console.WriteLine($"group {(Shape)(i / 4)} low={(i & 2) != 0} mirrored={(i & 1) != 0} count {_groups[i].Count}");
         for (int i = 0; i < _groups.Length; i++)
         {
             var g = _groups[i];

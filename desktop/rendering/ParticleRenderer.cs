@@ -1,8 +1,8 @@
-// Draws the live particles of particle weapons (lasers, flames, mini-gun streams) as soft round
+// Draws the live particles of the shown emitters (lasers, flames, mini-gun streams) as soft round
 // dots facing the camera, in their own colours (self-lit; alpha-blended so bright backgrounds do
 // not wash them out). Distance fog fades them out. Depth is tested but not written.
 using System.Numerics;
-using Ironform.Packages.Weapons;
+using Ironform.Rendering;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Rendering;
@@ -25,7 +25,7 @@ sealed class ParticleRenderer : IDisposable
 
     public int Drawn { get; private set; }
 
-    public void Draw(List<ParticleWeapon> sources, ViewFrustum view, FrameLighting lighting)
+    public void Draw(DrawList<IParticleEmitter> sources, ViewFrustum view, FrameLighting lighting)
     {
         Drawn = 0;
         bool started = false;
@@ -34,7 +34,6 @@ sealed class ParticleRenderer : IDisposable
         float fogStart = lighting.FogRange.X, fogSpan = MathF.Max(1f, lighting.FogRange.Y - lighting.FogRange.X);
         foreach (var w in sources)
         {
-            if (!w.IsAlive || w.ParticleCount == 0 || !w.SceneObject.ActiveInHierarchy) continue;
             foreach (ref readonly var p in w.Particles)
             {
                 float half = MathF.Max(0.01f, p.Size * 0.5f);

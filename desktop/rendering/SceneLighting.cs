@@ -19,14 +19,14 @@ static class SceneLighting
 
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, 0.8f, -0.45f));
 
-    public static void Gather(FrameLighting into, SceneEnvironment env, List<Light> lights, ViewFrustum view)
+    public static void Gather(FrameLighting into, SceneEnvironment env, DrawList<Light> lights, ViewFrustum view)
     {
         Light? sun = null;
         into.PointCount = 0;
         Span<float> scores = stackalloc float[ShaderSources.MaxPointLights];
         foreach (var l in lights)
         {
-            if (!l.IsAlive || !l.Enabled || !l.SceneObject.ActiveInHierarchy || l.Intensity <= 0) continue;
+            if (!l.IsAlive || !l.Enabled || l.Intensity <= 0) continue;
             if (l.Kind == LightKind.Directional) { sun ??= l; continue; }
             var pos = l.Transform.Position;
             if (!view.Visible(pos, l.Range)) continue;

@@ -1,7 +1,10 @@
-// Draws the 3D scene the current camera sees: sky, the baked static chunks, dynamic parts (grouped
-// into instanced draws by look), blob shadows, particles, then translucent parts back to front. Reads
-// the scene only; reuses every buffer, so a frame allocates nothing once warm.
+// Draws the 3D scene the current camera sees: the baked static chunks, dynamic parts (grouped
+// into instanced draws by look), the sky behind them, blob shadows, particles, then translucent
+// parts back to front. Reads
+// the scene only; reuses every buffer, so a frame allocates nothing once warm. What there is to
+// draw comes from the host's render set, which hears of parts as they appear and go.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ironform.Engine;
 using Ironform.Rendering;
 using Raylib_cs;
@@ -14,7 +17,6 @@ sealed class SceneRenderer : IDisposable
     readonly MeshDrawer _drawer;
     readonly ShadowRenderer _shadows;
     readonly ParticleRenderer _particles = new();
-    readonly RenderRegistry _registry = new();
     readonly StaticChunks _chunks = new();
     readonly ViewFrustum _view = new();
     readonly FrameLighting _lighting = new();
@@ -23,6 +25,9 @@ sealed class SceneRenderer : IDisposable
     readonly InstanceGroups _groups = new();
     Translucent[] _translucent = new Translucent[64];
     int _translucentCount;
+    RenderSet? _set;
+    GameHost? _setHost;
+    int _sceneVersion;
 
     struct Translucent
     {
@@ -52,70 +57,65 @@ sealed class SceneRenderer : IDisposable
     public int DrawCalls => _drawer.DrawCalls;
     public int StaticInstances => _chunks.PartCount;
 
-    public static readonly long[] Prof = new long[12];
-    static long s_mark;
-    static void Lap(int i) { long now = System.Diagnostics.Stopwatch.GetTimestamp(); Prof[i] += now - s_mark; s_mark = now; }
-
     public void Draw(GameHost host, int width, int height)
     {
-        s_mark = System.Diagnostics.Stopwatch.GetTimestamp();
-        RefreshScene(host);
-        Lap(0);
-
+        var set = RefreshScene(host);
         var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
-        var camera = _registry.CurrentCamera();
+        var camera = set.CurrentCamera();
         if (camera is null || width <= 0 || height <= 0)
         {
-            SkyRenderer.Draw(env, null, width, height);
+            SkyRenderer.Draw(env, width, height);
             PartsDrawn = 0;
             return;
         }
         float maxDistance = env.FogEnd + 10f;
         _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, maxDistance, (float)width / height, height);
-        if (Exp.On("nosky")) Raylib.ClearBackground(MeshDrawer.ToColor(env.SkyHorizon)); else SkyRenderer.Draw(env, _view, width, height);
-        SceneLighting.Gather(_lighting, env, _registry.Lights, _view);
-        Lap(1);
+        SkyRenderer.Clear(env);
+        SceneLighting.Gather(_lighting, env, set.Lights, _view);
 
         Begin3D();
         _drawer.BeginPass(_lighting);
-        Lap(2);
-        if (Exp.On("noblend")) Rlgl.DisableColorBlend();
-        int drawn = Exp.On("nostatic") ? 0 : _chunks.Draw(_view, _drawer, _meshes, _registry.Dynamic);
-        Lap(3);
-        drawn += Exp.On("nodynamic") ? 0 : DrawDynamic();
-        Lap(4);
-        Rlgl.EnableColorBlend();
-        if (Exp.On("nodynamic")) { _shadowCasters.Clear(); _translucentCount = 0; }
-        if (!Exp.On("noshadow")) _shadows.Draw(_shadowCasters, _view, _lighting);
-        Lap(5);
-        if (!Exp.On("noparticles")) _particles.Draw(_registry.Particles, _view, _lighting);
-        Lap(6);
+        int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
+        drawn += DrawDynamic(set);
+        SkyRenderer.DrawBehind(env, _view, height);
+        _shadows.Draw(_shadowCasters, _view, _lighting);
+        _particles.Draw(set.Emitters, _view, _lighting);
         drawn += DrawTranslucent();
-        Lap(7);
         _drawer.EndPass();
         End3D();
-        Lap(8);
         PartsDrawn = drawn;
     }
 
-    void RefreshScene(GameHost host)
+    /// <summary>Brings the draw lists and the static chunks up to date with the scene.</summary>
+    RenderSet RefreshScene(GameHost host)
     {
-        _registry.Refresh(host);
-        if (_registry.SceneChanged) _chunks.Clear();
-        if (_registry.NewStatic.Count == 0) return;
-        _chunks.Add(_registry.NewStatic, _meshes);
-        _registry.NewStatic.Clear();
+        if (!ReferenceEquals(host, _setHost))
+        {
+            _setHost = host;
+            _set = RenderSet.For(host);
+            _sceneVersion = -1;
+        }
+        var set = _set!;
+        set.Refresh();
+        if (set.SceneVersion != _sceneVersion)
+        {
+            _sceneVersion = set.SceneVersion;
+            _chunks.Clear();
+            _chunks.Sync(set, set.Static.Items, _meshes);
+        }
+        else _chunks.Sync(set, CollectionsMarshal.AsSpan(set.StaticChanges), _meshes);
+        set.StaticChanges.Clear();
+        return set;
     }
 
-    int DrawDynamic()
+    int DrawDynamic(RenderSet set)
     {
         int drawn = 0;
         _shadowCasters.Clear();
         _translucentCount = 0;
-        foreach (var r in _registry.Dynamic)
+        foreach (var r in set.Dynamic)
         {
-            if (!r.IsAlive) { _registry.NoteDead(); continue; }
-            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            if (!r.IsAlive || !r.Enabled) continue;
             if (r.BlobShadow) _shadowCasters.Add(r);
             if (r.Shape == Shape.None) continue;
             var world = r.Transform.LocalToWorld;
@@ -171,15 +171,15 @@ sealed class SceneRenderer : IDisposable
     public void CollectVisible(GameHost host, int width, int height, List<VisiblePart> into)
     {
         into.Clear();
-        RefreshScene(host);
+        var set = RefreshScene(host);
         var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
-        var camera = _registry.CurrentCamera();
+        var camera = set.CurrentCamera();
         if (camera is null || width <= 0 || height <= 0) return;
         _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, env.FogEnd + 10f, (float)width / height, height);
         _chunks.Collect(_view, _meshes, into);
-        foreach (var r in _registry.Dynamic)
+        foreach (var r in set.Dynamic)
         {
-            if (!r.IsAlive || !r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Shape == Shape.None) continue;
+            if (!r.IsAlive || !r.Enabled || r.Shape == Shape.None) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = MeshDrawer.Bounds(world, _meshes.BoundingRadius(r.Shape));
             float pixels = _view.ScreenRadius(new Vector3(bounds.X, bounds.Y, bounds.Z), bounds.W);

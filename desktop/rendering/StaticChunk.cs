@@ -1,7 +1,8 @@
 // One square of the static city: the parts whose centres fall in it, their bounding box, and the
 // meshes they are baked into, in up to three versions by distance: near with full round shapes and
 // the detail parts (road markings, tiny props), then with coarse round shapes, then without the
-// detail. Versions that would come out the same share their meshes.
+// detail. Each version is baked the first time it is drawn; versions that would come out the same
+// share their meshes.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -26,26 +27,36 @@ struct StaticPart
 sealed class StaticChunk
 {
     public readonly List<StaticPart> Parts = new();
-    /// <summary>Full round shapes and the detail parts; coarse round shapes and the detail; coarse without the detail.</summary>
-    public List<Mesh> Near = new(), Mid = new(), Far = new();
-    public Vector3 Min, Max;
+    /// <summary>Full round shapes and the detail parts; coarse round shapes and the detail; coarse
+    /// without the detail. Null until baked.</summary>
+    public List<Mesh>? Near, Mid, Far;
+    /// <summary>Whether any part has a coarse version (else Mid is Near), read when the chunk is laid out.</summary>
+    public bool Round;
+    /// <summary>Bounds of the parts: exact once baked, grown by each part filed since.</summary>
+    public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
     public int MainParts, DetailParts;
     public bool Dirty = true;
     public bool Empty => MainParts + DetailParts == 0;
+
+    public void Grow(Vector3 min, Vector3 max)
+    {
+        Min = Vector3.Min(Min, min);
+        Max = Vector3.Max(Max, max);
+    }
 
     public void Unload()
     {
         Unload(Near);
         if (Mid != Near) Unload(Mid);
         if (Far != Mid && Far != Near) Unload(Far);
-        Near = new List<Mesh>();
-        Mid = Near;
-        Far = Near;
+        Near = Mid = Far = null;
         MainParts = DetailParts = 0;
+        Round = false;
     }
 
-    static void Unload(List<Mesh> meshes)
+    static void Unload(List<Mesh>? meshes)
     {
+        if (meshes is null) return;
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         meshes.Clear();
     }

@@ -2,9 +2,11 @@
 // is a few dozen draw calls instead of thousands of instances. Chunks are culled by their boxes
 // against the view and the fog's end and drawn nearest first (software GL then skips most hidden
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
-// props) only near by. The parts of every chunk in view are checked each frame: one hidden,
-// destroyed or recoloured since it was baked is handed back to be drawn with the dynamic parts,
-// and its chunk is baked again without it.
+// props) only near by. Parts join and leave as the render set reports them shown, hidden or
+// destroyed; a changed chunk is laid out again when it next comes in view (or, one a frame, while
+// out of view), and each version is baked the first time its distance calls for it. The parts of
+// every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
+// baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
@@ -15,7 +17,7 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class StaticChunks : IDisposable
 {
-    public static readonly float ChunkSize = float.Parse(Environment.GetEnvironmentVariable("IRONFORM_CHUNK") ?? "64");
+    public const float ChunkSize = 64f;
     /// <summary>Chunks whose nearest point is farther than this draw round shapes coarse.</summary>
     const float CoarseDistance = 60f;
     /// <summary>Detail parts are drawn while their chunk's nearest point is at most this far.</summary>
@@ -26,8 +28,11 @@ sealed class StaticChunks : IDisposable
 
     readonly Dictionary<(int, int), StaticChunk> _byCell = new();
     readonly List<StaticChunk> _chunks = new();
-    readonly HashSet<MeshRenderer> _known = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, StaticChunk> _chunkOf = new(ReferenceEqualityComparer.Instance);
     readonly ChunkBaker _baker = new();
+    /// <summary>One baker per worker thread for baking several chunks at once.</summary>
+    readonly ThreadLocal<ChunkBaker> _bakers = new(static () => new ChunkBaker());
+    readonly List<(StaticChunk Chunk, int Band)> _jobs = new();
     readonly HiddenFaces _hidden = new();
     StaticChunk?[] _visible = new StaticChunk?[64];
     float[] _visibleDistance = new float[64];
@@ -43,25 +48,52 @@ sealed class StaticChunks : IDisposable
         foreach (var c in _chunks) c.Unload();
         _chunks.Clear();
         _byCell.Clear();
-        _known.Clear();
+        _chunkOf.Clear();
         _hidden.Clear();
         PartCount = 0;
     }
 
-    /// <summary>Files the given static renderers into their chunks, skipping any already filed.</summary>
-    public void Add(List<MeshRenderer> statics, ShapeMeshes meshes)
+    /// <summary>Files or drops each listed renderer so the chunks hold exactly the set's static parts.</summary>
+    public void Sync(RenderSet set, ReadOnlySpan<MeshRenderer> changed, ShapeMeshes meshes)
     {
-        foreach (var r in statics)
+        foreach (var r in changed)
         {
-            if (!r.IsAlive || !_known.Add(r)) continue;
-            var part = Read(r, meshes);
-            var chunk = ChunkFor(part);
-            chunk.Parts.Add(part);
+            bool wanted = set.Static.Contains(r);
+            bool filed = _chunkOf.ContainsKey(r);
+            if (wanted && !filed) Add(r, meshes);
+            else if (!wanted && filed) Remove(r);
+        }
+    }
+
+    void Add(MeshRenderer r, ShapeMeshes meshes)
+    {
+        var part = Read(r, meshes);
+        var chunk = ChunkFor(part);
+        chunk.Parts.Add(part);
+        chunk.Grow(part.Min, part.Max);
+        chunk.Dirty = true;
+        _chunkOf.Add(r, chunk);
+        // A new box may hide faces of parts already baked round it.
+        if (HiddenFaces.CanOcclude(part)) MarkDirtyAround(part.Min, part.Max);
+        _hidden.Add(part);
+        PartCount++;
+    }
+
+    void Remove(MeshRenderer r)
+    {
+        if (!_chunkOf.Remove(r, out var chunk)) return;
+        var parts = chunk.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (!ReferenceEquals(parts[i].Renderer, r)) continue;
+            var part = parts[i];
+            parts[i] = parts[^1];
+            parts.RemoveAt(parts.Count - 1);
             chunk.Dirty = true;
-            // A new box may hide faces of parts already baked round it.
-            if (HiddenFaces.CanOcclude(part)) MarkDirtyAround(part.Min, part.Max);
-            _hidden.Add(part);
-            PartCount++;
+            PartCount--;
+            // Faces it hid round it show again.
+            if (_hidden.Remove(r)) MarkDirtyAround(part.Min, part.Max);
+            return;
         }
     }
 
@@ -110,20 +142,24 @@ sealed class StaticChunks : IDisposable
         return chunk;
     }
 
-    /// <summary>Draws the chunks in view, nearest first; hands changed parts back to <paramref name="handedBack"/>. Returns the parts drawn.</summary>
-    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes, List<MeshRenderer> handedBack)
+    /// <summary>Draws the chunks in view, nearest first, baking what they lack; hands changed
+    /// parts back to the set's dynamic list. Returns the parts drawn.</summary>
+    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes, RenderSet set)
     {
         _visibleCount = 0;
         _occludersChanged = false;
+        StaticChunk? waiting = null;
         foreach (var c in _chunks)
         {
-            if (c.Dirty) Bake(c, meshes);
-            if (c.Empty) continue;
+            if (c.Parts.Count == 0 && !c.Dirty) continue;
+            // A chunk's box only grows until it is baked, so culling by it never hides a part.
             float d = view.BoxDistance(c.Min, c.Max);
-            if (d < 0) continue;
-            if (HandBackChanged(c, handedBack))
+            if (d < 0) { if (c.Dirty) waiting ??= c; continue; }
+            if (c.Dirty) Layout(c, meshes);
+            if (c.Empty) continue;
+            if (HandBackChanged(c, set))
             {
-                Bake(c, meshes);
+                Layout(c, meshes);
                 if (c.Empty) continue;
                 d = view.BoxDistance(c.Min, c.Max);
                 if (d < 0) continue;
@@ -132,6 +168,10 @@ sealed class StaticChunks : IDisposable
         }
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
+        // One chunk out of view a frame is laid out and baked for far away, so turning round finds the city ready.
+        else if (waiting is not null) { Layout(waiting, meshes); if (!waiting.Empty) Need(waiting, Far); }
+        for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
+        RunJobs(meshes);
 
         int drawn = 0;
         for (int i = 0; i < _visibleCount; i++)
@@ -139,17 +179,76 @@ sealed class StaticChunks : IDisposable
             var c = _visible[i]!;
             float d = _visibleDistance[i];
             _visible[i] = null;
-            var meshesNow = d <= CoarseDistance ? c.Near : d <= DetailDistance ? c.Mid : c.Far;
-            foreach (var m in meshesNow) { drawer.DrawBaked(m); if (Exp.On("double")) drawer.DrawBaked(m); }
+            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m);
             drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
         }
-        if (Exp.On("emptydraws") && _visibleCount >= 0)
-        {
-            Mesh tiny = default;
-            foreach (var c in _chunks) if (c.Far.Count > 0 && (tiny.VertexCount == 0 || c.Far[0].VertexCount < tiny.VertexCount)) tiny = c.Far[0];
-            for (int k = 0; k < 100; k++) drawer.DrawBaked(tiny);
-        }
         return drawn;
+    }
+
+    // Versions of a chunk by distance band.
+    const int Near = 0, Mid = 1, Far = 2;
+
+    static int BandAt(float distance) => distance <= CoarseDistance ? Near : distance <= DetailDistance ? Mid : Far;
+
+    /// <summary>The band whose meshes a band draws: coarse is full when nothing is round, far is
+    /// mid when there is no detail to leave out.</summary>
+    static int Resolve(StaticChunk c, int band)
+    {
+        if (band == Far && c.DetailParts == 0) band = Mid;
+        if (band == Mid && !c.Round) band = Near;
+        return band;
+    }
+
+    /// <summary>The meshes of a band, null while not baked; fills in a shared version once its source is baked.</summary>
+    static List<Mesh>? Meshes(StaticChunk c, int band)
+    {
+        int source = Resolve(c, band);
+        var meshes = source switch { Near => c.Near, Mid => c.Mid, _ => c.Far };
+        if (meshes is null) return null;
+        if (band >= Mid) c.Mid ??= Resolve(c, Mid) == Near ? c.Near : null;
+        if (band == Far) c.Far ??= Resolve(c, Far) == Mid ? c.Mid : null;
+        return meshes;
+    }
+
+    /// <summary>Queues the bake of a band's meshes unless they exist or are queued.</summary>
+    void Need(StaticChunk c, int band)
+    {
+        if (Meshes(c, band) is not null) return;
+        int source = Resolve(c, band);
+        foreach (var job in _jobs) if (job.Chunk == c && job.Band == source) return;
+        _jobs.Add((c, source));
+    }
+
+    /// <summary>Bakes the queued versions, side by side when there are several (a scene's first
+    /// frames), then uploads them in order on this thread.</summary>
+    void RunJobs(ShapeMeshes meshes)
+    {
+        int n = _jobs.Count;
+        if (n == 0) return;
+        var built = n == 1 ? [Build(_baker, _jobs[0], meshes)] : BuildSideBySide(meshes);
+        for (int i = 0; i < n; i++)
+        {
+            var (c, band) = _jobs[i];
+            var list = new List<Mesh>();
+            ChunkBaker.Upload(built[i], list);
+            if (band == Near) c.Near = list; else if (band == Mid) c.Mid = list; else c.Far = list;
+        }
+        _jobs.Clear();
+    }
+
+    /// <summary>Kept apart from <see cref="RunJobs"/>: its closure would otherwise be made on every call, even with nothing to bake.</summary>
+    ChunkBaker.Pieces[] BuildSideBySide(ShapeMeshes meshes)
+    {
+        var built = new ChunkBaker.Pieces[_jobs.Count];
+        Parallel.For(0, built.Length, i => built[i] = Build(_bakers.Value!, _jobs[i], meshes));
+        return built;
+    }
+
+    ChunkBaker.Pieces Build(ChunkBaker baker, (StaticChunk Chunk, int Band) job, ShapeMeshes meshes)
+    {
+        var pieces = new ChunkBaker.Pieces();
+        baker.Build(job.Chunk.Parts, withDetail: job.Band != Far, coarse: job.Band != Near, meshes, _hidden, pieces);
+        return pieces;
     }
 
     void RebakeVisible(ViewFrustum view, ShapeMeshes meshes)
@@ -157,10 +256,11 @@ sealed class StaticChunks : IDisposable
         _visibleCount = 0;
         foreach (var c in _chunks)
         {
-            if (c.Dirty) Bake(c, meshes);
-            if (c.Empty) continue;
+            if (c.Parts.Count == 0 && !c.Dirty) continue;
             float d = view.BoxDistance(c.Min, c.Max);
-            if (d >= 0) InsertVisible(c, d);
+            if (d < 0) continue;
+            if (c.Dirty) Layout(c, meshes);
+            if (!c.Empty) InsertVisible(c, view.BoxDistance(c.Min, c.Max));
         }
     }
 
@@ -169,7 +269,7 @@ sealed class StaticChunks : IDisposable
         var pad = new Vector3(0.1f);
         min -= pad; max += pad;
         foreach (var c in _chunks)
-            if (!c.Empty && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
+            if (!c.Dirty && c.Parts.Count > 0 && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
                 c.Dirty = true;
     }
 
@@ -201,7 +301,7 @@ sealed class StaticChunks : IDisposable
     }
 
     /// <summary>Takes the parts that changed out of the chunk, handing the live ones back; true when any did.</summary>
-    bool HandBackChanged(StaticChunk c, List<MeshRenderer> handedBack)
+    bool HandBackChanged(StaticChunk c, RenderSet set)
     {
         var parts = CollectionsMarshal.AsSpan(c.Parts);
         int kept = 0;
@@ -209,7 +309,8 @@ sealed class StaticChunks : IDisposable
         {
             if (Unchanged(parts[i])) { parts[kept++] = parts[i]; continue; }
             var r = parts[i].Renderer;
-            if (r.IsAlive) handedBack.Add(r);
+            _chunkOf.Remove(r);
+            set.DrawAsDynamic(r);
             if (_hidden.Remove(r)) { MarkDirtyAround(parts[i].Min, parts[i].Max); _occludersChanged = true; }
         }
         int removed = parts.Length - kept;
@@ -219,11 +320,12 @@ sealed class StaticChunks : IDisposable
         return true;
     }
 
-    void Bake(StaticChunk c, ShapeMeshes meshes)
+    /// <summary>Lays the chunk out afresh (bounds, counts) and drops its meshes; each version is baked again when drawn.</summary>
+    void Layout(StaticChunk c, ShapeMeshes meshes)
     {
         c.Unload();
         c.Dirty = false;
-        if (c.Parts.Count == 0) return;
+        if (c.Parts.Count == 0) { c.Min = new Vector3(float.MaxValue); c.Max = new Vector3(float.MinValue); return; }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool round = false;
@@ -236,10 +338,7 @@ sealed class StaticChunks : IDisposable
         }
         c.Min = min;
         c.Max = max;
-        _baker.Bake(c.Parts, withDetail: true, coarse: false, meshes, _hidden, c.Near);
-        if (round) _baker.Bake(c.Parts, withDetail: true, coarse: true, meshes, _hidden, c.Mid = new List<Mesh>());
-        if (c.DetailParts > 0) _baker.Bake(c.Parts, withDetail: false, coarse: true, meshes, _hidden, c.Far = new List<Mesh>());
-        else c.Far = c.Mid;
+        c.Round = round;
     }
 
     /// <summary>Lists the baked parts a frame shows, each culled on its own as the dynamic parts are.</summary>
@@ -258,5 +357,9 @@ sealed class StaticChunks : IDisposable
             }
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        _bakers.Dispose();
+    }
 }

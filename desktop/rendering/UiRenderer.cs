@@ -11,8 +11,8 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class UiRenderer : IDisposable
 {
-    static int CornerSegments => Exp.On("lowseg") ? 3 : 8;
-    static int CircleSegments => Exp.On("lowseg") ? 16 : 48;
+    const int CornerSegments = 8;
+    const int CircleSegments = 48;
 
     readonly List<UiDrawItem> _items = new(256);
     readonly UiTextRenderer _text;
@@ -37,21 +37,10 @@ sealed class UiRenderer : IDisposable
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (item.Kind == UiDrawKind.Text && item.Graphic is Text t) { if (!Exp.On("notext")) _text.Draw(t, item.Rect, item.Color, _offset, _scale); }
-            else if (item.Graphic is UiImage img) { if (!Exp.On("noimg")) DrawImage(img, ToScreen(item.Rect), item.Color); }
+            if (item.Kind == UiDrawKind.Text && item.Graphic is Text t) _text.Draw(t, item.Rect, item.Color, _offset, _scale);
+            else if (item.Graphic is UiImage img) DrawImage(img, ToScreen(item.Rect), item.Color);
         }
-        if (Exp.On("uistats") && !_printed) { _printed = true; Stats(); }
         _items.Clear();
-    }
-    bool _printed;
-    void Stats()
-    {
-        foreach (var item in _items)
-        {
-            var r = ToScreen(item.Rect);
-            if (item.Graphic is Text t) Console.WriteLine($"text '{t.Value}' size {t.FontSize} {r.Width:F0}x{r.Height:F0} a={item.Color.A}");
-            else if (item.Graphic is UiImage img) Console.WriteLine($"img {img.Shape} fill {img.Fill} {img.FillAmount:F2} {r.Width:F0}x{r.Height:F0} @({r.X:F0},{r.Y:F0}) a={item.Color.A} outline {img.OutlineWidth} {item.Graphic.SceneObject.Name}");
-        }
     }
 
     Rectangle ToScreen(RectF r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -81,11 +70,8 @@ sealed class UiRenderer : IDisposable
             DrawOutline(img, r, MeshDrawer.ToColor(oc with { A = (byte)(oc.A * rgba.A / 255) }), img.OutlineWidth * _scale);
     }
 
-    static readonly string[] ShapeFlag = ["noRect", "noRounded", "noCircle", "noRing"];
     void DrawShape(UiImage img, Rectangle r, Color color, float fromDeg, float toDeg)
     {
-        if (Exp.On(ShapeFlag[(int)img.Shape])) return;
-        if (Exp.On("rectall")) { Raylib.DrawRectangleRec(r, color); return; }
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         switch (img.Shape)
@@ -121,7 +107,6 @@ sealed class UiRenderer : IDisposable
 
     void DrawOutline(UiImage img, Rectangle r, Color color, float width)
     {
-        if (Exp.On("nooutline")) return;
         switch (img.Shape)
         {
             case ImageShape.Rounded:

@@ -41,6 +41,7 @@ public sealed partial class GameHost
 
     internal void OnShown(SceneObject o)
     {
+        NotifyShown(o);
         if (_building > 0) return;
         Show(o);
     }
@@ -70,6 +71,7 @@ public sealed partial class GameHost
 
     internal void OnHidden(SceneObject o)
     {
+        NotifyHidden(o);
         Sequences.StopAllOn(o);
         // By index over the count at entry: a hidden handler that adds components does not reach them.
         var comps = o.Components;
@@ -89,6 +91,7 @@ public sealed partial class GameHost
             if ((hooks & BehaviourHooks.Late) != 0) _late.Add(b);
         }
         Physics.OnComponentAdded(c);
+        NotifyComponentAdded(c);
         if (_building > 0 || !c.SceneObject.ActiveInHierarchy) return;
         c.Awakened = true;
         SafeCall(c, static x => x.RunAwake());
@@ -149,6 +152,7 @@ public sealed partial class GameHost
                 c.MarkDestroyed();
             }
             Physics.OnObjectDestroyed(o);
+            NotifyDestroyed(o);
         }
         obj.Parent?.Transform.DetachChild(obj.Transform);
         obj.Scene?.Roots.Remove(obj);

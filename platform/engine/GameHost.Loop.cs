@@ -49,7 +49,11 @@ public sealed partial class GameHost
         Input.EndFrame();
 
         ProcessDestroyQueue();
+        var sceneBefore = Scenes.ActiveScene;
         Scenes.EndOfFrame();
+        // A scene loaded at the end of this frame starts now, so the frame drawn after it already
+        // shows it as its scene-start handlers set it up (cameras placed, forms chosen).
+        if (Scenes.ActiveScene != sceneBefore) RunPendingStarts();
         Compact();
         // A save goes to the store's writer thread; only a quit waits for it to reach the disk.
         if (App.QuitRequested) Store.FlushAndWait();

@@ -150,6 +150,7 @@ public sealed partial class GameHost : IDisposable
         c.MarkDestroyed();
         c.SceneObject.Components.Remove(c);
         Physics.OnComponentRemoved(c);
+        NotifyComponentRemoved(c);
         _needsCompaction = true;
     }
 

@@ -14,13 +14,8 @@ public sealed class Camera : Behaviour
     /// <summary>The camera the window draws now, if any.</summary>
     public static Camera? Current(GameHost host)
     {
-        Camera? best = null;
-        foreach (var o in host.Objects)
-        {
-            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
-            var c = o.GetComponent<Camera>();
-            if (c is { Enabled: true } && (best is null || c.Depth > best.Depth)) best = c;
-        }
-        return best;
+        var set = RenderSet.For(host);
+        set.Refresh();
+        return set.CurrentCamera();
     }
 }

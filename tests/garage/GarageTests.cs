@@ -29,7 +29,7 @@ public class GarageTests
         public PlayerSelection G => Parts.Garage;
         public int Cash => Host.Store.GetInt("CashEarned");
         public bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
-        public Rendering.Material[] Body => G.ShownCar!.carMesh!.Materials;
+        public Ironform.Rendering.Material[] Body => G.ShownCar!.carMesh!.Materials;
         public void Dispose() => _test.Dispose();
 
         static void CrossSceneStateReset() => Game.State.CrossSceneState.ResetAll();

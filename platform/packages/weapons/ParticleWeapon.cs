@@ -7,10 +7,11 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
+using Ironform.Rendering;
 
 namespace Ironform.Packages.Weapons;
 
-public sealed class ParticleWeapon : Behaviour
+public sealed class ParticleWeapon : Behaviour, IParticleEmitter
 {
     /// <summary>Emits while set.</summary>
     public bool firing;
@@ -35,12 +36,12 @@ public sealed class ParticleWeapon : Behaviour
 
     readonly List<RaycastHit> _hits = new();
     readonly List<Behaviour> _receivers = new();
-    WeaponParticle[] _particles = new WeaponParticle[64];
+    Particle[] _particles = new Particle[64];
     int _count;
     float _emitDebt;
 
     /// <summary>The live particles, for drawing.</summary>
-    public ReadOnlySpan<WeaponParticle> Particles => new(_particles, 0, _count);
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
     public int ParticleCount => _count;
     /// <summary>Particle hits reported so far.</summary>
     public int HitCount { get; private set; }
@@ -72,7 +73,7 @@ public sealed class ParticleWeapon : Behaviour
             _emitDebt -= 1f;
             if (_count >= maxParticles) continue;
             if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(maxParticles, 1)));
-            _particles[_count++] = new WeaponParticle
+            _particles[_count++] = new Particle
             {
                 Position = origin, Velocity = Aiming.Spread(Rng, aim, spread) * particleSpeed, Age = 0, Life = particleLife,
                 Size = startSize, Colour = startColour,

@@ -23,6 +23,8 @@ public static class IronformGame
         if (Wallet.EnsureStartingCash(host.Store)) host.Log.Info("First boot: starting cash stored");
         host.Scenes.Register(PlaceholderMenuScene.Name, PlaceholderMenuScene.Build);
         host.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        HighwayScene.Register(host.Scenes);
+        host.Scenes.Register(RacingMenuScene.Name, RacingMenuScene.Build);
         return host;
     }
 

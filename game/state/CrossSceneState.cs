@@ -1,6 +1,7 @@
 // Resets every class-wide value to what it is when the process starts. The host calls this at boot.
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
+using Ironform.Game.Racing;
 
 namespace Ironform.Game.State;
 
@@ -11,5 +12,6 @@ public static class CrossSceneState
         SelectionState.Reset();
         MainMenuManager.ResetClassValues();
         MainManager.ResetClassValues();
+        RacingSelection.Reset();
     }
 }

@@ -1,0 +1,163 @@
+// The highway scenes "HighwaySunny", "HighwayNight" and "HighwayRainy": the endless road of
+// recycled pieces, the garage's car in its chosen look at the spawn point, two-way or one-way
+// traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
+// per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
+using System.Numerics;
+using Ironform.Content.Models;
+using Ironform.Content.Racing;
+using Ironform.Engine;
+using Ironform.Game.Garage;
+using Ironform.Game.Racing;
+using Ironform.Packages.Racing;
+using Ironform.Packages.Weapons;
+using Ironform.Rendering;
+
+namespace Ironform.Content.Scenes;
+
+public static class HighwayScene
+{
+    public const int Segments = 12;
+    /// <summary>The player starts in the second lane from the right.</summary>
+    public static readonly Vector3 SpawnPoint = new(1.8f, 0f, 20f);
+    /// <summary>Half widths of the garage's vehicles (the monster truck's tyres stand out).</summary>
+    static readonly float[] HalfWidths = [0.98f, 1.02f, 1.3f, 1.02f, 0.95f, 1.02f];
+
+    public static void Register(SceneManager scenes)
+    {
+        for (int i = 0; i < HighwayLooks.ByScene.Length; i++)
+        {
+            var look = HighwayLooks.ByScene[i];
+            scenes.Register(look.Name, host => Build(host, look));
+        }
+    }
+
+    public static void Build(GameHost host, HighwayLook look, int? trafficCount = null)
+    {
+        var env = host.ActiveScene!.Environment;
+        env.SkyTop = look.SkyTop; env.SkyHorizon = look.SkyHorizon; env.Ambient = look.Ambient;
+        env.FogStart = look.FogStart; env.FogEnd = look.FogEnd;
+        var sun = host.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = look.SunEuler;
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; });
+
+        var mode = RaceModes.FromIndex(HighwayMenuManager.selectedModeIndex);
+        var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
+        {
+            s.mode = mode;
+            if (trafficCount is { } n) s.trafficCount = n;
+            // A wet road grips less: a little less sideways bite.
+            if (look.Wet) s.steerSpeed *= 0.9f;
+        });
+
+        var player = BuildPlayer(host, look, settings);
+        BuildRoad(host, look, settings, player.Transform);
+        var traffic = BuildTraffic(host, look, settings, player.Transform);
+
+        var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+
+        var cam = host.CreateObject("RaceCamera");
+        cam.Transform.LocalPosition = SpawnPoint + new Vector3(0, 3, -8);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 56f; c.Far = look.FogEnd + 40f; });
+        cam.AddComponent<RaceCamera>(c => c.target = player);
+        if (look.Rain) BuildRain(host, cam.Transform);
+
+        var control = host.CreateObject("RaceController");
+        var pause = control.AddComponent<HighwayPause>(p => p.race = race);
+        var ui = HighwayHud.Build(host, race, player, pause);
+        control.AddComponent<HighwayGameOver>(g => { g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject; });
+    }
+
+    static RacerController BuildPlayer(GameHost host, HighwayLook look, RaceSettings settings)
+    {
+        int vehicle = PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
+        int skin = PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0;
+        var root = host.CreateObject("PlayerCar");
+        root.Tag = "Player";
+        root.Transform.LocalPosition = SpawnPoint;
+        root.Transform.LocalRotation = Quaternion.Identity;
+        var body = host.CreateObject("Body", root);
+        var materials = CarModels.SkinMaterials(vehicle, skin);
+        if (look.LowBeams) materials[CarModels.HeadLight].Emission = 1f;
+        var parts = CarModels.Build(host, body, vehicle, materials);
+        var controller = root.AddComponent<RacerController>(c =>
+        {
+            c.settings = settings;
+            c.body = body.Transform;
+            c.frontWheels = [parts.WheelFL.Transform, parts.WheelFR.Transform];
+            c.rearWheels = [parts.WheelRL.Transform, parts.WheelRR.Transform];
+            c.wheelRadius = parts.WheelRadius;
+            c.halfWidth = HalfWidths[vehicle];
+            c.halfLength = 2.2f;
+        });
+        if (look.LowBeams)
+        {
+            // Low beams: a light on the road just ahead and a pale pool where it lands.
+            var beam = host.CreateObject("LowBeams", root);
+            beam.Transform.LocalPosition = new Vector3(0, 1.4f, 8f);
+            beam.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = new Rgba(255, 240, 210); l.Intensity = 1.8f; l.Range = 18f; });
+            ModelBuilder.Solid(host, root, "BeamPool", Shape.Cylinder, new Vector3(0, 0.02f, 8.5f), new Vector3(4.2f, 0.01f, 10f),
+                new Material("low beam pool", new Rgba(255, 244, 214, 60), 0.9f));
+        }
+        if (look.Rain)
+        {
+            // Spray thrown up behind the rear wheels.
+            var spray = host.CreateObject("Spray", root);
+            spray.Transform.LocalPosition = new Vector3(0, 0.3f, -2.3f);
+            spray.Transform.LocalEulerAngles = new Vector3(-25, 180, 0);
+            spray.AddComponent<ParticleWeapon>(w =>
+            {
+                w.firing = true; w.emissionRate = 45f; w.particleSpeed = 4f; w.particleLife = 0.7f; w.spread = 28f;
+                w.acceleration = new Vector3(0, -3f, 0); w.startSize = 0.5f; w.endSize = 1.9f;
+                w.startColour = new Rgba(210, 220, 232, 150); w.endColour = new Rgba(200, 210, 222, 0);
+                w.layerMask = 0; w.maxParticles = 64;
+            });
+        }
+        return controller;
+    }
+
+    static void BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    {
+        var root = host.CreateObject("Highway");
+        var road = root.AddComponent<RoadSegments>(r => { r.follow = player; r.segmentLength = HighwaySegment.Length; });
+        var materials = new HighwayMaterials(look);
+        bool twoWay = RaceModes.HasOncomingTraffic(settings.mode);
+        for (int i = 0; i < Segments; i++)
+            road.segments.Add(HighwaySegment.Build(host, root, i, look, materials, settings.laneCount, settings.laneWidth, twoWay).Transform);
+    }
+
+    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    {
+        var root = host.CreateObject("Traffic");
+        var traffic = root.AddComponent<HighwayTraffic>(t => { t.player = player; t.settings = settings; });
+        int kinds = TrafficModels.Kinds.Length;
+        for (int i = 0; i < settings.trafficCount; i++)
+        {
+            // Coaches and trucks are rarer than cars.
+            int kind = i % 9 switch { 7 => 4, 8 => 5, var k => k % kinds == 4 || k % kinds == 5 ? (k + 2) % kinds : k % kinds };
+            var kindData = TrafficModels.Kinds[kind];
+            var car = host.CreateObject("TrafficCar" + i, root);
+            car.Transform.LocalPosition = new Vector3(0, 0, -1000f - i * 20f);
+            var parts = TrafficModels.Build(host, car, kind, TrafficModels.Materials(kind, i / kinds + i, look.LampsLit));
+            parts.Body.BlobShadowRadius = kindData.HalfLength;
+            var tc = car.AddComponent<TrafficCar>(c =>
+            {
+                c.kind = kind;
+                c.halfWidth = kindData.HalfWidth;
+                c.halfLength = kindData.HalfLength;
+                c.wheelRadius = kindData.WheelRadius;
+                c.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
+            });
+            traffic.cars.Add(tc);
+        }
+        return traffic;
+    }
+
+    static void BuildRain(GameHost host, Transform camera)
+    {
+        var root = host.CreateObject("Rain");
+        var rain = root.AddComponent<RainCurtain>(r => r.follow = camera);
+        var drop = new Material("rain", new Rgba(196, 208, 224), 0.35f);
+        for (int i = 0; i < 140; i++)
+            rain.drops.Add(ModelBuilder.Solid(host, root, "Drop", Shape.Box, Vector3.Zero, new Vector3(0.025f, 0.7f, 0.025f), drop).Transform);
+    }
+}

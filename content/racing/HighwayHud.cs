@@ -81,13 +81,13 @@ public static class HighwayHud
         for (int i = 0; i < 18; i++)
         {
             bool left = i % 2 == 0;
-            float y = 0.12f + (float)rng.NextDouble() * 0.76f;
+            float y = 0.24f + (float)rng.NextDouble() * 0.4f;
             float len = 90f + (float)rng.NextDouble() * 140f;
             var img = UiBuilder.Image(canvas, "Streak", UiLayout.At(Anchor.Center, 0, 0, len, 3f + (float)rng.NextDouble() * 2f), Rgba.Clear, raycastTarget: false);
             img.Shape = ImageShape.Rounded;
             img.CornerRadius = 2f;
             var rect = img.GetComponent<UIRect>()!;
-            var anchor = new System.Numerics.Vector2(left ? 0.2f : 0.8f, y);
+            var anchor = new System.Numerics.Vector2(left ? 0.16f : 0.84f, y);
             rect.AnchorMin = rect.AnchorMax = anchor;
             img.Enabled = false;
             lines.lines.Add(img);
@@ -118,7 +118,7 @@ public static class HighwayHud
         hud.nitroFill.Shape = ImageShape.Rounded;
         hud.nitroFill.CornerRadius = 10;
         hud.nitroFill.Fill = FillMethod.Vertical;
-        var nitro = HudKit.Round(canvas, "NitroBtn", UiLayout.At(Anchor.BottomRight, -310, -222, 84, 84), "NITRO", Nitro.Scale(0.55f), null, 17f);
+        var nitro = HudKit.Round(canvas, "NitroBtn", UiLayout.At(Anchor.BottomRight, -306, -40, 84, 84), "NITRO", Nitro.Scale(0.55f), null, 17f);
         HudKit.KeyCap(nitro, "Shift");
         player.nitroPedal = nitro.SceneObject.AddComponent<VehiclePedal>(p => p.useKeys = false);
     }
@@ -154,6 +154,7 @@ public static class HighwayHud
         panel.bestText = UiBuilder.Label(content, "BestText", UiLayout.At(Anchor.Top, 0, 146, 400, 26), "BEST 0", 20f, Palette.UiMuted, TextAlign.Center);
 
         string[] names = ["DISTANCE (km)", "NEAR MISSES", "HIGH SPEED (s)", "ONCOMING (s)"];
+        UiBuilder.Label(content, "BonusCaption", UiLayout.At(Anchor.Top, 250, 166, 120, 22), "BONUS", 15f, Palette.UiMuted, TextAlign.Right).Bold = true;
         int[] decimals = [2, 0, 1, 1];
         var values = new CountUpText[4];
         var money = new CountUpText[4];
@@ -164,12 +165,10 @@ public static class HighwayHud
             row.CornerRadius = 12;
             row.RaycastTarget = false;
             row.SceneObject.AddComponent<UiEntrance>(e => { e.kind = UiEntranceKind.Scale; e.startScale = 0.85f; e.duration = 0.25f + 0.08f * i; });
-            UiBuilder.Label(row, "Name", UiLayout.At(Anchor.Left, 100, 0, 200, 34), names[i], 18f, Palette.UiMuted).Bold = true;
+            UiBuilder.Label(row, "Name", UiLayout.At(Anchor.Left, 24, 0, 220, 34), names[i], 18f, Palette.UiMuted).Bold = true;
             values[i] = Count(row, "Value", UiLayout.At(Anchor.Center, 40, 0, 160, 34), 24f, Palette.UiText, decimals[i], TextAlign.Right);
-            var coin = UiBuilder.Image(row, "Gem", UiLayout.At(Anchor.Right, -150, 0, 20, 20), Palette.Diamond, raycastTarget: false);
-            coin.Shape = ImageShape.Rounded;
-            coin.CornerRadius = 5;
             money[i] = Count(row, "Money", UiLayout.At(Anchor.Right, -24, 0, 110, 34), 24f, Palette.Diamond, 0, TextAlign.Right);
+            money[i].prefix = "+";
         }
         (panel.distanceText, panel.nearMissText, panel.highSpeedText, panel.oppositeText) = (values[0], values[1], values[2], values[3]);
         (panel.distanceMoney, panel.nearMissMoney, panel.highSpeedMoney, panel.oppositeMoney) = (money[0], money[1], money[2], money[3]);
@@ -184,8 +183,9 @@ public static class HighwayHud
         var gem = UiBuilder.Image(earned, "DiamondIcon", UiLayout.At(Anchor.Left, 400, 0, 26, 26), Palette.Diamond, raycastTarget: false);
         gem.Shape = ImageShape.Rounded;
         gem.CornerRadius = 6;
-        panel.totalMoney = Count(earned, "TotalMoney", UiLayout.At(Anchor.Left, 436, 0, 160, 40), 32f, Palette.Diamond, 0, TextAlign.Left);
+        panel.totalMoney = Count(earned, "TotalMoney", UiLayout.At(Anchor.Left, 436, 0, 100, 40), 32f, Palette.Diamond, 0, TextAlign.Left);
         panel.totalMoney.prefix = "+";
+        UiBuilder.Label(earned, "Rate", UiLayout.At(Anchor.Right, -20, 0, 140, 24), "100 bonus = 1", 15f, Palette.UiMuted, TextAlign.Right);
 
         var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 150, 496, 290, 68), "RACE AGAIN", panel.Retry);
         HudKit.KeyCap(retry, "Enter");

@@ -3,6 +3,8 @@
 // traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
 // per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
 using System.Numerics;
+using Ironform.Audio;
+using Ironform.Content.Audio;
 using Ironform.Content.Models;
 using Ironform.Content.Racing;
 using Ironform.Engine;
@@ -58,8 +60,18 @@ public static class HighwayScene
         var cam = host.CreateObject("RaceCamera");
         cam.Transform.LocalPosition = SpawnPoint + new Vector3(0, 3, -8);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 56f; c.Far = look.FogEnd + 40f; });
-        cam.AddComponent<RaceCamera>(c => c.target = player);
+        cam.AddComponent<RaceCamera>(c => { c.target = player; c.race = race; });
         if (look.Rain) BuildRain(host, cam.Transform);
+
+        var sound = host.CreateObject("RaceSound");
+        var engine = sound.AddComponent<AudioSource>(a => a.Clip = RaceSounds.Engine());
+        var effects = sound.AddComponent<AudioSource>();
+        sound.AddComponent<RaceAudio>(a =>
+        {
+            a.race = race; a.engine = engine; a.effects = effects;
+            a.nearMissClip = RaceSounds.NearMiss(); a.nitroClip = RaceSounds.Nitro();
+            a.crashClip = RaceSounds.Crash(); a.checkpointClip = RaceSounds.Checkpoint();
+        });
 
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);
@@ -101,16 +113,19 @@ public static class HighwayScene
         if (look.Rain)
         {
             // Spray thrown up behind the rear wheels.
-            var spray = host.CreateObject("Spray", root);
-            spray.Transform.LocalPosition = new Vector3(0, 0.3f, -2.3f);
-            spray.Transform.LocalEulerAngles = new Vector3(-25, 180, 0);
-            spray.AddComponent<ParticleWeapon>(w =>
+            for (int side = -1; side <= 1; side += 2)
             {
-                w.firing = true; w.emissionRate = 45f; w.particleSpeed = 4f; w.particleLife = 0.7f; w.spread = 28f;
-                w.acceleration = new Vector3(0, -3f, 0); w.startSize = 0.5f; w.endSize = 1.9f;
-                w.startColour = new Rgba(210, 220, 232, 150); w.endColour = new Rgba(200, 210, 222, 0);
-                w.layerMask = 0; w.maxParticles = 64;
-            });
+                var spray = host.CreateObject("Spray", root);
+                spray.Transform.LocalPosition = new Vector3(side * 0.8f, 0.25f, -2.1f);
+                spray.Transform.LocalEulerAngles = new Vector3(-30, 180 + side * 18, 0);
+                spray.AddComponent<ParticleWeapon>(w =>
+                {
+                    w.firing = true; w.emissionRate = 40f; w.particleSpeed = 6f; w.particleLife = 0.55f; w.spread = 35f;
+                    w.acceleration = new Vector3(0, -6f, 0); w.startSize = 0.35f; w.endSize = 1.4f;
+                    w.startColour = new Rgba(214, 222, 234, 110); w.endColour = new Rgba(200, 210, 222, 0);
+                    w.layerMask = 0; w.maxParticles = 40;
+                });
+            }
         }
         return controller;
     }

@@ -61,10 +61,20 @@ sealed class DesktopInput
             float rx = Stick(GamepadAxis.RightX), ry = Stick(GamepadAxis.RightY);
             if (lx != 0) input.FeedAxis("Horizontal", lx);
             if (ly != 0) input.FeedAxis("Vertical", -ly);
+            // The analogue triggers are the pedals: right for throttle, left for brake.
+            float pedals = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
+            if (pedals != 0) input.FeedAxis("Vertical", pedals);
             float look = StickLookPixelsPerSecond * MathF.Min(realDelta, GameHost.MaxFrameDelta) * MouseLookScale;
             if (rx != 0) input.FeedAxis("Mouse X", rx * look);
             if (ry != 0) input.FeedAxis("Mouse Y", -ry * look);
         }
+    }
+
+    /// <summary>A trigger as 0..1 (raylib reports -1 released to 1 pulled).</summary>
+    static float Trigger(GamepadAxis axis)
+    {
+        float v = (Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f;
+        return v < 0.08f ? 0f : MathF.Min(v, 1f);
     }
 
     static float Stick(GamepadAxis axis)

@@ -10,7 +10,7 @@ static class KeyMap
     /// <summary>Indexed by <see cref="Key"/>; Key.None maps to nothing.</summary>
     public static readonly KeyboardKey[] Keyboard = Build();
 
-    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapons, powers.</summary>
+    /// <summary>Pad buttons that press engine keys: confirm/jump, pause, transformations, weapons, nitro, powers.</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
     [
         (GamepadButton.RightFaceDown, Key.Space),
@@ -19,6 +19,7 @@ static class KeyMap
         (GamepadButton.RightFaceLeft, Key.Y),
         (GamepadButton.RightTrigger1, Key.M),
         (GamepadButton.RightTrigger2, Key.U),
+        (GamepadButton.LeftTrigger1, Key.LeftShift),
         (GamepadButton.LeftFaceUp, Key.Num1),
         (GamepadButton.LeftFaceRight, Key.Num2),
         (GamepadButton.LeftFaceDown, Key.Num3),

@@ -60,7 +60,9 @@ public sealed class HighwayResultPanel : Behaviour
             canGrant = false;
             Grant(Store, r.score, total);
         }
-        foreach (var e in SceneObject.GetComponentsInChildren<UiEntrance>()) e.Play();
+        // The rows' own entrances only: the card's has played, and one entrance inside another
+        // would capture the other's half-faded colours.
+        if (content is not null) foreach (var e in content.GetComponentsInChildren<UiEntrance>()) e.Play();
         foreach (var c in SceneObject.GetComponentsInChildren<CountUpText>()) c.CountUp(c.value);
     }
 

@@ -68,7 +68,7 @@ public class RaceRewardTests
         // The rows count up to their values while the game stands still.
         host.Run(1.5f);
         Assert.Equal("100", host.Text("RacePanels/ResultPanel/Card/Content/Row1/Value"));
-        Assert.Equal("500", host.Text("RacePanels/ResultPanel/Card/Content/Row1/Money"));
+        Assert.Equal("+500", host.Text("RacePanels/ResultPanel/Card/Content/Row1/Money"));
         Assert.Equal("+1234", host.Text("RacePanels/ResultPanel/Card/Content/Earned/CashEarned"));
         Assert.Equal("+5", host.Text("RacePanels/ResultPanel/Card/Content/Earned/TotalMoney"));
 

@@ -42,14 +42,14 @@ public sealed class RaceSettings : Component
 
     // Scoring
     /// <summary>Edge-to-edge gap under which a pass counts as a near miss, metres.</summary>
-    public float nearMissDistance = 1.5f;
+    public float nearMissDistance = 1.6f;
     /// <summary>Speeds at or above which near misses, high speed and opposite-lane driving count.</summary>
     public float nearMissMinSpeed = 80f;
     public float highSpeedThreshold = 120f;
     public float oppositeMinSpeed = 60f;
     /// <summary>Score per second is the speed (km/h) over this; the oncoming lanes double it.</summary>
     public float scorePerKmh = 4f;
-    public int nearMissScore = 100;
+    public int nearMissScore = 50;
 
     // Money multipliers on the result panel (per km, per near miss, per second)
     public float distanceMultiplier = 100f;

@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["combat"] = CombatBench.Run,
+    ["racing"] = RacingBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

@@ -12,6 +12,8 @@ using Ironform.Desktop;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Racing;
+using Ironform.Packages.Racing;
 using Raylib_cs;
 
 namespace Ironform.Bench;
@@ -20,7 +22,7 @@ public static class RenderBench
 {
     const int Width = 1280, Height = 720;
 
-    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot);
+    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot, string Scene);
 
     readonly record struct GameTimes(double Step, double Scene, double Ui, double Present, long DrawBytes)
     {
@@ -31,7 +33,7 @@ public static class RenderBench
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn] [--scene NAME] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
@@ -51,10 +53,20 @@ public static class RenderBench
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {
-            host.Boot(GameplayScene.Name);
-            host.Run(3.5f);
-            if (o.View == "street") StandInStreet(host);
-            host.Run(1f);
+            Action? everyFrame = null;
+            if (RacingKeys.SceneIndexOf(o.Scene) >= 0)
+            {
+                host.Boot(o.Scene);
+                everyFrame = FlatOut(host);
+                for (int i = 0; i < 240; i++) { everyFrame(); host.Step(); }
+            }
+            else
+            {
+                host.Boot(o.Scene);
+                host.Run(3.5f);
+                if (o.View == "street") StandInStreet(host);
+                host.Run(1f);
+            }
 
             if (Environment.GetEnvironmentVariable("IRONFORM_AB") is { } ab) { AbTest(host, scene, ui, o, ab.Split(';')); return 0; }
             GameTimes bestGame = default;
@@ -63,7 +75,7 @@ public static class RenderBench
             var parts = new List<VisiblePart>(4096);
             for (int round = 0; round < o.Rounds; round++)
             {
-                var g = GameLoop(host, scene, ui, o, round == 0 ? o.Screenshot : null);
+                var g = GameLoop(host, scene, ui, o, round == 0 ? o.Screenshot : null, everyFrame);
                 if (round == 0 || g.Total < bestGame.Total) bestGame = g;
 
                 scene.CollectVisible(host, Width, Height, parts);
@@ -75,7 +87,7 @@ public static class RenderBench
             }
 
             var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine($"render: scene {GameplayScene.Name}, view {o.View}, {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {o.Frames} frames after {o.Warmup} warm-up, best of {o.Rounds}");
+            Console.WriteLine($"render: scene {o.Scene}, view {(everyFrame is null ? o.View : "racing")}, {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {o.Frames} frames after {o.Warmup} warm-up, best of {o.Rounds}");
             Console.WriteLine(string.Create(ci, $"game fps: {1000 / bestGame.Total:F1} (ms {bestGame.Total:F2})"));
             Console.WriteLine(string.Create(ci, $"plain fps: {1000 / bestPlain:F1} (ms {bestPlain:F2})"));
             Console.WriteLine(string.Create(ci, $"ratio: {bestGame.Total / bestPlain:F2}"));
@@ -99,7 +111,7 @@ public static class RenderBench
             for (int v = 0; v < variants.Length; v++)
             {
                 Exp.Set(variants[v]);
-                var g = GameLoop(host, scene, ui, o, null);
+                var g = GameLoop(host, scene, ui, o, null, null);
                 if (round == 0 || g.Total < best[v].Total) best[v] = g;
             }
         var names = new[] { "refresh", "sky+light", "begin", "static", "dynamic", "shadow", "particles", "translucent", "end" };
@@ -118,12 +130,24 @@ public static class RenderBench
         robot.Transform.Rotation = Quaternion.Identity;
     }
 
-    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot)
+    /// <summary>The highway's car flat out on a nitro that never runs dry, so the run goes on at speed.</summary>
+    static Action FlatOut(GameHost host)
+    {
+        var race = host.FindComponent<HighwayRace>()!;
+        var player = race.player!;
+        player.canControl = false;
+        player.throttleInput = 1f;
+        player.nitroHeld = true;
+        return () => player.nitro = race.Settings.nitroCapacity;
+    }
+
+    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot, Action? everyFrame)
     {
         long step = 0, sceneT = 0, uiT = 0, present = 0, bytes = 0;
         for (int i = 0; i < o.Warmup + o.Frames; i++)
         {
             bool measured = i >= o.Warmup;
+            everyFrame?.Invoke();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
@@ -159,6 +183,7 @@ public static class RenderBench
     {
         int frames = 600, warmup = 120, rounds = 3;
         string view = "street";
+        string sceneName = GameplayScene.Name;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -170,9 +195,10 @@ public static class RenderBench
                 case "--rounds" when int.TryParse(next, out rounds) && rounds > 0: i++; break;
                 case "--view" when next is "street" or "spawn": view = next; i++; break;
                 case "--screenshot" when next is not null: shot = Path.GetFullPath(next); i++; break;
+                case "--scene" when next is GameplayScene.Name || RacingKeys.SceneIndexOf(next) >= 0: sceneName = next!; i++; break;
                 default: return null;
             }
         }
-        return new Options(frames, warmup, rounds, view, shot);
+        return new Options(frames, warmup, rounds, view, shot, sceneName);
     }
 }

@@ -28,9 +28,9 @@ public static class HighwayHud
         // Score and distance, top left.
         var scoreCard = HudKit.Card(canvas, "ScoreCard", UiLayout.At(Anchor.TopLeft, 24, 20, 260, 104), Palette.UiControl);
         UiBuilder.Label(scoreCard, "Caption", UiLayout.At(Anchor.TopLeft, 20, 10, 200, 22), "SCORE", 16f, Palette.UiMuted).Bold = true;
-        hud.scoreText = UiBuilder.Label(scoreCard, "ScoreText", UiLayout.At(Anchor.TopLeft, 20, 30, 230, 46), "0", 40f, Palette.UiText);
-        hud.scoreText.Bold = true;
-        hud.distanceText = UiBuilder.Label(scoreCard, "DistanceText", UiLayout.At(Anchor.TopLeft, 20, 74, 230, 24), "0.00 km", 20f, Palette.UiMuted);
+        hud.scoreSlots = Slots(scoreCard, "ScoreText", 20, 30, 9, 25, 46, 40f, Palette.UiText, bold: true, rightAlign: false);
+        hud.distanceSlots = Slots(scoreCard, "DistanceText", 20, 74, 7, 12, 24, 20f, Palette.UiMuted, bold: false, rightAlign: true);
+        UiBuilder.Label(scoreCard, "DistanceUnit", UiLayout.At(Anchor.TopLeft, 106, 74, 60, 24), "km", 20f, Palette.UiMuted);
         hud.comboText = HudKit.Shadowed(UiBuilder.Label(canvas, "ComboText", UiLayout.At(Anchor.TopLeft, 30, 132, 260, 30), "", 24f, Palette.UiPrimary));
         hud.comboText.Bold = true;
 
@@ -39,6 +39,7 @@ public static class HighwayHud
         hud.modeText = UiBuilder.Label(modeCard, "ModeText", UiLayout.At(Anchor.Top, 0, 8, 480, 28), "ONE-WAY", 22f, Palette.UiPrimary, TextAlign.Center);
         hud.modeText.Bold = true;
         hud.modeValueText = UiBuilder.Label(modeCard, "ModeValueText", UiLayout.At(Anchor.Top, 0, 40, 480, 28), "", 20f, Palette.UiText, TextAlign.Center);
+        hud.modeDetailText = HudKit.Shadowed(UiBuilder.Label(canvas, "ModeDetailText", UiLayout.At(Anchor.Top, 0, 104, 480, 26), "", 18f, Palette.UiText, TextAlign.Center));
         var fuse = UiBuilder.Image(canvas, "FuseBar", UiLayout.At(Anchor.Top, 0, 104, 420, 14), Palette.UiTrack, raycastTarget: false);
         fuse.Shape = ImageShape.Rounded;
         fuse.CornerRadius = 7;
@@ -72,6 +73,21 @@ public static class HighwayHud
         pause.pausePanel = pausePanel;
         var result = BuildResult(panels, race);
         return new HighwayHudUi(canvas.SceneObject, hud, pausePanel, result);
+    }
+
+    /// <summary>A row of one-character texts at (x, y) in a card, each slot w wide.</summary>
+    static SlotText Slots(UiParent parent, string name, float x, float y, int count, float w, float h, float size, Rgba color, bool bold, bool rightAlign)
+    {
+        var row = UiBuilder.Element(parent, name, UiLayout.At(Anchor.TopLeft, x, y, count * w, h));
+        var slots = new Text[count];
+        for (int i = 0; i < count; i++)
+        {
+            slots[i] = UiBuilder.Label(row, "Slot" + i, UiLayout.At(Anchor.Left, i * w, 0, w, h), "", size, color, TextAlign.Center);
+            slots[i].Bold = bold;
+        }
+        var text = new SlotText(slots, rightAlign);
+        text.Set("0");
+        return text;
     }
 
     static void Streaks(GameHost host, Canvas canvas, RacerController player)

@@ -1,5 +1,4 @@
-// One 40-metre piece of the highway, built under its own root so the whole piece can be moved
-// ahead when the car has passed it: asphalt with lane markings (a double yellow centre line when
+// One 40-metre piece of the highway, static scenery laid end to end with its neighbours: asphalt with lane markings (a double yellow centre line when
 // traffic comes both ways), edge lines, guard rails, a street lamp (lit at night and in rain),
 // trees and far hills on the verges, now and then a sign gantry, and on a wet road puddles and
 // the lamps' glare on the asphalt.
@@ -38,11 +37,16 @@ public sealed class HighwayMaterials
 public static class HighwaySegment
 {
     public const float Length = 40f;
+    /// <summary>Pieces before the scenery repeats.</summary>
+    public const int Pattern = 12;
+    public const float Lap = Length * Pattern;
 
     public static SceneObject Build(GameHost host, SceneObject parent, int index, HighwayLook look, HighwayMaterials m,
         int lanes, float laneWidth, bool twoWay)
     {
-        var rng = new Random(9001 + index * 131);
+        // The pattern repeats every Pattern pieces, so the road looks the same one lap further on.
+        int slot = (index % Pattern + Pattern) % Pattern;
+        var rng = new Random(9001 + slot * 131);
         var seg = host.CreateObject("Segment" + index, parent);
         seg.Transform.LocalPosition = new Vector3(0, 0, index * Length);
         float half = lanes * laneWidth * 0.5f;
@@ -71,12 +75,16 @@ public static class HighwaySegment
             for (int p = 0; p < 2; p++)
                 Solid(host, seg, "Post", Shape.Box, new Vector3(s * (half + 1.1f), 0.32f, 10f + p * 20f), new Vector3(0.12f, 0.64f, 0.12f), m.Post);
             Trees(host, seg, rng, s, half, m);
-            float hx = s * (85f + (float)rng.NextDouble() * 45f);
-            Solid(host, seg, "Hill", Shape.Sphere, new Vector3(hx, -4f, L / 2), new Vector3(70f + (float)rng.NextDouble() * 50f, 26f + (float)rng.NextDouble() * 22f, 60f), m.Hills);
+            // Far hills on every other piece, each side in turn: they fill much of the screen, so few and wide.
+            if ((slot + (s > 0 ? 1 : 0)) % 2 == 0)
+            {
+                float hx = s * (95f + (float)rng.NextDouble() * 40f);
+                Solid(host, seg, "Hill", Shape.Sphere, new Vector3(hx, -6f, L / 2), new Vector3(110f + (float)rng.NextDouble() * 50f, 30f + (float)rng.NextDouble() * 22f, 95f), m.Hills);
+            }
         }
 
-        Lamp(host, seg, index, half, look, m);
-        if (index % 5 == 2) Gantry(host, seg, half, m);
+        Lamp(host, seg, slot, half, look, m);
+        if (slot % 6 == 2) Gantry(host, seg, half, m);
         if (look.Wet)
             for (int k = 0; k < 2; k++)
             {
@@ -137,5 +145,5 @@ public static class HighwaySegment
     }
 
     static SceneObject Solid(GameHost host, SceneObject parent, string name, Shape shape, Vector3 position, Vector3 scale, Material material) =>
-        ModelBuilder.Solid(host, parent, name, shape, position, scale, material);
+        ModelBuilder.Solid(host, parent, name, shape, position, scale, material, isStatic: true);
 }

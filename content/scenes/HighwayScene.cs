@@ -1,5 +1,5 @@
-// The highway scenes "HighwaySunny", "HighwayNight" and "HighwayRainy": the endless road of
-// recycled pieces, the garage's car in its chosen look at the spawn point, two-way or one-way
+// The highway scenes "HighwaySunny", "HighwayNight" and "HighwayRainy": the endless road (two
+// laps of static scenery the car loops round), the garage's car in its chosen look at the spawn point, two-way or one-way
 // traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
 // per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
 using System.Numerics;
@@ -18,7 +18,8 @@ namespace Ironform.Content.Scenes;
 
 public static class HighwayScene
 {
-    public const int Segments = 12;
+    /// <summary>Two laps of the road pattern, plus the stretch behind the start.</summary>
+    public const int Segments = HighwaySegment.Pattern * 2 + 1;
     /// <summary>The player starts in the second lane from the right.</summary>
     public static readonly Vector3 SpawnPoint = new(1.8f, 0f, 20f);
     /// <summary>Half widths of the garage's vehicles (the monster truck's tyres stand out).</summary>
@@ -52,16 +53,18 @@ public static class HighwayScene
         });
 
         var player = BuildPlayer(host, look, settings);
-        BuildRoad(host, look, settings, player.Transform);
+        var loop = BuildRoad(host, look, settings, player.Transform);
         var traffic = BuildTraffic(host, look, settings, player.Transform);
+        loop.traffic = traffic;
 
         var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+        loop.Wrapped += race.Shift;
 
         var cam = host.CreateObject("RaceCamera");
         cam.Transform.LocalPosition = SpawnPoint + new Vector3(0, 3, -8);
         cam.AddComponent<Camera>(c => { c.FieldOfView = 56f; c.Far = look.FogEnd + 40f; });
         cam.AddComponent<RaceCamera>(c => { c.target = player; c.race = race; });
-        if (look.Rain) BuildRain(host, cam.Transform);
+        if (look.Rain) loop.Wrapped += BuildRain(host, cam.Transform).Shift;
 
         var sound = host.CreateObject("RaceSound");
         var engine = sound.AddComponent<AudioSource>(a => a.Clip = RaceSounds.Engine());
@@ -130,14 +133,16 @@ public static class HighwayScene
         return controller;
     }
 
-    static void BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
     {
         var root = host.CreateObject("Highway");
-        var road = root.AddComponent<RoadSegments>(r => { r.follow = player; r.segmentLength = HighwaySegment.Length; });
+        var loop = root.AddComponent<HighwayLoop>(l => { l.player = player; l.lap = HighwaySegment.Lap; l.wrapAt = SpawnPoint.Z + HighwaySegment.Lap; });
         var materials = new HighwayMaterials(look);
         bool twoWay = RaceModes.HasOncomingTraffic(settings.mode);
-        for (int i = 0; i < Segments; i++)
-            road.segments.Add(HighwaySegment.Build(host, root, i, look, materials, settings.laneCount, settings.laneWidth, twoWay).Transform);
+        // One piece behind the start, then two laps ahead.
+        for (int i = -1; i < Segments - 1; i++)
+            HighwaySegment.Build(host, root, i, look, materials, settings.laneCount, settings.laneWidth, twoWay);
+        return loop;
     }
 
     static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
@@ -148,7 +153,7 @@ public static class HighwayScene
         for (int i = 0; i < settings.trafficCount; i++)
         {
             // Coaches and trucks are rarer than cars.
-            int kind = i % 9 switch { 7 => 4, 8 => 5, var k => k % kinds == 4 || k % kinds == 5 ? (k + 2) % kinds : k % kinds };
+            int kind = KindOf(i, kinds);
             var kindData = TrafficModels.Kinds[kind];
             var car = host.CreateObject("TrafficCar" + i, root);
             car.Transform.LocalPosition = new Vector3(0, 0, -1000f - i * 20f);
@@ -167,12 +172,20 @@ public static class HighwayScene
         return traffic;
     }
 
-    static void BuildRain(GameHost host, Transform camera)
+    /// <summary>The kind of pool car i: every kind, with trucks and coaches (kinds 4 and 5) rarer than cars.</summary>
+    static int KindOf(int i, int kinds)
+    {
+        int k = i % 10;
+        return k switch { 8 => 4, 9 => 5, _ => k % kinds is 4 or 5 ? (k + 2) % kinds : k % kinds };
+    }
+
+    static RainCurtain BuildRain(GameHost host, Transform camera)
     {
         var root = host.CreateObject("Rain");
         var rain = root.AddComponent<RainCurtain>(r => r.follow = camera);
         var drop = new Material("rain", new Rgba(196, 208, 224), 0.35f);
-        for (int i = 0; i < 140; i++)
-            rain.drops.Add(ModelBuilder.Solid(host, root, "Drop", Shape.Box, Vector3.Zero, new Vector3(0.025f, 0.7f, 0.025f), drop).Transform);
+        for (int i = 0; i < 90; i++)
+            rain.drops.Add(ModelBuilder.Solid(host, root, "Drop", Shape.Box, Vector3.Zero, new Vector3(0.03f, 0.9f, 0.03f), drop).Transform);
+        return rain;
     }
 }

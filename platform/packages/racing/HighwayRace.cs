@@ -151,6 +151,9 @@ public sealed class HighwayRace : Behaviour
         TrafficKnocked?.Invoke(car);
     }
 
+    /// <summary>The road stepped back by dz (see HighwayLoop): the next checkpoint steps with it.</summary>
+    public void Shift(float dz) => _nextCheckpoint += dz;
+
     /// <summary>The bonus for a traffic car taken off the road.</summary>
     public void TrafficDestroyed()
     {

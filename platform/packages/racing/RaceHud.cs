@@ -14,7 +14,9 @@ public sealed class RaceHud : Behaviour
 {
     public HighwayRace? race;
     public RacerController? player;
-    public Text? scoreText, distanceText, speedText, modeText, modeValueText, comboText;
+    /// <summary>The score and distance, a character per text (see SlotText), and the other lines.</summary>
+    public SlotText? scoreSlots, distanceSlots;
+    public Text? speedText, modeText, modeValueText, modeDetailText, comboText;
     public Image? speedRing, nitroFill, fuseFill;
     public SceneObject? fuseBar, oncomingBadge;
     /// <summary>The pop-up line and the small line under it.</summary>
@@ -24,11 +26,16 @@ public sealed class RaceHud : Behaviour
     public float popupSeconds = 1.1f;
     public Rgba nitroColor = new(80, 200, 255), nitroEmptyColor = new(120, 130, 150);
 
-    int _score = -1, _metres = -1, _speed = -1, _modeValue = int.MinValue, _combo = -1;
+    long _score = -1;
+    int _metres = -1, _speed = -1, _modeValue = int.MinValue, _combo = -1;
     float _popupAge = float.PositiveInfinity;
     Vector2 _popupHome;
     Rgba _popupColor = Rgba.White;
     readonly string[] _numbers = BuildNumbers(400);
+    // The mode lines and pop-ups, made once: the clock in seconds, the checkpoint distance in tens
+    // of metres, the combos' points.
+    string[] _seconds = [], _checkpoint = [], _nearMiss = [];
+    string _checkpointBonus = "", _knocked = "";
 
     protected override void Start()
     {
@@ -41,7 +48,17 @@ public sealed class RaceHud : Behaviour
         if (popupText?.GetComponent<UIRect>() is { } r) _popupHome = r.Position;
         if (popupText is not null) popupText.Enabled = false;
         if (popupSubText is not null) popupSubText.Enabled = false;
-        if (modeText is not null && race is not null) modeText.Value = ModeTitle(race.Mode);
+        if (race is null) return;
+        if (modeText is not null) modeText.Value = ModeTitle(race.Mode);
+        var s = race.Settings;
+        _seconds = new string[600];
+        for (int i = 0; i < _seconds.Length; i++) _seconds[i] = Number(i) + " s";
+        _checkpoint = new string[(int)(MathF.Max(s.checkpointSpacing, 0f) / 10f) + 2];
+        for (int i = 0; i < _checkpoint.Length; i++) _checkpoint[i] = "checkpoint in " + (i * 10).ToString(CultureInfo.InvariantCulture) + " m";
+        _nearMiss = new string[6];
+        for (int c = 1; c < _nearMiss.Length; c++) _nearMiss[c] = "+" + (s.nearMissScore * c).ToString(CultureInfo.InvariantCulture) + (c > 1 ? "   x" + Number(c) : "");
+        _checkpointBonus = "+" + ((int)s.checkpointBonus).ToString(CultureInfo.InvariantCulture) + " s";
+        _knocked = "+" + (s.nearMissScore * 2).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
@@ -61,11 +78,11 @@ public sealed class RaceHud : Behaviour
     };
 
     void OnNearMiss(int combo, int points) =>
-        Popup("NEAR MISS", "+" + Number(points) + (combo > 1 ? "   x" + Number(combo) : ""), new Rgba(255, 214, 74));
+        Popup("NEAR MISS", combo > 0 && combo < _nearMiss.Length ? _nearMiss[combo] : "+" + Number(points), new Rgba(255, 214, 74));
 
-    void OnCheckpoint(float seconds) => Popup("CHECKPOINT", "+" + Number((int)seconds) + " s", new Rgba(110, 235, 140));
+    void OnCheckpoint(float seconds) => Popup("CHECKPOINT", _checkpointBonus, new Rgba(110, 235, 140));
 
-    void OnKnocked(TrafficCar car) => Popup("SMASHED!", "+" + Number((race?.Settings.nearMissScore ?? 100) * 2), new Rgba(120, 210, 255));
+    void OnKnocked(TrafficCar car) => Popup("SMASHED!", _knocked, new Rgba(120, 210, 255));
 
     void Popup(string line, string sub, Rgba color)
     {
@@ -80,14 +97,19 @@ public sealed class RaceHud : Behaviour
     {
         if (race is null || player is null) return;
         var r = race.result;
-        SetNumber(scoreText, ref _score, (int)MathF.Min(r.score, int.MaxValue), null);
+        long score = (long)MathF.Floor(r.score);
+        if (score != _score && scoreSlots is not null)
+        {
+            _score = score;
+            scoreSlots.SetNumber(score);
+        }
         int metres = (int)(r.distance * 1000f);
-        if (metres / 10 != _metres && distanceText is not null)
+        if (metres / 10 != _metres && distanceSlots is not null)
         {
             _metres = metres / 10;
-            distanceText.Value = (metres / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " km";
+            distanceSlots.SetFixed(metres / 1000.0, 2);
         }
-        SetNumber(speedText, ref _speed, (int)player.speed, null);
+        SetNumber(speedText, ref _speed, (int)player.speed);
         if (speedRing is not null) speedRing.FillAmount = player.speed / MathF.Max(ringTopSpeed, 1f);
         if (nitroFill is not null)
         {
@@ -117,7 +139,8 @@ public sealed class RaceHud : Behaviour
                 int key = left * 100000 + next / 10;
                 if (key == _modeValue) break;
                 _modeValue = key;
-                modeValueText.Value = Number(left) + " s   |   checkpoint in " + Number(next) + " m";
+                modeValueText.Value = Cached(_seconds, left);
+                if (modeDetailText is not null) modeDetailText.Value = Cached(_checkpoint, next / 10);
                 modeValueText.Color = left <= 10 ? new Rgba(255, 110, 110) : Rgba.White;
                 break;
             }
@@ -169,12 +192,14 @@ public sealed class RaceHud : Behaviour
         }
     }
 
-    void SetNumber(Text? text, ref int shown, int value, string? suffix)
+    void SetNumber(Text? text, ref int shown, int value)
     {
         if (text is null || value == shown) return;
         shown = value;
-        text.Value = suffix is null ? Number(value) : Number(value) + suffix;
+        text.Value = Number(value);
     }
+
+    static string Cached(string[] table, int i) => table.Length == 0 ? "" : table[Math.Clamp(i, 0, table.Length - 1)];
 
     string Number(int value) => value >= 0 && value < _numbers.Length ? _numbers[value] : value.ToString(CultureInfo.InvariantCulture);
 

@@ -28,6 +28,13 @@ public sealed class RainCurtain : Behaviour
 
     Vector3 Centre => follow?.Position ?? Transform.Position;
 
+    /// <summary>The road stepped back by dz: the drops and the speed reference step with it.</summary>
+    public void Shift(float dz)
+    {
+        _last.Z += dz;
+        foreach (var d in drops) d.Position += new Vector3(0, 0, dz);
+    }
+
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;

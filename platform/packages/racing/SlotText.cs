@@ -1,0 +1,61 @@
+// A number shown one character per text, each character a shared one-letter string, so a value
+// that changes every frame (a score, a distance) is written without making a string.
+// Characters fill the slots from the left, or from the right with rightAlign.
+using Ironform.UI;
+
+namespace Ironform.Packages.Racing;
+
+public sealed class SlotText
+{
+    static readonly string[] Chars = BuildChars();
+
+    public SlotText(Text[] slots, bool rightAlign = false)
+    {
+        Slots = slots;
+        RightAlign = rightAlign;
+    }
+
+    public Text[] Slots { get; }
+    public bool RightAlign { get; }
+
+    /// <summary>What the slots show now, joined (for tests and logs; this one allocates).</summary>
+    public string Shown => string.Concat(Array.ConvertAll(Slots, s => s.Value));
+
+    public void Set(ReadOnlySpan<char> text)
+    {
+        int n = Slots.Length;
+        // A value too long for the slots keeps its last characters (the units stay readable).
+        if (text.Length > n) text = text[^n..];
+        int offset = RightAlign ? n - text.Length : 0;
+        for (int i = 0; i < n; i++)
+        {
+            int c = i - offset;
+            Slots[i].Value = c >= 0 && c < text.Length ? CharString(text[c]) : "";
+        }
+    }
+
+    public void SetNumber(long value)
+    {
+        Span<char> buffer = stackalloc char[24];
+        if (value.TryFormat(buffer, out int written, default, System.Globalization.CultureInfo.InvariantCulture)) Set(buffer[..written]);
+    }
+
+    /// <summary>A value with a fixed number of decimals, rounded down (what a counter would show).</summary>
+    public void SetFixed(double value, int decimals)
+    {
+        Span<char> buffer = stackalloc char[32];
+        double scale = Math.Pow(10, decimals);
+        double floored = Math.Floor(value * scale) / scale;
+        var format = decimals switch { 0 => "0", 1 => "0.0", 2 => "0.00", _ => "0.000" };
+        if (floored.TryFormat(buffer, out int written, format, System.Globalization.CultureInfo.InvariantCulture)) Set(buffer[..written]);
+    }
+
+    static string CharString(char c) => c < Chars.Length ? Chars[c] : c.ToString();
+
+    static string[] BuildChars()
+    {
+        var list = new string[128];
+        for (int i = 0; i < list.Length; i++) list[i] = ((char)i).ToString();
+        return list;
+    }
+}

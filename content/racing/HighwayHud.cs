@@ -29,8 +29,8 @@ public static class HighwayHud
         var scoreCard = HudKit.Card(canvas, "ScoreCard", UiLayout.At(Anchor.TopLeft, 24, 20, 260, 104), Palette.UiControl);
         UiBuilder.Label(scoreCard, "Caption", UiLayout.At(Anchor.TopLeft, 20, 10, 200, 22), "SCORE", 16f, Palette.UiMuted).Bold = true;
         hud.scoreSlots = Slots(scoreCard, "ScoreText", 20, 30, 9, 25, 46, 40f, Palette.UiText, bold: true, rightAlign: false);
-        hud.distanceSlots = Slots(scoreCard, "DistanceText", 20, 74, 7, 12, 24, 20f, Palette.UiMuted, bold: false, rightAlign: true);
-        UiBuilder.Label(scoreCard, "DistanceUnit", UiLayout.At(Anchor.TopLeft, 106, 74, 60, 24), "km", 20f, Palette.UiMuted);
+        hud.distanceKmText = UiBuilder.Label(scoreCard, "DistanceKm", UiLayout.At(Anchor.TopLeft, 20, 74, 50, 24), "0", 20f, Palette.UiMuted, TextAlign.Right);
+        hud.distanceFractionText = UiBuilder.Label(scoreCard, "DistanceFraction", UiLayout.At(Anchor.TopLeft, 70, 74, 120, 24), ".00 km", 20f, Palette.UiMuted);
         hud.comboText = HudKit.Shadowed(UiBuilder.Label(canvas, "ComboText", UiLayout.At(Anchor.TopLeft, 30, 132, 260, 30), "", 24f, Palette.UiPrimary));
         hud.comboText.Bold = true;
 

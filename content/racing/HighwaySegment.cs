@@ -27,7 +27,7 @@ public sealed class HighwayMaterials
         Sign = new Material("sign", Rgba.FromHex(0x1F7A4A), look.LampsLit ? 0.3f : 0f);
         SignStripe = new Material("sign stripe", Rgba.FromHex(0xF4F6FA), look.LampsLit ? 0.5f : 0f);
         Puddle = new Material("puddle", Rgba.FromHex(0x5D6673), 0.12f);
-        Glare = new Material("lamp glare", look.Wet ? new Rgba(255, 232, 196, 70) : new Rgba(255, 220, 160, 55), 0.8f);
+        Glare = new Material("lamp glare", look.Wet ? new Rgba(255, 238, 206, 95) : new Rgba(255, 220, 160, 45), 0.9f);
     }
 
     public Material Asphalt, Line, Yellow, Verge, Rail, Post, Pole, LampHead, Trunk, Hills, Sign, SignStripe, Puddle, Glare;
@@ -129,7 +129,7 @@ public static class HighwaySegment
         });
         // The lamp's glare on the asphalt: a soft pool, stretched towards the viewer on a wet road.
         var glare = Solid(host, seg, "LampGlare", Shape.Cylinder, new Vector3(headX, 0.012f, z - (look.Wet ? 3f : 0f)),
-            new Vector3(look.Wet ? 1.4f : 6f, 0.01f, look.Wet ? 8f : 6f), m.Glare);
+            new Vector3(look.Wet ? 0.45f : 6f, 0.01f, look.Wet ? 10f : 6f), m.Glare);
         glare.GetComponent<MeshRenderer>()!.BlobShadow = false;
     }
 

@@ -183,7 +183,7 @@ public static class RacingMenuPanel
             cards[i] = StatusTag(button, 280);
             HudKit.KeyCap(button, (i + 1).ToString(CultureInfo.InvariantCulture));
         }
-        var back = HudKit.Secondary(menu, "ModesBtn", UiLayout.At(Anchor.Bottom, 0, -80, 260, 56), "MODES", handler.BackToModes, 22f);
+        var back = HudKit.Secondary(menu, "ModesBtn", UiLayout.At(Anchor.Bottom, 0, -44, 260, 56), "MODES", handler.BackToModes, 22f);
         HudKit.KeyCap(back, "Esc");
         return (cards, subtitle);
     }
@@ -198,7 +198,7 @@ public static class RacingMenuPanel
         var orb = UiBuilder.Image(frame, "Orb", UiLayout.At(Anchor.TopRight, -40, 22, 40, 40),
             scene == 1 ? new Rgba(230, 232, 250) : scene == 2 ? new Rgba(190, 198, 210) : new Rgba(255, 220, 110), raycastTarget: false);
         orb.Shape = ImageShape.Circle;
-        var hill = UiBuilder.Image(frame, "Hill", UiLayout.At(Anchor.Bottom, -70, -60, 240, 70), look.Hills, raycastTarget: false);
+        var hill = UiBuilder.Image(frame, "Hill", UiLayout.At(Anchor.Bottom, -50, -62, 200, 60), look.Hills, raycastTarget: false);
         hill.Shape = ImageShape.Circle;
         UiBuilder.Image(frame, "Verge", UiLayout.At(Anchor.Bottom, 0, 0, 328, 70), look.Verge, raycastTarget: false);
         UiBuilder.Image(frame, "Road", UiLayout.At(Anchor.Bottom, 0, -8, 328, 44), look.Asphalt, raycastTarget: false);

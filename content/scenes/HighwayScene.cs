@@ -123,10 +123,10 @@ public static class HighwayScene
                 spray.Transform.LocalEulerAngles = new Vector3(-30, 180 + side * 18, 0);
                 spray.AddComponent<ParticleWeapon>(w =>
                 {
-                    w.firing = true; w.emissionRate = 40f; w.particleSpeed = 6f; w.particleLife = 0.55f; w.spread = 35f;
-                    w.acceleration = new Vector3(0, -6f, 0); w.startSize = 0.35f; w.endSize = 1.4f;
-                    w.startColour = new Rgba(214, 222, 234, 110); w.endColour = new Rgba(200, 210, 222, 0);
-                    w.layerMask = 0; w.maxParticles = 40;
+                    w.firing = true; w.emissionRate = 90f; w.particleSpeed = 7f; w.particleLife = 0.45f; w.spread = 45f;
+                    w.acceleration = new Vector3(0, -8f, 0); w.startSize = 0.2f; w.endSize = 0.9f;
+                    w.startColour = new Rgba(220, 228, 238, 80); w.endColour = new Rgba(200, 210, 222, 0);
+                    w.layerMask = 0; w.maxParticles = 60;
                 });
             }
         }

@@ -15,7 +15,9 @@ public sealed class RaceHud : Behaviour
     public HighwayRace? race;
     public RacerController? player;
     /// <summary>The score and distance, a character per text (see SlotText), and the other lines.</summary>
-    public SlotText? scoreSlots, distanceSlots;
+    public SlotText? scoreSlots;
+    /// <summary>The distance as whole kilometres and, beside it, the hundredths with the unit.</summary>
+    public Text? distanceKmText, distanceFractionText;
     public Text? speedText, modeText, modeValueText, modeDetailText, comboText;
     public Image? speedRing, nitroFill, fuseFill;
     public SceneObject? fuseBar, oncomingBadge;
@@ -36,6 +38,7 @@ public sealed class RaceHud : Behaviour
     // of metres, the combos' points.
     string[] _seconds = [], _checkpoint = [], _nearMiss = [];
     string _checkpointBonus = "", _knocked = "";
+    readonly string[] _hundredths = BuildHundredths();
 
     protected override void Start()
     {
@@ -104,10 +107,11 @@ public sealed class RaceHud : Behaviour
             scoreSlots.SetNumber(score);
         }
         int metres = (int)(r.distance * 1000f);
-        if (metres / 10 != _metres && distanceSlots is not null)
+        if (metres / 10 != _metres)
         {
             _metres = metres / 10;
-            distanceSlots.SetFixed(metres / 1000.0, 2);
+            if (distanceKmText is not null) distanceKmText.Value = Number(metres / 1000);
+            if (distanceFractionText is not null) distanceFractionText.Value = _hundredths[metres / 10 % 100];
         }
         SetNumber(speedText, ref _speed, (int)player.speed);
         if (speedRing is not null) speedRing.FillAmount = player.speed / MathF.Max(ringTopSpeed, 1f);
@@ -202,6 +206,13 @@ public sealed class RaceHud : Behaviour
     static string Cached(string[] table, int i) => table.Length == 0 ? "" : table[Math.Clamp(i, 0, table.Length - 1)];
 
     string Number(int value) => value >= 0 && value < _numbers.Length ? _numbers[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    static string[] BuildHundredths()
+    {
+        var list = new string[100];
+        for (int i = 0; i < 100; i++) list[i] = "." + i.ToString("00", CultureInfo.InvariantCulture) + " km";
+        return list;
+    }
 
     static string[] BuildNumbers(int count)
     {

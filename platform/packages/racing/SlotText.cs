@@ -40,16 +40,6 @@ public sealed class SlotText
         if (value.TryFormat(buffer, out int written, default, System.Globalization.CultureInfo.InvariantCulture)) Set(buffer[..written]);
     }
 
-    /// <summary>A value with a fixed number of decimals, rounded down (what a counter would show).</summary>
-    public void SetFixed(double value, int decimals)
-    {
-        Span<char> buffer = stackalloc char[32];
-        double scale = Math.Pow(10, decimals);
-        double floored = Math.Floor(value * scale) / scale;
-        var format = decimals switch { 0 => "0", 1 => "0.0", 2 => "0.00", _ => "0.000" };
-        if (floored.TryFormat(buffer, out int written, format, System.Globalization.CultureInfo.InvariantCulture)) Set(buffer[..written]);
-    }
-
     static string CharString(char c) => c < Chars.Length ? Chars[c] : c.ToString();
 
     static string[] BuildChars()

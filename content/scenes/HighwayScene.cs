@@ -76,6 +76,16 @@ public static class HighwayScene
             a.crashClip = RaceSounds.Crash(); a.checkpointClip = RaceSounds.Checkpoint();
         });
 
+        var burst = host.CreateObject("CrashBurst");
+        var smoke = burst.AddComponent<ParticleWeapon>(w =>
+        {
+            w.emissionRate = 160f; w.particleSpeed = 7f; w.particleLife = 1.1f; w.spread = 70f;
+            w.acceleration = new Vector3(0, -2f, 0); w.startSize = 0.6f; w.endSize = 2.6f;
+            w.startColour = new Rgba(255, 190, 90, 230); w.endColour = new Rgba(70, 70, 78, 0);
+            w.layerMask = 0; w.maxParticles = 160;
+        });
+        burst.AddComponent<CrashBurst>(b => { b.race = race; b.emitter = smoke; });
+
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);
         var ui = HighwayHud.Build(host, race, player, pause);

@@ -88,4 +88,27 @@ public class HighwaySceneTests
         Assert.Equal(rain, host.Find("Rain") is not null);
         Assert.Equal(beams, host.FindComponents<Light>().Count(l => l.Kind == LightKind.Point && l.SceneObject.Name == "LampLight") > 0);
     }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_the_race_and_does_nothing_once_it_is_over()
+    {
+        using var host = Boot(RacingKeys.SunnyScene, mode: 0);
+        var race = host.FindComponent<HighwayRace>()!;
+        host.Run(0.5f);
+        host.Press(Key.Escape);
+        Assert.True(host.Find("PausePanel") is { ActiveInHierarchy: true });
+        Assert.Equal(HighwayPause.PausedTimeScale, host.Time.TimeScale);
+        float z = race.player!.Transform.Position.Z;
+        host.Run(1f);
+        Assert.Equal(z, race.player.Transform.Position.Z, 0.01f);
+        host.Step();
+        host.Press(Key.Escape);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.True(host.Find("PausePanel") is null);
+
+        race.End(RaceEnd.Crash);
+        host.Step();
+        host.Press(Key.Escape);
+        Assert.True(host.Find("PausePanel") is null);
+    }
 }

@@ -1,5 +1,5 @@
 // One 40-metre piece of the highway, static scenery laid end to end with its neighbours: asphalt with lane markings (a double yellow centre line when
-// traffic comes both ways), edge lines, guard rails, a street lamp (lit at night and in rain),
+// traffic comes both ways), edge lines, guard rails, a street lamp on every other piece (lit at night and in rain),
 // trees and far hills on the verges, now and then a sign gantry, and on a wet road puddles and
 // the lamps' glare on the asphalt.
 using System.Numerics;
@@ -83,7 +83,8 @@ public static class HighwaySegment
             }
         }
 
-        Lamp(host, seg, slot, half, look, m);
+        // A lamp every other piece: 80 m apart, and few enough lights in view for the lit shader.
+        if (slot % 2 == 0) Lamp(host, seg, slot / 2, half, look, m);
         if (slot % 6 == 2) Gantry(host, seg, half, m);
         if (look.Wet)
             for (int k = 0; k < 2; k++)
@@ -125,11 +126,11 @@ public static class HighwaySegment
             l.Kind = LightKind.Point;
             l.Color = new Rgba(255, 206, 140);
             l.Intensity = look.Rain ? 1.2f : 1.5f;
-            l.Range = 22f;
+            l.Range = 28f;
         });
         // The lamp's glare on the asphalt: a soft pool, stretched towards the viewer on a wet road.
         var glare = Solid(host, seg, "LampGlare", Shape.Cylinder, new Vector3(headX, 0.012f, z - (look.Wet ? 3f : 0f)),
-            new Vector3(look.Wet ? 0.45f : 6f, 0.01f, look.Wet ? 10f : 6f), m.Glare);
+            new Vector3(look.Wet ? 0.45f : 7.5f, 0.01f, look.Wet ? 12f : 7.5f), m.Glare);
         glare.GetComponent<MeshRenderer>()!.BlobShadow = false;
     }
 

@@ -28,7 +28,7 @@ public static class HighwayHud
         // Score and distance, top left.
         var scoreCard = HudKit.Card(canvas, "ScoreCard", UiLayout.At(Anchor.TopLeft, 24, 20, 260, 104), Palette.UiControl);
         UiBuilder.Label(scoreCard, "Caption", UiLayout.At(Anchor.TopLeft, 20, 10, 200, 22), "SCORE", 16f, Palette.UiMuted).Bold = true;
-        hud.scoreSlots = Slots(scoreCard, "ScoreText", 20, 30, 9, 25, 46, 40f, Palette.UiText, bold: true, rightAlign: false);
+        hud.scoreSlots = Slots(scoreCard, "ScoreText", 20, 30, 9, 25, 46, 40f, Palette.UiText);
         hud.distanceKmText = UiBuilder.Label(scoreCard, "DistanceKm", UiLayout.At(Anchor.TopLeft, 20, 74, 50, 24), "0", 20f, Palette.UiMuted, TextAlign.Right);
         hud.distanceFractionText = UiBuilder.Label(scoreCard, "DistanceFraction", UiLayout.At(Anchor.TopLeft, 70, 74, 120, 24), ".00 km", 20f, Palette.UiMuted);
         hud.comboText = HudKit.Shadowed(UiBuilder.Label(canvas, "ComboText", UiLayout.At(Anchor.TopLeft, 30, 132, 260, 30), "", 24f, Palette.UiPrimary));
@@ -76,16 +76,16 @@ public static class HighwayHud
     }
 
     /// <summary>A row of one-character texts at (x, y) in a card, each slot w wide.</summary>
-    static SlotText Slots(UiParent parent, string name, float x, float y, int count, float w, float h, float size, Rgba color, bool bold, bool rightAlign)
+    static SlotText Slots(UiParent parent, string name, float x, float y, int count, float w, float h, float size, Rgba color)
     {
         var row = UiBuilder.Element(parent, name, UiLayout.At(Anchor.TopLeft, x, y, count * w, h));
         var slots = new Text[count];
         for (int i = 0; i < count; i++)
         {
             slots[i] = UiBuilder.Label(row, "Slot" + i, UiLayout.At(Anchor.Left, i * w, 0, w, h), "", size, color, TextAlign.Center);
-            slots[i].Bold = bold;
+            slots[i].Bold = true;
         }
-        var text = new SlotText(slots, rightAlign);
+        var text = new SlotText(slots);
         text.Set("0");
         return text;
     }

@@ -40,6 +40,10 @@ public class RacingFlowTests
         var race = host.FindComponent<HighwayRace>()!;
         Assert.Equal(RaceMode.TimeAttack, race.Mode);
         host.Input.Hold(Key.W);
+        host.Run(2f);
+        // The HUD shows the score as it runs, a character to a slot.
+        var slots = host.FindComponent<RaceHud>()!.scoreSlots!.Slots;
+        Assert.Equal(((int)race.result.score).ToString(), string.Concat(slots.Select(s => s.Value)));
         Assert.True(host.RunUntil(() => race.EndCause != RaceEnd.None, 40f), "the run ends");
         Assert.Equal(RaceEnd.Crash, race.EndCause);
         host.Input.Release(Key.W);

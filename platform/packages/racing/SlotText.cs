@@ -1,6 +1,6 @@
 // A number shown one character per text, each character a shared one-letter string, so a value
 // that changes every frame (a score, a distance) is written without making a string.
-// Characters fill the slots from the left, or from the right with rightAlign.
+// Characters fill the slots from the left.
 using Ironform.UI;
 
 namespace Ironform.Packages.Racing;
@@ -9,29 +9,16 @@ public sealed class SlotText
 {
     static readonly string[] Chars = BuildChars();
 
-    public SlotText(Text[] slots, bool rightAlign = false)
-    {
-        Slots = slots;
-        RightAlign = rightAlign;
-    }
+    public SlotText(Text[] slots) => Slots = slots;
 
     public Text[] Slots { get; }
-    public bool RightAlign { get; }
-
-    /// <summary>What the slots show now, joined (for tests and logs; this one allocates).</summary>
-    public string Shown => string.Concat(Array.ConvertAll(Slots, s => s.Value));
 
     public void Set(ReadOnlySpan<char> text)
     {
         int n = Slots.Length;
         // A value too long for the slots keeps its last characters (the units stay readable).
         if (text.Length > n) text = text[^n..];
-        int offset = RightAlign ? n - text.Length : 0;
-        for (int i = 0; i < n; i++)
-        {
-            int c = i - offset;
-            Slots[i].Value = c >= 0 && c < text.Length ? CharString(text[c]) : "";
-        }
+        for (int i = 0; i < n; i++) Slots[i].Value = i < text.Length ? CharString(text[i]) : "";
     }
 
     public void SetNumber(long value)

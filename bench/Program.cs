@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["startup"] = StartupBench.Run,
     ["difficulty"] = DifficultyBench.Run,
     ["traffic"] = TrafficDriveBench.Run,
+    ["racing"] = RacingBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

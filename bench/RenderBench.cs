@@ -13,6 +13,8 @@ using Ironform.Desktop;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Racing;
+using Ironform.Packages.Racing;
 using Raylib_cs;
 
 namespace Ironform.Bench;
@@ -21,7 +23,7 @@ public static class RenderBench
 {
     const int Width = 1280, Height = 720;
 
-    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot);
+    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot, string Scene);
 
     readonly record struct GameTimes(double Step, double Scene, double Ui, double Present, long DrawBytes)
     {
@@ -32,7 +34,7 @@ public static class RenderBench
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--scene NAME] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
@@ -52,12 +54,22 @@ public static class RenderBench
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {
-            // The traffic views show the city without the fight (the mission mode).
-            host.Boot(GameplayScene.Name, TrafficViews.Names.Contains(o.View) ? () => Ironform.Game.Menu.MainMenuManager.modeIndex = 2 : null);
-            host.Run(3.5f);
-            if (o.View == "street") StandInStreet(host);
-            else if (TrafficViews.Names.Contains(o.View)) TrafficViews.Show(host, o.View);
-            host.Run(1f);
+            Action? everyFrame = null;
+            if (RacingKeys.SceneIndexOf(o.Scene) >= 0)
+            {
+                host.Boot(o.Scene);
+                everyFrame = FlatOut(host);
+                for (int i = 0; i < 240; i++) { everyFrame(); host.Step(); }
+            }
+            else
+            {
+                // The traffic views show the city without the fight (the mission mode).
+                host.Boot(o.Scene, TrafficViews.Names.Contains(o.View) ? () => Ironform.Game.Menu.MainMenuManager.modeIndex = 2 : null);
+                host.Run(3.5f);
+                if (o.View == "street") StandInStreet(host);
+                else if (TrafficViews.Names.Contains(o.View)) TrafficViews.Show(host, o.View);
+                host.Run(1f);
+            }
 
             GameTimes bestGame = default;
             double bestPlain = double.MaxValue;
@@ -65,7 +77,7 @@ public static class RenderBench
             var parts = new List<VisiblePart>(4096);
             for (int round = 0; round < o.Rounds; round++)
             {
-                var g = GameLoop(host, scene, ui, o, round == 0 ? o.Screenshot : null);
+                var g = GameLoop(host, scene, ui, o, round == 0 ? o.Screenshot : null, everyFrame);
                 if (round == 0 || g.Total < bestGame.Total) bestGame = g;
 
                 scene.CollectVisible(host, Width, Height, parts);
@@ -77,7 +89,7 @@ public static class RenderBench
             }
 
             var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine($"render: scene {GameplayScene.Name}, view {o.View}, {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {o.Frames} frames after {o.Warmup} warm-up, best of {o.Rounds}");
+            Console.WriteLine($"render: scene {o.Scene}, view {(everyFrame is null ? o.View : "racing")}, {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {o.Frames} frames after {o.Warmup} warm-up, best of {o.Rounds}");
             Console.WriteLine(string.Create(ci, $"game fps: {1000 / bestGame.Total:F1} (ms {bestGame.Total:F2})"));
             Console.WriteLine(string.Create(ci, $"plain fps: {1000 / bestPlain:F1} (ms {bestPlain:F2})"));
             Console.WriteLine(string.Create(ci, $"ratio: {bestGame.Total / bestPlain:F2}"));
@@ -132,12 +144,24 @@ public static class RenderBench
         robot.Transform.Rotation = Quaternion.Identity;
     }
 
-    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot)
+    /// <summary>The highway's car flat out on a nitro that never runs dry, so the run goes on at speed.</summary>
+    static Action FlatOut(GameHost host)
+    {
+        var race = host.FindComponent<HighwayRace>()!;
+        var player = race.player!;
+        player.canControl = false;
+        player.throttleInput = 1f;
+        player.nitroHeld = true;
+        return () => player.nitro = race.Settings.nitroCapacity;
+    }
+
+    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot, Action? everyFrame)
     {
         long step = 0, sceneT = 0, uiT = 0, present = 0, bytes = 0;
         for (int i = 0; i < o.Warmup + o.Frames; i++)
         {
             bool measured = i >= o.Warmup;
+            everyFrame?.Invoke();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
@@ -173,6 +197,7 @@ public static class RenderBench
     {
         int frames = 600, warmup = 120, rounds = 3;
         string view = "street";
+        string sceneName = GameplayScene.Name;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -184,9 +209,10 @@ public static class RenderBench
                 case "--rounds" when int.TryParse(next, out rounds) && rounds > 0: i++; break;
                 case "--view" when next is "street" or "spawn" || TrafficViews.Names.Contains(next): view = next!; i++; break;
                 case "--screenshot" when next is not null: shot = Path.GetFullPath(next); i++; break;
+                case "--scene" when next is GameplayScene.Name || RacingKeys.SceneIndexOf(next) >= 0: sceneName = next!; i++; break;
                 default: return null;
             }
         }
-        return new Options(frames, warmup, rounds, view, shot);
+        return new Options(frames, warmup, rounds, view, shot, sceneName);
     }
 }

@@ -27,6 +27,8 @@ public static class IronformGame
         host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         host.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         AdService.For(host).SceneryBuilder = RewardedVideoScene.Build;
+        HighwayScene.Register(host.Scenes);
+        host.Scenes.Register(RacingMenuScene.Name, RacingMenuScene.Build);
         return host;
     }
 

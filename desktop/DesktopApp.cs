@@ -110,7 +110,12 @@ static class DesktopApp
     /// <summary>Sets the menus' choices after the boot reset, for starting straight into play.</summary>
     static void ApplyStart(StartSelection start)
     {
-        if (start.Mode is { } mode) Game.Menu.MainMenuManager.modeIndex = mode;
+        if (start.Mode is { } mode)
+        {
+            Game.Menu.MainMenuManager.modeIndex = mode;
+            // The highway scenes read the racing menu's choice: the same number picks the race mode.
+            Game.Racing.HighwayMenuManager.selectedModeIndex = mode;
+        }
         if (start.Level is { } level) Game.Menu.MainMenuManager.LevelNum = level;
         if (start.Vehicle is { } vehicle) Game.Garage.PlayerSelection.selectedPlayerIndex = vehicle;
         if (start.Skin is { } skin) Game.Garage.PlayerSelection.selectedSkinIndex = skin;

@@ -2,6 +2,7 @@
 // dialogs around it: the two unlock offers, not enough currency, unlocked, and the racing card's
 // "opens soon" panel.
 using Ironform.Content.Hud;
+using Ironform.Content.Racing;
 using Ironform.Engine;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
@@ -120,15 +121,8 @@ public static class ModeScreens
         HudKit.Primary(bCard, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(bought));
         m.purchasedSuccessfully = bought;
 
-        var (racing, rCard) = MenuKit.Dialog(canvas, "RacingModePanel", "HIGHWAY RACING", 400, Palette.Success);
-        HudKit.Line(rCard, "Line", 96, 40, "THE HIGHWAY OPENS SOON", 28f, Palette.UiText, bold: true);
-        HudKit.Line(rCard, "Line2", 146, 30, "Race the coast road for cash and diamonds.", 18f, Palette.UiMuted);
-        var (cash, diamonds) = MenuKit.WalletBar(rCard, "Wallet");
-        var bar = cash.SceneObject.Parent!.GetComponent<UIRect>()!;
-        bar.Apply(UiLayout.At(Anchor.Top, 0, 200, 404, 60));
-        m.cashTextRacing = cash;
-        m.diamondsTextRacing = diamonds;
-        HudKit.Primary(rCard, "OkBtn", UiLayout.At(Anchor.Top, 0, 300, 280, 64), "OK", () => m.ClosePanel(racing));
-        m.racingModePanel = racing;
+        // The highway's own menu: modes, scenes, purchases and its wallet texts; its back button and
+        // Esc close it.
+        m.racingModePanel = RacingMenuPanel.Build(canvas.Object.Host, canvas, m).Root;
     }
 }

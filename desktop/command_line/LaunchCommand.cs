@@ -68,7 +68,7 @@ static class LaunchCommand
             },
         };
 
-        var mode = Choice("--mode", "Game mode to start in: 0 robot wars, 1 survival, 2 missions, 3 gun war.", 0, 3);
+        var mode = Choice("--mode", "Game mode to start in: 0 robot wars, 1 survival, 2 missions, 3 gun war; on the highway 0 one-way, 1 two-way, 2 time attack, 3 bomb.", 0, 3);
         var level = Choice("--level", "Level to start, 1 to 50 (robot wars and gun war).", 1, 50);
         var vehicle = Choice("--vehicle", "Garage vehicle to drive, 0 to 5.", 0, 5);
         var skin = Choice("--skin", "Skin of the robot, dragon and cars, 0 to 3.", 0, 3);

@@ -92,6 +92,10 @@ sealed class DesktopInput
             float rx = Stick(GamepadAxis.RightX), ry = Stick(GamepadAxis.RightY);
             if (lx != 0) input.FeedAxis(Axes.Horizontal, lx);
             if (ly != 0) input.FeedAxis(Axes.Vertical, -ly);
+            // The analogue triggers are the pedals of the cars: right for throttle, left for brake (the
+            // gun war's robot reads them as fire and aim instead, so they are an axis of their own).
+            float pedals = Trigger(GamepadAxis.RightTrigger) - Trigger(GamepadAxis.LeftTrigger);
+            if (pedals != 0) input.FeedAxis(Axes.Pedals, pedals);
             float look = StickLookPixelsPerSecond * MathF.Min(realDelta, GameHost.MaxFrameDelta) * lookScale;
             if (rx != 0) input.FeedAxis(Axes.MouseX, rx * look);
             if (ry != 0) input.FeedAxis(Axes.MouseY, -ry * look * invert);
@@ -111,6 +115,13 @@ sealed class DesktopInput
         if (want == _captured) return;
         _captured = want;
         if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
+    }
+
+    /// <summary>A trigger as 0..1 (raylib reports -1 released to 1 pulled).</summary>
+    static float Trigger(GamepadAxis axis)
+    {
+        float v = (Raylib.GetGamepadAxisMovement(Pad, axis) + 1f) * 0.5f;
+        return v < 0.08f ? 0f : MathF.Min(v, 1f);
     }
 
     static float Stick(GamepadAxis axis)

@@ -50,8 +50,13 @@ sealed class InputScript(IReadOnlyList<ScriptedKey> keys)
             {
                 if (!_tapped[i] && t >= k.From) { _tapped[i] = true; host.Input.Tap(k.Key); }
             }
-            else if (t >= k.From && t < k.To) host.Input.Hold(k.Key);
-            else host.Input.Release(k.Key);
+            else if (t < k.From || t >= k.To) host.Input.Release(k.Key);
+        }
+        // Holds go after every release, so one key held twice (A@1-2 and A@5-6) stays held in both spans.
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = keys[i];
+            if (!k.Tap && t >= k.From && t < k.To) host.Input.Hold(k.Key);
         }
     }
 }

@@ -96,6 +96,8 @@ public sealed partial class MainMenuManager : Behaviour
         if (ads.IsShowing || ads.LastClosedFrame == Time.FrameCount) return;
         if (loading is { ActiveInHierarchy: true }) return;
         if (popUps is { IsOpen: true }) { popUps.Close(); return; }
+        // The highway's menu answers Esc itself, one of its own dialogs at a time.
+        if (racingModePanel is { ActiveInHierarchy: true }) return;
         foreach (var panel in ClosableTopFirst())
         {
             if (panel is not { ActiveInHierarchy: true }) continue;
@@ -118,7 +120,6 @@ public sealed partial class MainMenuManager : Behaviour
         yield return watchDiamondAdPanel;
         yield return unlockModePanel;
         yield return unlockModeMissionPanel;
-        yield return racingModePanel;
         yield return levelPanel;
         yield return ModeSelection;
         yield return PlayerSelectionPanel;

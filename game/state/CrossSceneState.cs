@@ -2,6 +2,7 @@
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Game.Traffic;
+using Ironform.Game.Racing;
 
 namespace Ironform.Game.State;
 
@@ -14,5 +15,6 @@ public static class CrossSceneState
         MainManager.ResetClassValues();
         Rewards.AdInitializer.ResetClassValues();
         AIContoller.ResetClassValues();
+        RacingSelection.Reset();
     }
 }

@@ -9,4 +9,7 @@ public static class Axes
     public const string Horizontal = "Horizontal";
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
+    /// <summary>A pad's analogue triggers as the cars' pedals (throttle minus brake); the cars add it
+    /// to Vertical, while the robot, which fires and aims with the triggers, does not read it.</summary>
+    public const string Pedals = "Pedals";
 }

@@ -149,8 +149,8 @@ public class MainMenuTests
         host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
         host.Click(Modes + "Mode2");
         host.Click(Modes + "SelectBtn");
-        Assert.True(host.IsShown("MenuCanvas/RacingModePanel"));
-        Assert.Equal("500", host.Text("MenuCanvas/RacingModePanel/Card/Wallet/CashText"));
+        Assert.True(host.IsShown("MenuCanvas/racingModePanel"));
+        Assert.Equal("500", host.Text("MenuCanvas/racingModePanel/Wallet/cashTextRacing"));
         host.Run(1f);
         Assert.False(host.Scenes.HasPendingLoad);
         Assert.Equal("MAINMENU", host.ActiveScene!.Name);

@@ -141,7 +141,7 @@ public sealed partial class VehicleController : Behaviour
         bool hand = false;
         if (useInputAxes)
         {
-            throttle = input.GetAxis(Axes.Vertical);
+            throttle = Math.Clamp(input.GetAxis(Axes.Vertical) + input.GetAxis(Axes.Pedals), -1f, 1f);
             steer = Settings.ReadSteering(input);
             hand = input.GetKey(Key.Space);
         }

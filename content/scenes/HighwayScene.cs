@@ -1,0 +1,201 @@
+// The highway scenes "HighwaySunny", "HighwayNight" and "HighwayRainy": the endless road (two
+// laps of static scenery the car loops round), the garage's car in its chosen look at the spawn point, two-way or one-way
+// traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
+// per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
+using System.Numerics;
+using Ironform.Audio;
+using Ironform.Content.Audio;
+using Ironform.Content.Models;
+using Ironform.Content.Racing;
+using Ironform.Engine;
+using Ironform.Game.Garage;
+using Ironform.Game.Racing;
+using Ironform.Packages.Racing;
+using Ironform.Packages.Weapons;
+using Ironform.Rendering;
+
+namespace Ironform.Content.Scenes;
+
+public static class HighwayScene
+{
+    /// <summary>Two laps of the road pattern, plus the stretch behind the start.</summary>
+    public const int Segments = HighwaySegment.Pattern * 2 + 1;
+    /// <summary>The player starts in the second lane from the right.</summary>
+    public static readonly Vector3 SpawnPoint = new(1.8f, 0f, 20f);
+    /// <summary>Half widths of the garage's vehicles (the monster truck's tyres stand out).</summary>
+    static readonly float[] HalfWidths = [0.98f, 1.02f, 1.3f, 1.02f, 0.95f, 1.02f];
+
+    public static void Register(SceneManager scenes)
+    {
+        for (int i = 0; i < HighwayLooks.ByScene.Length; i++)
+        {
+            var look = HighwayLooks.ByScene[i];
+            scenes.Register(look.Name, host => Build(host, look));
+        }
+    }
+
+    public static void Build(GameHost host, HighwayLook look, int? trafficCount = null)
+    {
+        var env = host.ActiveScene!.Environment;
+        env.SkyTop = look.SkyTop; env.SkyHorizon = look.SkyHorizon; env.Ambient = look.Ambient;
+        env.FogStart = look.FogStart; env.FogEnd = look.FogEnd;
+        var sun = host.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = look.SunEuler;
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; });
+
+        var mode = RaceModes.FromIndex(HighwayMenuManager.selectedModeIndex);
+        var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
+        {
+            s.mode = mode;
+            if (trafficCount is { } n) s.trafficCount = n;
+            // A wet road grips less: a little less sideways bite.
+            if (look.Wet) s.steerSpeed *= 0.9f;
+        });
+
+        var player = BuildPlayer(host, look, settings);
+        var loop = BuildRoad(host, look, settings, player.Transform);
+        var traffic = BuildTraffic(host, look, settings, player.Transform);
+        loop.traffic = traffic;
+
+        var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+        loop.Wrapped += race.Shift;
+
+        var cam = host.CreateObject("RaceCamera");
+        cam.Transform.LocalPosition = SpawnPoint + new Vector3(0, 3, -8);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 56f; c.Far = look.FogEnd + 40f; });
+        cam.AddComponent<RaceCamera>(c => { c.target = player; c.race = race; });
+        if (look.Rain) loop.Wrapped += BuildRain(host, cam.Transform).Shift;
+
+        var sound = host.CreateObject("RaceSound");
+        var engine = sound.AddComponent<AudioSource>(a => a.Clip = RaceSounds.Engine());
+        var effects = sound.AddComponent<AudioSource>();
+        sound.AddComponent<RaceAudio>(a =>
+        {
+            a.race = race; a.engine = engine; a.effects = effects;
+            a.nearMissClip = RaceSounds.NearMiss(); a.nitroClip = RaceSounds.Nitro();
+            a.crashClip = RaceSounds.Crash(); a.checkpointClip = RaceSounds.Checkpoint();
+        });
+
+        var burst = host.CreateObject("CrashBurst");
+        var smoke = burst.AddComponent<ParticleWeapon>(w =>
+        {
+            w.emissionRate = 160f; w.particleSpeed = 7f; w.particleLife = 1.1f; w.spread = 70f;
+            w.acceleration = new Vector3(0, -2f, 0); w.startSize = 0.6f; w.endSize = 2.6f;
+            w.startColour = new Rgba(255, 190, 90, 230); w.endColour = new Rgba(70, 70, 78, 0);
+            w.layerMask = 0; w.maxParticles = 160;
+        });
+        burst.AddComponent<CrashBurst>(b => { b.race = race; b.emitter = smoke; });
+
+        var control = host.CreateObject("RaceController");
+        var pause = control.AddComponent<HighwayPause>(p => p.race = race);
+        var ui = HighwayHud.Build(host, race, player, pause);
+        control.AddComponent<HighwayGameOver>(g => { g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject; });
+    }
+
+    static RacerController BuildPlayer(GameHost host, HighwayLook look, RaceSettings settings)
+    {
+        int vehicle = PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
+        int skin = PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0;
+        var root = host.CreateObject("PlayerCar");
+        root.Tag = "Player";
+        root.Transform.LocalPosition = SpawnPoint;
+        root.Transform.LocalRotation = Quaternion.Identity;
+        var body = host.CreateObject("Body", root);
+        var materials = CarModels.SkinMaterials(vehicle, skin);
+        if (look.LowBeams) materials[CarModels.HeadLight].Emission = 1f;
+        var parts = CarModels.Build(host, body, vehicle, materials);
+        var controller = root.AddComponent<RacerController>(c =>
+        {
+            c.settings = settings;
+            c.body = body.Transform;
+            c.frontWheels = [parts.WheelFL.Transform, parts.WheelFR.Transform];
+            c.rearWheels = [parts.WheelRL.Transform, parts.WheelRR.Transform];
+            c.wheelRadius = parts.WheelRadius;
+            c.halfWidth = HalfWidths[vehicle];
+            c.halfLength = 2.2f;
+        });
+        if (look.LowBeams)
+        {
+            // Low beams: a light on the road just ahead and a pale pool where it lands.
+            var beam = host.CreateObject("LowBeams", root);
+            beam.Transform.LocalPosition = new Vector3(0, 1.4f, 8f);
+            beam.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = new Rgba(255, 240, 210); l.Intensity = 1.8f; l.Range = 18f; });
+            ModelBuilder.Solid(host, root, "BeamPool", Shape.Cylinder, new Vector3(0, 0.02f, 8.5f), new Vector3(4.2f, 0.01f, 10f),
+                new Material("low beam pool", new Rgba(255, 244, 214, 60), 0.9f));
+        }
+        if (look.Rain)
+        {
+            // Spray thrown up behind the rear wheels.
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var spray = host.CreateObject("Spray", root);
+                spray.Transform.LocalPosition = new Vector3(side * 0.8f, 0.25f, -2.1f);
+                spray.Transform.LocalEulerAngles = new Vector3(-30, 180 + side * 18, 0);
+                spray.AddComponent<ParticleWeapon>(w =>
+                {
+                    w.firing = true; w.emissionRate = 90f; w.particleSpeed = 7f; w.particleLife = 0.45f; w.spread = 45f;
+                    w.acceleration = new Vector3(0, -8f, 0); w.startSize = 0.2f; w.endSize = 0.9f;
+                    w.startColour = new Rgba(220, 228, 238, 80); w.endColour = new Rgba(200, 210, 222, 0);
+                    w.layerMask = 0; w.maxParticles = 60;
+                });
+            }
+        }
+        return controller;
+    }
+
+    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    {
+        var root = host.CreateObject("Highway");
+        var loop = root.AddComponent<HighwayLoop>(l => { l.player = player; l.lap = HighwaySegment.Lap; l.wrapAt = SpawnPoint.Z + HighwaySegment.Lap; });
+        var materials = new HighwayMaterials(look);
+        bool twoWay = RaceModes.HasOncomingTraffic(settings.mode);
+        // One piece behind the start, then two laps ahead.
+        for (int i = -1; i < Segments - 1; i++)
+            HighwaySegment.Build(host, root, i, look, materials, settings.laneCount, settings.laneWidth, twoWay);
+        return loop;
+    }
+
+    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    {
+        var root = host.CreateObject("Traffic");
+        var traffic = root.AddComponent<HighwayTraffic>(t => { t.player = player; t.settings = settings; });
+        int kinds = TrafficModels.Kinds.Length;
+        for (int i = 0; i < settings.trafficCount; i++)
+        {
+            // Coaches and trucks are rarer than cars.
+            int kind = KindOf(i, kinds);
+            var kindData = TrafficModels.Kinds[kind];
+            var car = host.CreateObject("TrafficCar" + i, root);
+            car.Transform.LocalPosition = new Vector3(0, 0, -1000f - i * 20f);
+            var parts = TrafficModels.Build(host, car, kind, TrafficModels.Materials(kind, i / kinds + i, look.LampsLit));
+            parts.Body.BlobShadowRadius = kindData.HalfLength;
+            var tc = car.AddComponent<TrafficCar>(c =>
+            {
+                c.kind = kind;
+                c.halfWidth = kindData.HalfWidth;
+                c.halfLength = kindData.HalfLength;
+                c.wheelRadius = kindData.WheelRadius;
+                c.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
+            });
+            traffic.cars.Add(tc);
+        }
+        return traffic;
+    }
+
+    /// <summary>The kind of pool car i: every kind, with trucks and coaches (kinds 4 and 5) rarer than cars.</summary>
+    static int KindOf(int i, int kinds)
+    {
+        int k = i % 10;
+        return k switch { 8 => 4, 9 => 5, _ => k % kinds is 4 or 5 ? (k + 2) % kinds : k % kinds };
+    }
+
+    static RainCurtain BuildRain(GameHost host, Transform camera)
+    {
+        var root = host.CreateObject("Rain");
+        var rain = root.AddComponent<RainCurtain>(r => r.follow = camera);
+        var drop = new Material("rain", new Rgba(196, 208, 224), 0.35f);
+        for (int i = 0; i < 90; i++)
+            rain.drops.Add(ModelBuilder.Solid(host, root, "Drop", Shape.Box, Vector3.Zero, new Vector3(0.03f, 0.9f, 0.03f), drop).Transform);
+        return rain;
+    }
+}

@@ -1,0 +1,27 @@
+// Class-wide values of the racing menu: the chosen race mode and scene, carried into the race.
+// They live in RacingSelection, reset at boot.
+using Ironform.Engine;
+
+namespace Ironform.Game.Racing;
+
+public sealed partial class HighwayMenuManager : Behaviour
+{
+    /// <summary>The chosen race mode (a copy of the "SelectedModeIndex" key once chosen).</summary>
+    public static int selectedModeIndex { get => RacingSelection.ModeIndex; set => RacingSelection.ModeIndex = value; }
+
+    /// <summary>The chosen scene: 0 sunny, 1 night, 2 rainy.</summary>
+    public static int selectedSceneIndex { get => RacingSelection.SceneIndex; set => RacingSelection.SceneIndex = value; }
+}
+
+/// <summary>The racing menu's choices for the process; the host resets them at boot.</summary>
+public static class RacingSelection
+{
+    public static int ModeIndex { get; set; }
+    public static int SceneIndex { get; set; }
+
+    public static void Reset()
+    {
+        ModeIndex = 0;
+        SceneIndex = 0;
+    }
+}

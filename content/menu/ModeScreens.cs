@@ -4,6 +4,7 @@
 using Ironform.Content.Hud;
 using Ironform.Content.Racing;
 using Ironform.Engine;
+using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
 using Ironform.UI;
@@ -25,6 +26,10 @@ public static class ModeScreens
         new("GUN WAR", "Arm up and shoot", "everything down.", "50 LEVELS", Rgba.FromHex(0x9B5DE5), ProgressKeys.UnlockMonsterTruckMode, GunWarPrice, true),
     ];
 
+    /// <summary>The card after the four modes; its number reads 05 and it is named "MissionsCard".</summary>
+    const int MissionsCardIndex = 4;
+    static readonly ModeCard MissionsCard = new(MissionsEntry.Label.ToUpperInvariant(), "Take jobs at the", "beacons in the city.", "FREE ROAM", Palette.UiPrimary, null, 0, false);
+
     public static void BuildSelection(UiParent canvas, MainMenuManager m)
     {
         var panel = HudKit.Backdrop(canvas, "ModeSelection");
@@ -37,20 +42,24 @@ public static class ModeScreens
         (m.cashText, m.diamondsText) = MenuKit.WalletBar(panel, "Wallet");
 
         var highlights = new SceneObject[Cards.Length];
-        const float w = 262f, gap = 26f;
+        // The four mode cards, then the missions card, which starts mission play at once.
+        const float w = 220f, gap = 18f;
+        int count = Cards.Length + 1;
+        float X(int i) => (i - (count - 1) / 2f) * (w + gap);
         for (int i = 0; i < Cards.Length; i++)
-        {
-            float x = (i - (Cards.Length - 1) / 2f) * (w + gap);
-            highlights[i] = BuildCard(panel, m, i, Cards[i], UiLayout.At(Anchor.Center, x, 0, w, 340));
-        }
+            highlights[i] = BuildCard(panel, m, i, Cards[i], UiLayout.At(Anchor.Center, X(i), 0, w, 340));
         m.modeHighligters = highlights;
+        var missions = BuildCard(panel, m, MissionsCardIndex, MissionsCard, UiLayout.At(Anchor.Center, X(Cards.Length), 0, w, 340));
+        missions.Parent!.GetComponent<Button>()!.OnClick.RemoveAllListeners();
+        missions.Parent!.GetComponent<Button>()!.OnClick.AddListener(m.PlayMissions);
         m.selectModeBtn = HudKit.Primary(panel, "SelectBtn", UiLayout.At(Anchor.Bottom, 0, -48, 320, 76), "SELECT", m.SelectMode, 32f).SceneObject;
         HudKit.Secondary(panel, "BackBtn", UiLayout.At(Anchor.BottomLeft, 64, -52, 180, 64), "BACK", m.ModeBack);
     }
 
     static SceneObject BuildCard(Image panel, MainMenuManager m, int index, ModeCard c, UiLayout rect)
     {
-        var card = HudKit.Button(panel, "Mode" + index, rect, "", Palette.UiPanel, Palette.UiText, () => m.onSelectMode(index));
+        var name = index == MissionsCardIndex ? "MissionsCard" : "Mode" + index;
+        var card = HudKit.Button(panel, name, rect, "", Palette.UiPanel, Palette.UiText, () => m.onSelectMode(index));
         var image = card.GetComponent<Image>()!;
         image.CornerRadius = HudKit.CardRadius;
         image.OutlineColor = Palette.UiOutline;
@@ -62,10 +71,10 @@ public static class ModeScreens
         var number = UiBuilder.Label(band, "Number", UiLayout.Fill(), "0" + (index + 1), 64f, new Rgba(255, 255, 255, 210), TextAlign.Center);
         number.Bold = true;
         HudKit.Shadowed(number);
-        UiBuilder.Label(card, "Name", UiLayout.At(Anchor.Top, 0, 160, w: 240, h: 40), c.Name, 26f, Palette.UiText, TextAlign.Center).Bold = true;
-        UiBuilder.Label(card, "Line1", UiLayout.At(Anchor.Top, 0, 204, 240, 26), c.Line1, 18f, Palette.UiMuted, TextAlign.Center);
-        UiBuilder.Label(card, "Line2", UiLayout.At(Anchor.Top, 0, 230, 240, 26), c.Line2, 18f, Palette.UiMuted, TextAlign.Center);
-        var footer = UiBuilder.Label(card, "Footer", UiLayout.At(Anchor.Bottom, 0, -26, 240, 30), c.Footer, 17f, c.Color, TextAlign.Center);
+        UiBuilder.Label(card, "Name", UiLayout.At(Anchor.Top, 0, 160, w: 210, h: 40), c.Name, 22f, Palette.UiText, TextAlign.Center).Bold = true;
+        UiBuilder.Label(card, "Line1", UiLayout.At(Anchor.Top, 0, 204, 210, 26), c.Line1, 18f, Palette.UiMuted, TextAlign.Center);
+        UiBuilder.Label(card, "Line2", UiLayout.At(Anchor.Top, 0, 230, 210, 26), c.Line2, 18f, Palette.UiMuted, TextAlign.Center);
+        var footer = UiBuilder.Label(card, "Footer", UiLayout.At(Anchor.Bottom, 0, -26, 210, 30), c.Footer, 17f, c.Color, TextAlign.Center);
         footer.Bold = true;
 
         if (c.UnlockKey is { } key)

@@ -21,10 +21,16 @@ public class MissionFlowTests
     const string NextMissionButton = "PanelCanvas/MissionCompletePanel/Card/NextMissionBtn";
 
     [Fact]
-    public void Walk_to_a_mission_take_it_fight_win_and_take_the_next_one()
+    public void From_the_menus_missions_entry_walk_to_a_mission_take_it_fight_win_and_take_the_next_one()
     {
-        var dir = Directory.CreateTempSubdirectory("ironform-missions-").FullName;
-        using var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () => MainMenuManager.modeIndex = 2);
+        // From the front door: the garage, the mode selection, its Missions card.
+        using var host = MenuHosts.Boot();
+        host.Click("MenuCanvas/MainMenu/PlayBtn");
+        host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
+        host.Click("MenuCanvas/ModeSelection/MissionsCard");
+        Assert.True(host.IsShown("LoadingCanvas/LoadingScreen"));
+        Assert.True(host.RunUntil(() => MainManager._Instance is { IsAlive: true }, 3f), "mission play loads");
+        Assert.Equal(2, MainMenuManager.modeIndex);
         var m = MainManager._Instance!;
         var robot = m.Robot!;
         var director = host.FindComponent<EnemyWaveDirector>(includeHidden: true)!;

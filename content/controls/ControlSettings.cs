@@ -1,6 +1,5 @@
 // The gameplay scene's controls side: the control-settings handler (with the cars' steering
-// settings and the low-health watcher) on its own object, its settings panel opened from the pause
-// panel, the health-refill offer, and the nitro on the car canvas with the exhaust flames of every
+// settings and the low-health watcher) on its own object, its page of the settings panel, the health-refill offer, and the nitro on the car canvas with the exhaust flames of every
 // player car. No handlers of its own.
 using System.Numerics;
 using Ironform.Content.Hud;
@@ -45,20 +44,11 @@ public static class ControlSettings
         var flames = new List<SceneObject>();
         host.Build(() =>
         {
-            // Over the pause panel: opened from it, closed back to it.
-            var backdrop = HudKit.Backdrop(hud.PanelCanvas, "SettingPanel");
-            var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, SensitivityGroup.Width + 60, SensitivityGroup.Height + 90));
-            // Opaque, so the pause panel under it does not show through.
-            card.Color = new Rgba(Palette.UiPanel.R, Palette.UiPanel.G, Palette.UiPanel.B, 255);
-            HudKit.Title(card, "Settings", 20f, size: 32f);
-            group = SensitivityGroup.Build(card, UiLayout.At(Anchor.Top, 0, 70, SensitivityGroup.Width, SensitivityGroup.Height), handler);
-            settingPanel = HudKit.Hide(backdrop.SceneObject);
+            // The robot's turning and the cars' steering are a page of the game's settings panel.
+            var page = hud.Settings.AddPage("RobotAndCar", "ROBOT & CAR");
+            group = SensitivityGroup.Build(page, UiLayout.At(Anchor.Top, 0, 20, SensitivityGroup.Width, SensitivityGroup.Height), handler);
+            settingPanel = hud.Settings.root;
             handler.SettingPanel = settingPanel;
-            var open = HudKit.Secondary(hud.Pause.Card, "SettingsBtn", UiLayout.At(Anchor.TopRight, -16, 16, 130, 40), "SETTINGS", handler.SettingButton, 16f);
-            HudKit.KeyCap(open, "O");
-            hud.Keys.Bind(Key.O, open);
-            // Esc backs out of the settings to the pause panel (the pause panel's own Esc is covered).
-            hud.Keys.Bind(Key.Escape, group.Close);
 
             (videoPanel, watch, decline) = HealthOffer(hud, handler);
             nitro = Nitro(host, hud, cars, chaseCamera, flames);

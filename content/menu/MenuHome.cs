@@ -17,7 +17,7 @@ public sealed record PromptButtons(Button Rate, Button More, Button Privacy, But
 
 public static class MenuHome
 {
-    public static PromptButtons BuildFront(UiParent canvas, MainMenuManager m, Action openCashOffer, Action openDiamondOffer)
+    public static PromptButtons BuildFront(UiParent canvas, MainMenuManager m, Action openCashOffer, Action openDiamondOffer, Action openSettings)
     {
         var front = UiBuilder.Element(canvas, "MainMenu", UiLayout.Fill());
         m.MainMenu = front.SceneObject;
@@ -34,6 +34,9 @@ public static class MenuHome
 
         HudKit.Primary(front, "PlayBtn", UiLayout.At(Anchor.BottomLeft, 64, -112, 340, 92), "PLAY",
             () => m.onMainButtonClicked(MainMenuManager.PlayCommand), 40f);
+
+        // The settings sit over the small row: volumes, display, look, keys.
+        HudKit.Secondary(front, "SettingsBtn", UiLayout.At(Anchor.BottomRight, -36, -190, 200, 54), "⚙  SETTINGS", openSettings, 20f);
 
         float w = 150f, gap = 14f;
         Button Small(string name, string label, int slot) =>

@@ -3,6 +3,7 @@
 // keyboard and gamepad navigation. Canvases, lowest first: the menu screens, the prompt, the
 // loading screen, the focus ring.
 using Ironform.Content.Menu;
+using Ironform.Content.Settings;
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
@@ -14,7 +15,7 @@ namespace Ironform.Content.Scenes;
 public static class MainMenuScene
 {
     public const string Name = "MAINMENU";
-    public const int MenuOrder = 0, PromptOrder = 100, LoadingOrder = 200;
+    public const int MenuOrder = 0, SettingsOrder = 50, PromptOrder = 100, LoadingOrder = 200;
 
     public static void Build(GameHost host)
     {
@@ -24,7 +25,8 @@ public static class MainMenuScene
 
         var canvas = UiBuilder.Canvas(host, "MenuCanvas", MenuOrder);
         SceneObject? cashOffer = null, diamondOffer = null;
-        var promptButtons = MenuHome.BuildFront(canvas, m, () => cashOffer?.SetActive(true), () => diamondOffer?.SetActive(true));
+        SettingsPanel? settings = null;
+        var promptButtons = MenuHome.BuildFront(canvas, m, () => cashOffer?.SetActive(true), () => diamondOffer?.SetActive(true), () => settings?.Open());
         MenuHome.BuildGarage(canvas, m);
         ModeScreens.BuildSelection(canvas, m);
         LevelScreen.Build(canvas, m);
@@ -32,6 +34,11 @@ public static class MainMenuScene
         OfferScreens.Build(canvas, m);
         cashOffer = m.watchCoinAdPanel;
         diamondOffer = m.watchDiamondAdPanel;
+
+        // The game's settings, over the menu's panels and under its prompts; they close on Esc themselves.
+        var settingsCanvas = UiBuilder.Canvas(host, "SettingsCanvas", SettingsOrder);
+        settings = SettingsPanel.Build(host, settingsCanvas);
+        m.settingsPanel = settings.root;
 
         var promptCanvas = UiBuilder.Canvas(host, "PromptCanvas", PromptOrder);
         m.popUps = PromptScreen.Build(promptCanvas, promptButtons);
@@ -42,7 +49,7 @@ public static class MainMenuScene
         var ring = FocusRing.Build(host);
         host.CreateObject("MenuFocus").AddComponent<FocusNavigator>(f =>
         {
-            f.roots = [canvas.SceneObject, promptCanvas.SceneObject];
+            f.roots = [canvas.SceneObject, settingsCanvas.SceneObject, promptCanvas.SceneObject];
             f.ring = ring;
             // The garage browses with the arrows while it is the screen on top.
             if (m.PlayerSelectionPanel?.GetComponent<GarageKeys>() is { } keys)

@@ -16,6 +16,22 @@ static class SettingsPages
     static readonly string[] TabNames = ["SOUND", "DISPLAY", "CONTROLS", "KEYS"];
     static readonly string[] PageNames = ["Sound", "Display", "Controls", "Keys"];
 
+    /// <summary>A tab and its empty page at the end of the row; the tabs share the card's width.</summary>
+    internal static SceneObject AddPage(SettingsPanel panel, string name, string caption)
+    {
+        int page = panel.pages.Count;
+        panel.tabs.Add(HudKit.Button(panel.card, name + "Tab", UiLayout.At(Anchor.Top, 0, 76, 190, 40), caption,
+            Palette.UiSecondary, Palette.UiText, () => panel.ShowPage(page), 17f));
+        var content = UiBuilder.Element(panel.card, name + "Page", UiLayout.Inset(40, PageTop, 40, 96)).SceneObject;
+        panel.pages.Add(content);
+        int n = panel.tabs.Count;
+        float w = MathF.Min(190f, (CardW - 80f - 10f * (n - 1)) / n);
+        for (int i = 0; i < n; i++)
+            panel.tabs[i].GetComponent<UIRect>()!.Apply(UiLayout.At(Anchor.Top, (i - (n - 1) / 2f) * (w + 10), 76, w, 40));
+        if (panel.root.ActiveSelf) panel.ShowPage(panel.Page); else content.SetActive(false);
+        return content;
+    }
+
     internal static SettingsPanel Build(GameHost host, Canvas parentCanvas, HudKeyShortcuts? hudKeys)
     {
         var settings = PlayerSettings.Of(host);
@@ -25,16 +41,9 @@ static class SettingsPages
         var card = HudKit.Card(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, CardW, CardH), Palette.UiPanel with { A = 252 });
         HudKit.Title(card, "Settings", 22f, null, 34f);
 
-        var panel = root.AddComponent<SettingsPanel>(p => p.root = root);
+        var panel = root.AddComponent<SettingsPanel>(p => { p.root = root; p.card = card; });
         var refreshers = new List<Action>();
-        for (int i = 0; i < TabNames.Length; i++)
-        {
-            int page = i;
-            float w = 190, x = (i - (TabNames.Length - 1) / 2f) * (w + 10);
-            panel.tabs.Add(HudKit.Button(card, PageNames[i] + "Tab", UiLayout.At(Anchor.Top, x, 76, w, 40), TabNames[i],
-                Palette.UiSecondary, Palette.UiText, () => panel.ShowPage(page), 17f));
-            panel.pages.Add(UiBuilder.Element(card, PageNames[i] + "Page", UiLayout.Inset(40, PageTop, 40, 96)).SceneObject);
-        }
+        for (int i = 0; i < TabNames.Length; i++) AddPage(panel, PageNames[i], TabNames[i]);
 
         var sound = panel.pages[0];
         Slider(sound, 0, "Master volume", settings, PlayerSettings.MasterVolume, refreshers);

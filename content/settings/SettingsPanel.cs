@@ -14,6 +14,8 @@ public sealed class SettingsPanel : Behaviour
     public const string RootName = "SettingsPanel";
 
     public SceneObject root = null!;
+    /// <summary>The card the tabs and pages sit on.</summary>
+    public Image card = null!;
     public List<SceneObject> pages = new();
     public List<Button> tabs = new();
     public Text notice = null!;
@@ -105,6 +107,10 @@ public sealed class SettingsPanel : Behaviour
     }
 
     static Text HudTabCaption(Component tab) => tab.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+
+    /// <summary>Adds a page of the scene's own (the gameplay scene's robot and car controls) after the
+    /// built-in ones; returns the page to build into.</summary>
+    public SceneObject AddPage(string name, string caption) => SettingsPages.AddPage(this, name, caption);
 
     /// <summary>Builds the panel, closed, on a canvas of the scene; the HUD's key list, when given, adds its keys to the keys page.</summary>
     public static SettingsPanel Build(GameHost host, Canvas parentCanvas, Ironform.Game.Controls.HudKeyShortcuts? hudKeys = null) =>

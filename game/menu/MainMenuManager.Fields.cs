@@ -43,6 +43,8 @@ public sealed partial class MainMenuManager
     public SceneObject[] modeHighligters = [];
 
     public SceneObject? PlayerSelectionPanel, MainMenu;
+    /// <summary>The game's settings panel; while it is open it answers Esc itself.</summary>
+    public SceneObject? settingsPanel;
     /// <summary>The garage controller on PlayerSelectionPanel; Esc asks it to back out one level.</summary>
     public Garage.PlayerSelection? garage;
 

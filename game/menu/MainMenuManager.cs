@@ -96,8 +96,8 @@ public sealed partial class MainMenuManager : Behaviour
         if (ads.IsShowing || ads.LastClosedFrame == Time.FrameCount) return;
         if (loading is { ActiveInHierarchy: true }) return;
         if (popUps is { IsOpen: true }) { popUps.Close(); return; }
-        // The highway's menu answers Esc itself, one of its own dialogs at a time.
-        if (racingModePanel is { ActiveInHierarchy: true }) return;
+        // The highway's menu and the settings answer Esc themselves, one of their own dialogs at a time.
+        if (racingModePanel is { ActiveInHierarchy: true } || settingsPanel is { ActiveInHierarchy: true }) return;
         foreach (var panel in ClosableTopFirst())
         {
             if (panel is not { ActiveInHierarchy: true }) continue;

@@ -17,9 +17,10 @@ namespace Ironform.Tests.Controls;
 [Collection("host")]
 public class ControlSettingsTests
 {
-    const string SettingPanel = "PanelCanvas/SettingPanel";
-    const string Slider = SettingPanel + "/Card/SensitivityGroup/SenSlider";
-    const string Toggle = SettingPanel + "/Card/SensitivityGroup/SteeringToggle";
+    const string SettingPanel = "SettingsCanvas/SettingsPanel";
+    const string Group = SettingPanel + "/Card/RobotAndCarPage/SensitivityGroup";
+    const string Slider = Group + "/SenSlider";
+    const string Toggle = Group + "/SteeringToggle";
     const string VideoPanel = "PanelCanvas/VideoPanel";
     const string WatchButton = VideoPanel + "/Card/WatchBtn";
     const string DeclineButton = VideoPanel + "/Card/DeclineBtn";
@@ -40,9 +41,11 @@ public class ControlSettingsTests
     {
         using var host = Boot();
         Assert.Equal(4f, Robot(host).freeMovementRotationSpeed);
+        // Pause, the settings, their robot and car page.
         host.Press(Key.Escape);
-        host.Press(Key.O);
+        host.Press(Key.Tab);
         Assert.True(host.IsShown(SettingPanel));
+        host.Click(SettingPanel + "/Card/RobotAndCarTab");
         var slider = host.FindAny(Slider)!.GetComponent<Slider>()!;
         Assert.Equal(4f, slider.Value);
         slider.Value = 2.5f;
@@ -61,7 +64,7 @@ public class ControlSettingsTests
         Assert.Equal(slider.Value, Robot(host).freeMovementRotationSpeed);
         slider.Value = 2.5f;
 
-        host.Click(SettingPanel + "/Card/SensitivityGroup/CloseBtn");
+        host.Click(Group + "/CloseBtn");
         Assert.False(host.IsShown(SettingPanel));
         host.Click("PanelCanvas/PausePanel/Card/RestartBtn");
         host.Run(0.5f);
@@ -75,7 +78,8 @@ public class ControlSettingsTests
         using var host = Boot();
         var settings = host.FindComponent<VehicleSettings>()!;
         host.Press(Key.Escape);
-        host.Press(Key.O);
+        host.Press(Key.Tab);
+        host.Click(SettingPanel + "/Card/RobotAndCarTab");
         host.Click(Toggle);
         Assert.Equal(MobileController.SteeringWheel, settings.mobileController);
         host.Click(Toggle);

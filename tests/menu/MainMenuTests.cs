@@ -237,4 +237,16 @@ public class MainMenuTests
             Assert.False(host.IsShown("MenuCanvas/SuccessPanelCoins"));
         }
     }
+
+    [Fact]
+    public void The_settings_open_from_the_menu_and_Esc_closes_them_alone()
+    {
+        using var host = MenuHosts.Boot();
+        host.Click("MenuCanvas/MainMenu/SettingsBtn");
+        Assert.True(host.IsShown("SettingsCanvas/SettingsPanel"));
+        Tap(host, Key.Escape);
+        Assert.False(host.IsShown("SettingsCanvas/SettingsPanel"));
+        Assert.True(host.IsShown("MenuCanvas/MainMenu"));
+        Assert.False(MainMenuManager.instance!.popUps!.IsOpen, "the exit prompt waits for an Esc on the bare menu");
+    }
 }

@@ -26,25 +26,6 @@ public class CombatFlowTests
         });
     }
 
-    /// <summary>The standing enemy robot nearest to a point, among the shown waves.</summary>
-    static SceneObject? NearestEnemy(EnemyWaveDirector director, Vector3 from, out float distance)
-    {
-        distance = float.MaxValue;
-        SceneObject? best = null;
-        foreach (var wave in director.levelController!.enemyWaves)
-        {
-            if (!wave.ActiveInHierarchy) continue;
-            foreach (var child in wave.Transform.Children)
-            {
-                var enemy = child.SceneObject;
-                if (!enemy.IsAlive || enemy.GetComponent<DamageManager>() is not { isDead: false }) continue;
-                float d = Vector3.Distance(from, enemy.Transform.Position);
-                if (d < distance) { distance = d; best = enemy; }
-            }
-        }
-        return best;
-    }
-
     [Fact]
     public void Robot_wars_level_one_is_won_by_walking_to_the_enemies_and_using_the_super_powers()
     {
@@ -55,31 +36,7 @@ public class CombatFlowTests
         var director = host.FindComponent<EnemyWaveDirector>()!;
         Assert.True(director.AliveEnemies > 0, "a wave is out");
 
-        Key[] powers = [Key.Num2, Key.Num1, Key.Num3];
-        int next = 0;
-        double nextPower = 0, nextTurn = 0;
-        host.Input.Hold(Key.W);
-        bool won = host.RunUntil(() =>
-        {
-            if (m.CompletedPanel!.ActiveInHierarchy) return true;
-            var pos = robot.Transform.Position;
-            var enemy = NearestEnemy(director, pos, out float d);
-            if (enemy is not null && host.Time.Time >= nextTurn)
-            {
-                // Head for the nearest enemy, the camera behind, once a second.
-                var to = enemy.Transform.Position - pos;
-                robot.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, 0));
-                m.robotCam!.SnapBehindTarget();
-                nextTurn = host.Time.Time + 1;
-            }
-            if (enemy is not null && d < 11f && host.Time.Time >= nextPower)
-            {
-                host.Input.Tap(powers[next++ % powers.Length]);
-                nextPower = host.Time.Time + 3;
-            }
-            return false;
-        }, maxSeconds: 120f);
-        host.Input.Release(Key.W);
+        bool won = Fight.WinByPowers(host, m);
 
         Assert.True(won, $"the level is won by play (points {m.pointsScored}, robot HP {robot.GetComponent<DamageManager>()!.HP})");
         Assert.True(m.pointsScored >= 1500);

@@ -129,7 +129,7 @@ public class MissionFlowTests
             DeclineHealthOffer(host);
             if (done()) return true;
             var pos = m.Robot!.Transform.Position;
-            var enemy = NearestEnemy(director, pos, out float d);
+            var enemy = Flow.Fight.NearestEnemy(director, pos, out float d);
             if (enemy is null) { Stop(host); return false; }
             Steer(host, m, enemy.Transform.Position - pos);
             if (d < 11f && host.Time.Time >= nextPower)
@@ -165,24 +165,6 @@ public class MissionFlowTests
     {
         host.Input.HoldAxis(Axes.Vertical, 0);
         host.Input.HoldAxis(Axes.Horizontal, 0);
-    }
-
-    static SceneObject? NearestEnemy(EnemyWaveDirector director, Vector3 from, out float distance)
-    {
-        distance = float.MaxValue;
-        SceneObject? best = null;
-        foreach (var wave in director.levelController!.enemyWaves)
-        {
-            if (!wave.ActiveInHierarchy) continue;
-            foreach (var child in wave.Transform.Children)
-            {
-                var enemy = child.SceneObject;
-                if (!enemy.IsAlive || enemy.GetComponent<DamageManager>() is not { isDead: false }) continue;
-                float d = Vector3.Distance(from, enemy.Transform.Position);
-                if (d < distance) { distance = d; best = enemy; }
-            }
-        }
-        return best;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -23,6 +23,7 @@ public sealed class ControlsCard : Behaviour
 
     SceneObject? _listedCanvas;
     int _listedVersion = -1;
+    int _listedShown;
     bool _firstPlayDone;
     double _closeAt = double.MaxValue;
 
@@ -56,10 +57,26 @@ public sealed class ControlsCard : Behaviour
         if (Time.UnscaledTime >= _closeAt) { _closeAt = double.MaxValue; Close(); return; }
         var form = CurrentForm() ?? hud.RobotCanvas.SceneObject;
         int version = KeyBindings.Of(Host).Version * 4 + (int)Input.LastDevice;
-        if (form == _listedCanvas && version == _listedVersion) return;
+        // The form's groups come and go (a mode's set-up, a power-up): the card follows what is shown.
+        int shown = ShownSignature(form);
+        if (form == _listedCanvas && version == _listedVersion && shown == _listedShown) return;
         _listedCanvas = form;
         _listedVersion = version;
+        _listedShown = shown;
         List(form);
+    }
+
+    /// <summary>Which of the form's bound buttons are shown, as one number; it changes when they do.</summary>
+    int ShownSignature(SceneObject form)
+    {
+        int signature = 17;
+        var bindings = hud.Keys.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.Button.IsAlive && b.Button.SceneObject.ActiveInHierarchy && Under(b.Button.SceneObject, form)) signature = unchecked(signature * 31 + i + 1);
+        }
+        return signature;
     }
 
     SceneObject? CurrentForm()

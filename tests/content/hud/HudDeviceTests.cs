@@ -172,4 +172,19 @@ public class HudDeviceTests
         f.Host.Step();
         Assert.Contains("Kick", f.Hud.Controls.labels.Select(l => l.Value));
     }
+
+    [Fact]
+    public void The_keys_card_follows_the_buttons_a_form_shows_while_it_is_open()
+    {
+        using var f = new HudFixture();
+        f.M.EnableRobotCanvas();
+        var kick = f.Hud.SuperKickButton.SceneObject;
+        kick.SetActive(false);
+        f.Host.Press(Key.F1);
+        f.Host.Step();
+        Assert.DoesNotContain("Kick", f.Hud.Controls.labels.Select(l => l.Value));
+        kick.SetActive(true);
+        f.Host.Step();
+        Assert.Contains("Kick", f.Hud.Controls.labels.Select(l => l.Value));
+    }
 }

@@ -6,14 +6,14 @@ public enum MissionForm { Robot, Car, Dragon }
 
 /// <summary>A mission on the road grid: at the crossing of north-south road <paramref name="RoadX"/> and east-west road
 /// <paramref name="RoadZ"/>; a half index stands halfway between two roads, on the other road beside a block.</summary>
-public sealed record MissionSpec(string Name, float RoadX, float RoadZ, MissionForm Form, int Score, string Statement);
+public sealed record MissionDefinition(string Name, float RoadX, float RoadZ, MissionForm Form, int Score, string Statement);
 
 public static class MissionList
 {
     /// <summary>The points to score before the first mission is taken: no play reaches it.</summary>
     public const int StartingTarget = 1000000000;
 
-    public static readonly MissionSpec[] All =
+    public static readonly MissionDefinition[] All =
     [
         new("MissionDocks", 1, 1, MissionForm.Robot, 1000, "Gang robots have taken the docks. Walk in and destroy 1000 points of them!"),
         new("MissionHighway", 7, 1, MissionForm.Car, 1500, "Rogue cars are racing the ring road. Ram and shoot them for 1500 points!"),

@@ -30,9 +30,9 @@ public static class MissionPoints
         var holder = host.CreateObject("Missions", root);
         var points = new List<MissionAssign>();
         var icons = new List<MinimapMarker>();
-        foreach (var spec in MissionList.All)
+        foreach (var mission in MissionList.All)
         {
-            var (point, icon) = Point(host, holder, spec);
+            var (point, icon) = Point(host, holder, mission);
             points.Add(point);
             icons.Add(icon);
         }
@@ -45,18 +45,18 @@ public static class MissionPoints
         return new MissionSet(root, holder, points, waypoint);
     }
 
-    public static Vector3 Position(MissionSpec spec) => new(Road(spec.RoadX), 0f, Road(spec.RoadZ));
+    public static Vector3 Position(MissionDefinition mission) => new(Road(mission.RoadX), 0f, Road(mission.RoadZ));
 
     // The grid is evenly spaced, so a fractional road index lands between two roads.
     static float Road(float index) => CityGrid.RoadCentre(0) + index * CityGrid.Pitch;
 
-    static (MissionAssign, MinimapMarker) Point(GameHost host, SceneObject holder, MissionSpec spec)
+    static (MissionAssign, MinimapMarker) Point(GameHost host, SceneObject holder, MissionDefinition definition)
     {
-        var colour = Colour(spec.Form);
-        var point = host.CreateObject(spec.Name, holder);
+        var colour = Colour(definition.Form);
+        var point = host.CreateObject(definition.Name, holder);
         point.Tag = Tags.Mission;
         point.Layer = Layers.Trigger;
-        point.Transform.Position = Position(spec);
+        point.Transform.Position = Position(definition);
         point.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
@@ -65,11 +65,11 @@ public static class MissionPoints
         });
         var mission = point.AddComponent<MissionAssign>(m =>
         {
-            m.isRobot = spec.Form == MissionForm.Robot;
-            m.isCar = spec.Form == MissionForm.Car;
-            m.isBus = spec.Form == MissionForm.Dragon;
-            m.score = spec.Score;
-            m.missionStatement = spec.Statement;
+            m.isRobot = definition.Form == MissionForm.Robot;
+            m.isCar = definition.Form == MissionForm.Car;
+            m.isBus = definition.Form == MissionForm.Dragon;
+            m.score = definition.Score;
+            m.missionStatement = definition.Statement;
         });
 
         // Seen from across the city: a glowing see-through column, a ring on the road and a floating badge.

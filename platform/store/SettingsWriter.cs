@@ -82,37 +82,40 @@ internal sealed class SettingsWriter
 
     private void Run()
     {
-        try
+        while (true)
         {
-            while (true)
-            {
-                long version;
-                lock (gate)
-                {
-                    if (!hasPending)
-                        return;
-                    (pending, writing) = (writing, pending);
-                    version = pendingVersion;
-                    hasPending = false;
-                }
-                WriteStarting?.Invoke();
-                var saved = WriteOnce(writing);
-                lock (gate)
-                {
-                    if (saved)
-                    {
-                        savedVersion = Math.Max(savedVersion, version);
-                        savesWritten++;
-                    }
-                }
-            }
-        }
-        finally
-        {
+            long version;
             lock (gate)
             {
-                running = false;
-                Monitor.PulseAll(gate);
+                // Ending under the same lock as Submit's check: a copy handed over as this writer
+                // stops either finds it still running (and is taken by this loop) or starts a new one.
+                if (!hasPending)
+                {
+                    running = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+                (pending, writing) = (writing, pending);
+                version = pendingVersion;
+                hasPending = false;
+            }
+            bool saved = false;
+            try
+            {
+                WriteStarting?.Invoke();
+                saved = WriteOnce(writing);
+            }
+            catch (Exception e)
+            {
+                notes.Enqueue($"settings: the writer stopped on an error ({e.Message}); saving will be retried");
+            }
+            lock (gate)
+            {
+                if (saved)
+                {
+                    savedVersion = Math.Max(savedVersion, version);
+                    savesWritten++;
+                }
             }
         }
     }

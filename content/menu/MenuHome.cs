@@ -36,7 +36,7 @@ public static class MenuHome
             () => m.onMainButtonClicked(MainMenuManager.PlayCommand), 40f);
 
         // The settings sit over the small row: volumes, display, look, keys.
-        HudKit.Secondary(front, "SettingsBtn", UiLayout.At(Anchor.BottomRight, -36, -190, 200, 54), "⚙  SETTINGS", openSettings, 20f);
+        HudKit.Secondary(front, "SettingsBtn", UiLayout.At(Anchor.BottomRight, -36, -190, 200, 54), "SETTINGS", openSettings, 20f);
 
         float w = 150f, gap = 14f;
         Button Small(string name, string label, int slot) =>

@@ -2,6 +2,7 @@
 // a few typographic extras, mipmapped and drawn scaled with trilinear filtering. Measuring and
 // drawing walk the string's characters directly, so no text is converted or copied per frame.
 using System.Numerics;
+using Ironform.UI;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Rendering;
@@ -10,11 +11,7 @@ sealed unsafe class UiFont : IDisposable
 {
     public const int BaseSize = 64;
     const int LookupSize = 0x2800;
-    static readonly int[] Extras =
-    [
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
-        0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B6, 0x25C0, 0x2665,
-    ];
+    static readonly int[] Extras = UiGlyphs.Extras;
 
     Font _font;
     readonly int[] _index = new int[LookupSize];

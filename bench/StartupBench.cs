@@ -104,7 +104,7 @@ public static class StartupBench
 
             // The player's clicks to the level list, then START timed to the first gameplay frame.
             host.Click("MenuCanvas/MainMenu/PlayBtn");
-            host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+            host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
             host.Click("MenuCanvas/ModeSelection/Mode0");
             host.Click("MenuCanvas/ModeSelection/SelectBtn");
             Frame(host, scene, ui);

@@ -16,7 +16,7 @@ public sealed partial class NavGrid
     readonly bool[] _walkable;
     readonly float _minX, _minZ;
 
-    NavGrid(Bounds area, float cellSize, int width, int depth, NavGridOptions options)
+    NavGrid(Bounds area, float cellSize, int width, int depth, NavGridOptions options, NavGridCells cells)
     {
         Area = area;
         CellSize = cellSize;
@@ -25,8 +25,10 @@ public sealed partial class NavGrid
         Options = options;
         _minX = area.Min.X;
         _minZ = area.Min.Z;
-        _height = new float[width * depth];
-        _walkable = new bool[width * depth];
+        // Shared with other grids over the same ground and only ever read.
+        _height = cells.Height;
+        _walkable = cells.Walkable;
+        WalkableCount = cells.WalkableCount;
         InitSearch(width * depth);
     }
 
@@ -37,7 +39,7 @@ public sealed partial class NavGrid
     /// <summary>Cells along Z.</summary>
     public int Depth { get; }
     public NavGridOptions Options { get; }
-    public int WalkableCount { get; private set; }
+    public int WalkableCount { get; }
     /// <summary>The agents walking on this grid (they keep apart from each other).</summary>
     internal readonly List<NavAgent> Agents = new();
 
@@ -51,7 +53,8 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// Builds the grid over the area's XZ extent with rays cast down from the area's top to its
-    /// bottom. Both masks are layer masks (walkable: the ground; blocking: buildings).
+    /// bottom. Both masks are layer masks (walkable: the ground; blocking: buildings). The colliders
+    /// are read as they stand now (pending ones filed first).
     /// </summary>
     public static NavGrid Build(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null)
     {
@@ -60,34 +63,8 @@ public sealed partial class NavGrid
         var size = area.Size;
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
         int depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));
-        var grid = new NavGrid(area, cellSize, width, depth, options);
-        physics.SyncTransforms();
-
-        float rayLength = Math.Max(size.Y, 1e-3f);
-        float columnHeight = Math.Max(options.BodyHeight - options.StepHeight, 0.01f);
-        // Slightly inside the footprint, so a wall on a cell's edge blocks only the cell it stands in.
-        float half = Math.Max(cellSize * 0.5f + options.AgentRadius - 1e-3f, 1e-3f);
-        var halfExtents = new Vector3(half, columnHeight * 0.5f, half);
-        var blockers = new List<Collider>();
-        int walkable = 0;
-        for (int z = 0; z < depth; z++)
-            for (int x = 0; x < width; x++)
-            {
-                int i = z * width + x;
-                var centre = grid.CellCentre(x, z, area.Max.Y);
-                if (!physics.Raycast(centre, -Vector3.UnitY, rayLength, out var hit, walkableMask))
-                {
-                    grid._height[i] = float.NaN;
-                    continue;
-                }
-                float ground = hit.Point.Y;
-                grid._height[i] = ground;
-                var column = new Vector3(centre.X, ground + options.StepHeight + columnHeight * 0.5f, centre.Z);
-                bool blocked = physics.OverlapBox(column, halfExtents, Quaternion.Identity, blockers, blockingMask, includeTriggers: false) > 0;
-                grid._walkable[i] = !blocked;
-                if (!blocked) walkable++;
-            }
-        grid.WalkableCount = walkable;
+        var cells = NavGridCells.For(area, cellSize, width, depth, options, physics.SolidShapes(walkableMask), physics.SolidShapes(blockingMask));
+        var grid = new NavGrid(area, cellSize, width, depth, options, cells);
         return grid;
     }
 

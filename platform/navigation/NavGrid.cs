@@ -56,16 +56,52 @@ public sealed partial class NavGrid
     /// bottom. Both masks are layer masks (walkable: the ground; blocking: buildings). The colliders
     /// are read as they stand now (pending ones filed first).
     /// </summary>
-    public static NavGrid Build(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null)
+    public static NavGrid Build(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null) =>
+        Prepare(physics, area, cellSize, walkableMask, blockingMask, options).Finish();
+
+    /// <summary>
+    /// Starts building the grid off the calling thread from the colliders as they stand now; the
+    /// scene builder goes on with other work and calls Finish when it needs the grid.
+    /// </summary>
+    public static Preparation Prepare(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cellSize, 0f);
-        options ??= new NavGridOptions();
-        var size = area.Size;
-        int width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
-        int depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));
-        var cells = NavGridCells.For(area, cellSize, width, depth, options, physics.SolidShapes(walkableMask), physics.SolidShapes(blockingMask));
-        var grid = new NavGrid(area, cellSize, width, depth, options, cells);
-        return grid;
+        return new Preparation(physics, area, cellSize, walkableMask, blockingMask, options ?? new NavGridOptions());
+    }
+
+    /// <summary>A grid being built; Finish checks the colliders again and builds anew if any changed meanwhile.</summary>
+    public sealed class Preparation
+    {
+        readonly PhysicsWorld _physics;
+        readonly Bounds _area;
+        readonly float _cellSize;
+        readonly int _walkableMask, _blockingMask, _width, _depth;
+        readonly NavGridOptions _options;
+        readonly WorldShape[] _ground, _blocking;
+        readonly Task<NavGridCells> _cells;
+
+        internal Preparation(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions options)
+        {
+            (_physics, _area, _cellSize, _walkableMask, _blockingMask, _options) = (physics, area, cellSize, walkableMask, blockingMask, options);
+            var size = area.Size;
+            _width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
+            _depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));
+            _ground = physics.SolidShapes(walkableMask);
+            _blocking = physics.SolidShapes(blockingMask);
+            var (ground, blocking, width, depth) = (_ground, _blocking, _width, _depth);
+            _cells = Task.Run(() => NavGridCells.For(area, cellSize, width, depth, options, ground, blocking));
+        }
+
+        public NavGrid Finish()
+        {
+            _physics.SyncTransforms();
+            var ground = _physics.SolidShapes(_walkableMask);
+            var blocking = _physics.SolidShapes(_blockingMask);
+            var cells = NavGridCells.Same(ground, _ground) && NavGridCells.Same(blocking, _blocking)
+                ? _cells.GetAwaiter().GetResult()
+                : NavGridCells.For(_area, _cellSize, _width, _depth, _options, ground, blocking);
+            return new NavGrid(_area, _cellSize, _width, _depth, _options, cells);
+        }
     }
 
     /// <summary>The cell under the point is walkable (height is not considered).</summary>

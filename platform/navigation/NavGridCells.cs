@@ -35,10 +35,11 @@ internal sealed class NavGridCells
 
         public override int GetHashCode() => HashCode.Combine(Area, CellSize, Width, Depth, Ground.Length, Blocking.Length);
 
-        // Bit for bit: equal bytes are equal inputs to every test made from them.
-        static bool Same(WorldShape[] a, WorldShape[] b) =>
-            MemoryMarshal.AsBytes(a.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(b.AsSpan()));
     }
+
+    /// <summary>Bit for bit: equal bytes are equal inputs to every test made from them.</summary>
+    public static bool Same(WorldShape[] a, WorldShape[] b) =>
+        MemoryMarshal.AsBytes(a.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(b.AsSpan()));
 
     /// <summary>The cells over the area for these shapes: from an earlier build of equal inputs, else worked out now.</summary>
     public static NavGridCells For(Bounds area, float cellSize, int width, int depth, NavGridOptions options, WorldShape[] ground, WorldShape[] blocking)

@@ -48,6 +48,7 @@ public class NavGridBuildTests
         }
         using var b = IronformGame.Boot(dir, GameplayScene.Name);
         var second = NavGrid.For(b)!;
+        AssertSameAsQueries(b.Physics, second, second.Area, second.CellSize);
         Assert.NotSame(first, second);
         Assert.Empty(second.Agents.Intersect(first.Agents));
         Assert.Equal(firstHeights, Heights(second));
@@ -70,6 +71,22 @@ public class NavGridBuildTests
         });
         AssertSameAsQueries(t.Host.Physics, after, Area, 1f);
         Assert.Equal(takesCells, after.WalkableCount < before.WalkableCount);
+    }
+
+    [Fact]
+    public void A_grid_prepared_ahead_sees_what_was_built_before_it_is_finished()
+    {
+        NavGrid early = null!, late = null!;
+        using var t = new TestHost(h =>
+        {
+            Fill(h, "walls");
+            var prepared = NavGrid.Prepare(h.Physics, Area, 1f, Ground, Blocking);
+            early = NavGrid.Build(h.Physics, Area, 1f, Ground, Blocking);
+            World.Building(h, new Vector3(-12, 1.5f, 12), new Vector3(3, 3, 3));
+            late = prepared.Finish();
+        });
+        AssertSameAsQueries(t.Host.Physics, late, Area, 1f);
+        Assert.True(late.WalkableCount < early.WalkableCount);
     }
 
     static void Fill(GameHost h, string world)

@@ -94,6 +94,8 @@ public static class StartupBench
         var dir = Directory.CreateTempSubdirectory("ironform-startup-").FullName;
         try
         {
+            // As the desktop does first thing.
+            Ironform.Desktop.GameCode.WarmUp();
             Open("Ironform");
             using var host = IronformGame.CreateHost(dir);
             var scene = new SceneRenderer();

@@ -94,6 +94,8 @@ public static class StartupBench
         var dir = Directory.CreateTempSubdirectory("ironform-startup-").FullName;
         try
         {
+            // As the desktop does first thing.
+            Ironform.Desktop.GameCode.WarmUp();
             Open("Ironform");
             using var host = IronformGame.CreateHost(dir);
             var scene = new SceneRenderer();
@@ -104,7 +106,7 @@ public static class StartupBench
 
             // The player's clicks to the level list, then START timed to the first gameplay frame.
             host.Click("MenuCanvas/MainMenu/PlayBtn");
-            host.Click("MenuCanvas/PlayerSelectionPanel/Card/ContinueBtn");
+            host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
             host.Click("MenuCanvas/ModeSelection/Mode0");
             host.Click("MenuCanvas/ModeSelection/SelectBtn");
             Frame(host, scene, ui);

@@ -28,6 +28,7 @@ static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        GameCode.WarmUp();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         InputPlayer? replay = null;

@@ -39,6 +39,9 @@ public static class GameplayScene
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1f; });
 
         var city = CityGenerator.Build(host, null, CitySeed);
+        // The walkable grid needs only the city's ground and buildings: it is worked out on other
+        // threads while the player's forms are built.
+        var nav = NavGrid.Prepare(host.Physics, city.Bounds, NavCellSize, LayerMask.Of(Layers.Ground), LayerMask.Of(Layers.Building));
 
         // The game root is shown by StartGame when the scene is created; the robot-game content
         // (enemies, pickups) by EnableModeGame for the modes that use it.
@@ -56,7 +59,7 @@ public static class GameplayScene
 
         // The fight: the forms' health and weapons, the enemy waves on the city's walkable grid,
         // enemy cars, the roaming dragon, pickups and failure zones.
-        NavGrid.Set(host, NavGrid.Build(host.Physics, city.Bounds, NavCellSize, LayerMask.Of(Layers.Ground), LayerMask.Of(Layers.Building)));
+        NavGrid.Set(host, nav.Finish());
         var templates = host.CreateObject("Templates");
         var combat = PlayerCombat.Build(host, forms, templates);
         var weapons = RobotWeapons.Build(host, forms, templates, cameras.RobotCam);

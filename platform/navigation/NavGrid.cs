@@ -16,7 +16,7 @@ public sealed partial class NavGrid
     readonly bool[] _walkable;
     readonly float _minX, _minZ;
 
-    NavGrid(Bounds area, float cellSize, int width, int depth, NavGridOptions options)
+    NavGrid(Bounds area, float cellSize, int width, int depth, NavGridOptions options, NavGridCells cells)
     {
         Area = area;
         CellSize = cellSize;
@@ -25,8 +25,10 @@ public sealed partial class NavGrid
         Options = options;
         _minX = area.Min.X;
         _minZ = area.Min.Z;
-        _height = new float[width * depth];
-        _walkable = new bool[width * depth];
+        // Shared with other grids over the same ground and only ever read.
+        _height = cells.Height;
+        _walkable = cells.Walkable;
+        WalkableCount = cells.WalkableCount;
         InitSearch(width * depth);
     }
 
@@ -37,7 +39,7 @@ public sealed partial class NavGrid
     /// <summary>Cells along Z.</summary>
     public int Depth { get; }
     public NavGridOptions Options { get; }
-    public int WalkableCount { get; private set; }
+    public int WalkableCount { get; }
     /// <summary>The agents walking on this grid (they keep apart from each other).</summary>
     internal readonly List<NavAgent> Agents = new();
 
@@ -51,44 +53,55 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// Builds the grid over the area's XZ extent with rays cast down from the area's top to its
-    /// bottom. Both masks are layer masks (walkable: the ground; blocking: buildings).
+    /// bottom. Both masks are layer masks (walkable: the ground; blocking: buildings). The colliders
+    /// are read as they stand now (pending ones filed first).
     /// </summary>
-    public static NavGrid Build(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null)
+    public static NavGrid Build(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null) =>
+        Prepare(physics, area, cellSize, walkableMask, blockingMask, options).Finish();
+
+    /// <summary>
+    /// Starts building the grid off the calling thread from the colliders as they stand now; the
+    /// scene builder goes on with other work and calls Finish when it needs the grid.
+    /// </summary>
+    public static Preparation Prepare(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions? options = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cellSize, 0f);
-        options ??= new NavGridOptions();
-        var size = area.Size;
-        int width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
-        int depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));
-        var grid = new NavGrid(area, cellSize, width, depth, options);
-        physics.SyncTransforms();
+        return new Preparation(physics, area, cellSize, walkableMask, blockingMask, options ?? new NavGridOptions());
+    }
 
-        float rayLength = Math.Max(size.Y, 1e-3f);
-        float columnHeight = Math.Max(options.BodyHeight - options.StepHeight, 0.01f);
-        // Slightly inside the footprint, so a wall on a cell's edge blocks only the cell it stands in.
-        float half = Math.Max(cellSize * 0.5f + options.AgentRadius - 1e-3f, 1e-3f);
-        var halfExtents = new Vector3(half, columnHeight * 0.5f, half);
-        var blockers = new List<Collider>();
-        int walkable = 0;
-        for (int z = 0; z < depth; z++)
-            for (int x = 0; x < width; x++)
-            {
-                int i = z * width + x;
-                var centre = grid.CellCentre(x, z, area.Max.Y);
-                if (!physics.Raycast(centre, -Vector3.UnitY, rayLength, out var hit, walkableMask))
-                {
-                    grid._height[i] = float.NaN;
-                    continue;
-                }
-                float ground = hit.Point.Y;
-                grid._height[i] = ground;
-                var column = new Vector3(centre.X, ground + options.StepHeight + columnHeight * 0.5f, centre.Z);
-                bool blocked = physics.OverlapBox(column, halfExtents, Quaternion.Identity, blockers, blockingMask, includeTriggers: false) > 0;
-                grid._walkable[i] = !blocked;
-                if (!blocked) walkable++;
-            }
-        grid.WalkableCount = walkable;
-        return grid;
+    /// <summary>A grid being built; Finish checks the colliders again and builds anew if any changed meanwhile.</summary>
+    public sealed class Preparation
+    {
+        readonly PhysicsWorld _physics;
+        readonly Bounds _area;
+        readonly float _cellSize;
+        readonly int _walkableMask, _blockingMask, _width, _depth;
+        readonly NavGridOptions _options;
+        readonly WorldShape[] _ground, _blocking;
+        readonly Task<NavGridCells> _cells;
+
+        internal Preparation(PhysicsWorld physics, Bounds area, float cellSize, int walkableMask, int blockingMask, NavGridOptions options)
+        {
+            (_physics, _area, _cellSize, _walkableMask, _blockingMask, _options) = (physics, area, cellSize, walkableMask, blockingMask, options);
+            var size = area.Size;
+            _width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
+            _depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));
+            _ground = physics.SolidShapes(walkableMask);
+            _blocking = physics.SolidShapes(blockingMask);
+            var (ground, blocking, width, depth) = (_ground, _blocking, _width, _depth);
+            _cells = Task.Run(() => NavGridCells.For(area, cellSize, width, depth, options, ground, blocking));
+        }
+
+        public NavGrid Finish()
+        {
+            _physics.SyncTransforms();
+            var ground = _physics.SolidShapes(_walkableMask);
+            var blocking = _physics.SolidShapes(_blockingMask);
+            var cells = NavGridCells.Same(ground, _ground) && NavGridCells.Same(blocking, _blocking)
+                ? _cells.GetAwaiter().GetResult()
+                : NavGridCells.For(_area, _cellSize, _width, _depth, _options, ground, blocking);
+            return new NavGrid(_area, _cellSize, _width, _depth, _options, cells);
+        }
     }
 
     /// <summary>The cell under the point is walkable (height is not considered).</summary>

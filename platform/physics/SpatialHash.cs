@@ -76,6 +76,19 @@ internal sealed class SpatialHash
             if (_cells.TryGetValue(Key(x, y, z), out var list)) Collect(list, b, stamp, into);
     }
 
+    /// <summary>Adds every filed collider once (marked with the stamp).</summary>
+    public void CollectAll(int stamp, List<Collider> into)
+    {
+        foreach (var list in _cells.Values)
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.Stamp == stamp) continue;
+                c.Stamp = stamp;
+                into.Add(c);
+            }
+    }
+
     static void Collect(List<Collider> list, in Bounds b, int stamp, List<Collider> into)
     {
         for (int i = 0; i < list.Count; i++)

@@ -87,7 +87,7 @@ public static class ModeScreens
             icon.Shape = c.Diamonds ? ImageShape.Rounded : ImageShape.Circle;
             icon.CornerRadius = 5f;
             UiBuilder.Label(badge, "Price", UiLayout.Inset(86, 0, 10, 0), c.Price.ToString(), 22f, c.Diamonds ? Palette.Diamond : Palette.Cash).Bold = true;
-            card.SceneObject.AddComponent<ModeLockBadge>(b => { b.unlockKey = key; b.badge = badge.SceneObject; });
+            card.SceneObject.AddComponent<ModeLockBadge>(b => { b.unlockKey = key; b.badge = badge.SceneObject; b.footer = footer.SceneObject; });
         }
 
         var highlight = MenuKit.Outline(card, "Highlight", 7f, HudKit.CardRadius + 6f, 5f);

@@ -9,10 +9,17 @@ public sealed class ModeLockBadge : Behaviour
     /// <summary>The progress key that opens the mode.</summary>
     public string unlockKey = "";
     public SceneObject? badge;
+    /// <summary>The card's footer line, which the badge stands in for while the mode is locked.</summary>
+    public SceneObject? footer;
 
     protected override void OnEnable() => Refresh();
 
     protected override void Update() => Refresh();
 
-    void Refresh() => badge?.SetActive(Store.GetInt(unlockKey, 0) != 1);
+    void Refresh()
+    {
+        bool locked = Store.GetInt(unlockKey, 0) != 1;
+        badge?.SetActive(locked);
+        footer?.SetActive(!locked);
+    }
 }

@@ -38,8 +38,9 @@ public sealed class AsyncLoad
 
 public sealed class SceneManager
 {
-    /// <summary>Frames an asynchronous load takes before it may switch.</summary>
-    public const int AsyncLoadFrames = 12;
+    /// <summary>Frames an asynchronous load takes before it may switch: enough for the bar to be seen
+    /// moving, few enough that the wait for play stays well under a third of a second.</summary>
+    public const int AsyncLoadFrames = 6;
 
     readonly GameHost _host;
     readonly List<(string Name, Action<GameHost> Build)> _registry = new();

@@ -129,6 +129,7 @@ static class DesktopApp
         Raylib.InitWindow(Width, Height, "Ironform");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(320, 180);
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window.
         Raylib.SetTargetFPS(options.Frames is null ? FallbackFpsCap : 0);
         // Scripted runs keep the reference size, so their screenshots compare across machines.

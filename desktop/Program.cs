@@ -3,4 +3,5 @@ using Ironform.Content;
 using Ironform.Desktop;
 using Ironform.Desktop.CommandLine;
 
+if (args.Length > 0) WindowsConsole.AttachToParent();
 return LaunchCommand.Run(args, IronformGame.FirstScene, DesktopApp.Run);

@@ -48,6 +48,7 @@ public static class MenuHome
 
         MenuKit.Hint(front, "KeyHints", UiLayout.At(Anchor.Bottom, 0, -26, 900, 28),
             "Arrows or Tab move  \u2022  Enter chooses  \u2022  Esc goes back", 17f);
+        MenuKit.Hint(front, "Version", UiLayout.At(Anchor.BottomLeft, 14, -26, 110, 24), GameVersion.Label, 14f).Align = TextAlign.Left;
         return buttons;
     }
 

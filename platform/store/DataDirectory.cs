@@ -1,20 +1,25 @@
-// Where the game keeps its data: --data-dir if given, else $XDG_DATA_HOME/ironform, else
-// ~/.local/share/ironform. The directory is created.
+// Where the game keeps its data: --data-dir if given, else $XDG_DATA_HOME/ironform, else on Windows
+// %APPDATA%\ironform, else ~/.local/share/ironform. The directory is created.
 namespace Ironform.Store;
 
 public static class DataDirectory
 {
     public const string AppFolder = "ironform";
+    const string SaveFile = "settings.json";
 
     public static string Resolve(string? overrideDir)
     {
+        var appData = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : null;
         var path = Choose(overrideDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), appData, File.Exists);
         Directory.CreateDirectory(path);
         return path;
     }
 
-    internal static string Choose(string? overrideDir, Func<string, string?> environment, string home)
+    /// <param name="windowsAppData">The roaming application-data folder on Windows; null elsewhere.</param>
+    /// <param name="fileExists">Checks for a save in the folder earlier builds used on Windows.</param>
+    internal static string Choose(string? overrideDir, Func<string, string?> environment, string home,
+        string? windowsAppData = null, Func<string, bool>? fileExists = null)
     {
         if (!string.IsNullOrEmpty(overrideDir))
             return Path.GetFullPath(overrideDir);
@@ -24,6 +29,11 @@ public static class DataDirectory
             return Path.Combine(xdg, AppFolder);
         if (string.IsNullOrEmpty(home))
             home = environment("HOME") ?? ".";
-        return Path.GetFullPath(Path.Combine(home, ".local", "share", AppFolder));
+        var homeFolder = Path.GetFullPath(Path.Combine(home, ".local", "share", AppFolder));
+        // Windows players expect their games' data under the application-data folder; a save that an
+        // earlier build left in the home folder is kept where it is, so no progress goes missing.
+        if (!string.IsNullOrEmpty(windowsAppData) && fileExists?.Invoke(Path.Combine(homeFolder, SaveFile)) != true)
+            return Path.Combine(windowsAppData, AppFolder);
+        return homeFolder;
     }
 }

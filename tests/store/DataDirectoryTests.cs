@@ -1,4 +1,5 @@
-// Where the data directory is: --data-dir, then an absolute $XDG_DATA_HOME, then ~/.local/share.
+// Where the data directory is: --data-dir, then an absolute $XDG_DATA_HOME, then (Windows) the
+// application-data folder, then ~/.local/share.
 using Ironform.Store;
 using Xunit;
 
@@ -17,6 +18,16 @@ public class DataDirectoryTests
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
         Assert.Equal(expected, DataDirectory.Choose(overrideDir, k => env.GetValueOrDefault(k), home));
+    }
+
+    [Theory]
+    [InlineData(false, "/appdata/ironform")]
+    [InlineData(true, "/home/p/.local/share/ironform")]
+    public void Windows_uses_the_application_data_folder_unless_an_earlier_save_is_in_the_home_folder(bool earlierSave, string expected)
+    {
+        var found = DataDirectory.Choose(null, _ => null, "/home/p", "/appdata",
+            path => earlierSave && path == "/home/p/.local/share/ironform/settings.json");
+        Assert.Equal(expected, found);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 // Loads the settings at start-up and recovers from a damaged file: the damaged file is moved
 // aside under a fresh name (never overwritten), the backup is used instead, and one log line
-// says what happened.
+// says what happened. Without a usable backup, a file whose only fault is a value of the wrong
+// type still gives every other value, so one bad entry never costs the player the rest.
 namespace Ironform.Store;
 
 internal sealed record LoadResult(SettingsData Data, string? LogLine, bool MainNeedsRewrite);
@@ -9,7 +10,9 @@ internal static class SettingsLoader
 {
     private enum Outcome { Missing, Valid, Damaged }
 
-    private readonly record struct Candidate(Outcome Outcome, SettingsData Data, string Problem);
+    /// <summary>A file as read: for a damaged one, what is wrong and the values that could still be
+    /// read (none when the file as a whole is unreadable).</summary>
+    private readonly record struct Candidate(Outcome Outcome, SettingsData Data, string Problem, SettingsData? Salvage = null);
 
     public static LoadResult Load(SettingsPaths paths)
     {
@@ -35,9 +38,11 @@ internal static class SettingsLoader
                     return new LoadResult(SettingsData.Empty(), null, false);
                 default:
                     var keptBackup = KeepAside(backupPath);
-                    return new LoadResult(SettingsData.Empty(),
-                        $"settings: {mainPath} is missing and the backup {backupPath} is damaged " +
-                        $"({onlyBackup.Problem}); {Kept(keptBackup)}; starting with empty settings", false);
+                    var what = $"settings: {mainPath} is missing and the backup {backupPath} is damaged " +
+                        $"({onlyBackup.Problem}); {Kept(keptBackup)}";
+                    return onlyBackup.Salvage is { } fromBackup
+                        ? new LoadResult(fromBackup, $"{what}; kept every other value of the backup", true)
+                        : new LoadResult(SettingsData.Empty(), $"{what}; starting with empty settings", false);
             }
         }
 
@@ -49,12 +54,15 @@ internal static class SettingsLoader
             case Outcome.Valid:
                 return new LoadResult(backup.Data, $"{head}; restored the values from the backup {backupPath}", true);
             case Outcome.Missing:
-                return new LoadResult(SettingsData.Empty(), $"{head}; there is no backup, starting with empty settings", false);
+                return main.Salvage is { } alone
+                    ? new LoadResult(alone, $"{head}; there is no backup, kept every other value of the file", true)
+                    : new LoadResult(SettingsData.Empty(), $"{head}; there is no backup, starting with empty settings", false);
             default:
                 var keptBackup = KeepAside(backupPath);
-                return new LoadResult(SettingsData.Empty(),
-                    $"{head}; the backup {backupPath} is damaged too ({backup.Problem}), " +
-                    $"{Kept(keptBackup)}; starting with empty settings", false);
+                var tail = $"{head}; the backup {backupPath} is damaged too ({backup.Problem}), {Kept(keptBackup)}";
+                return main.Salvage is { } salvaged
+                    ? new LoadResult(salvaged, $"{tail}; kept every other value of the file", true)
+                    : new LoadResult(SettingsData.Empty(), $"{tail}; starting with empty settings", false);
         }
     }
 
@@ -71,9 +79,13 @@ internal static class SettingsLoader
         {
             return new Candidate(Outcome.Damaged, SettingsData.Empty(), $"unreadable: {e.Message}");
         }
-        return SettingsFile.TryParse(bytes, out var data, out var problem)
-            ? new Candidate(Outcome.Valid, data, "")
-            : new Candidate(Outcome.Damaged, SettingsData.Empty(), problem);
+        var parsed = SettingsFile.Parse(bytes);
+        if (parsed.Problem is { } whole)
+            return new Candidate(Outcome.Damaged, SettingsData.Empty(), whole);
+        if (parsed.BadValues.Count == 0)
+            return new Candidate(Outcome.Valid, parsed.Data, "");
+        // Values of the wrong type are left out; the others are worth keeping when no backup is.
+        return new Candidate(Outcome.Damaged, SettingsData.Empty(), string.Join("; ", parsed.BadValues), parsed.Data);
     }
 
     private static string Kept(KeptAside kept) => kept.Describe("damaged file");

@@ -117,4 +117,35 @@ public class SettingsRecoveryTests
         if (mainPresent)
             Assert.Equal("{\"ints\":", File.ReadAllText(keptMain[0]));
     }
+
+    [Theory]
+    [InlineData("\"1000\"", "none")]
+    [InlineData("1e23", "none")]
+    [InlineData("NaN", "none")]
+    [InlineData("-Infinity", "damaged")]
+    [InlineData("1.5", "damaged")]
+    public void Without_a_usable_backup_one_bad_value_costs_only_itself(string badValue, string backup)
+    {
+        using var fixture = new TempStore();
+        fixture.Store.Dispose();
+        var main = System.IO.Path.Combine(fixture.Path, Main);
+        var text = "{\"ints\":{\"CashEarned\":" + badValue + ",\"Level\":7},\"strings\":{\"name\":\"Rex NaN\"}}";
+        File.WriteAllText(main, text);
+        if (backup == "damaged") File.WriteAllText(main + ".bak", "garbage");
+
+        var store = fixture.Reopen();
+
+        Assert.Equal(7, store.GetInt("Level"));
+        Assert.Equal("Rex NaN", store.GetString("name"));
+        Assert.Equal(0, store.GetInt("CashEarned"));
+        var kept = Assert.Single(Directory.GetFiles(fixture.Path, Main + ".damaged-*"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        var line = Assert.Single(fixture.Log);
+        Assert.Contains("\"CashEarned\"", line);
+        Assert.Contains("kept every other value", line);
+
+        // The kept values are saved again as the main file: the next start is quiet and the same.
+        Assert.Equal(7, fixture.Reopen().GetInt("Level"));
+        Assert.Single(fixture.Log);
+    }
 }

@@ -31,16 +31,19 @@ static class DesktopApp
         GameCode.WarmUp();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        InputPlayer? replay = null;
-        if (options.Replay is not null)
+        if (options.Replay is null) return Run(options, replay: null);
+        if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
         {
-            if (RunTape.PrepareReplay(options, out replay, out var tapeError) is not { } replayed)
-            {
-                Console.Error.WriteLine("Ironform: " + tapeError);
-                return LaunchCommand.UsageError;
-            }
-            options = replayed;
+            Console.Error.WriteLine("Ironform: " + tapeError);
+            return LaunchCommand.UsageError;
         }
+        // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
+        try { return Run(replayed, player); }
+        finally { RunTape.RemoveReplayDirectory(replayed); }
+    }
+
+    static int Run(LaunchOptions options, InputPlayer? replay)
+    {
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -11,6 +11,7 @@ namespace Ironform.Desktop;
 
 static class RunTape
 {
+    const string ReplayFolderPrefix = "ironform-replay-";
     const string SceneKey = "scene", ModeKey = "mode", LevelKey = "level", VehicleKey = "vehicle", SkinKey = "skin";
 
     /// <summary>Starts writing the tape of this run; call before the host opens the store.</summary>
@@ -23,6 +24,7 @@ static class RunTape
         Put(start, LevelKey, o.Start.Level);
         Put(start, VehicleKey, o.Start.Vehicle);
         Put(start, SkinKey, o.Start.Skin);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(o.Record!))!);
         return new InputTapeWriter(o.Record!, new TapeHeader(o.Seed, start, progress));
     }
 
@@ -39,7 +41,7 @@ static class RunTape
             error = $"the tape '{o.Replay}' cannot be played: {e.Message}";
             return null;
         }
-        var dir = Directory.CreateTempSubdirectory("ironform-replay-").FullName;
+        var dir = Directory.CreateTempSubdirectory(ReplayFolderPrefix).FullName;
         if (header.SavedProgress is { } progress) File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), progress);
         player = new InputPlayer(frames);
         error = null;
@@ -53,6 +55,17 @@ static class RunTape
             Script = [],
             Record = null,
         };
+    }
+
+    /// <summary>Deletes the folder a replay played in (its copy of the progress, log and screenshots).</summary>
+    public static void RemoveReplayDirectory(LaunchOptions replayed)
+    {
+        if (replayed.DataDirectory is not { } dir || !Path.GetFileName(dir).StartsWith(ReplayFolderPrefix, StringComparison.Ordinal)) return;
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ironform: the replay's folder {dir} could not be removed: {e.Message}");
+        }
     }
 
     static void Put(Dictionary<string, string> start, string key, int? value)

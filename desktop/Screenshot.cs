@@ -10,6 +10,13 @@ static class Screenshot
     public static bool Save(string path, GameLog log)
     {
         var full = Path.GetFullPath(path);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            Console.Error.WriteLine($"Ironform: the screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -99,7 +99,10 @@ static class LaunchCommand
         });
         replay.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && !File.Exists(r.Tokens[0].Value)) r.AddError($"--replay tape '{r.Tokens[0].Value}' does not exist.");
+            if (r.Tokens.Count != 1) return;
+            var tape = r.Tokens[0].Value;
+            if (Directory.Exists(tape)) r.AddError($"--replay tape '{tape}' is a directory; give the tape file.");
+            else if (!File.Exists(tape)) r.AddError($"--replay tape '{tape}' does not exist.");
         });
         var stats = new Option<bool>("--stats") { Description = "Show frame time, draw calls, parts drawn and objects in the window's corner." };
         press.Validators.Add(r => CheckScript(r, hold: false));
@@ -138,7 +141,8 @@ static class LaunchCommand
             parsed.GetValue(adFill) ?? Services.AdService.DefaultFillRate,
             parsed.GetValue(stats))));
 
-        var result = root.Parse(args);
+        // No response files: "@3" is a value (a key's time), never a file to read arguments from.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var error in result.Errors) Console.Error.WriteLine("Ironform: " + error.Message);
@@ -192,7 +196,8 @@ static class LaunchCommand
 
     static void CheckScreenshotPath(OptionResult r, string? path) => CheckOutputPath(r, "--screenshot", path);
 
-    /// <summary>A file the run will write: a valid path, not a directory, in a directory that exists.</summary>
+    /// <summary>A file the run will write: a valid path, not a directory, under no file; its
+    /// directory is made when the file is written.</summary>
     static void CheckOutputPath(OptionResult r, string option, string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) { r.AddError($"{option} needs a file path."); return; }
@@ -204,8 +209,11 @@ static class LaunchCommand
             return;
         }
         if (Directory.Exists(full)) { r.AddError($"{option} path '{path}' is a directory; give a file name."); return; }
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) r.AddError($"{option} directory '{dir}' does not exist.");
+        for (var dir = Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return;
+            if (File.Exists(dir)) { r.AddError($"{option} path '{path}' is under '{dir}', which is a file."); return; }
+        }
     }
 
     /// <summary>The seed of a --frames run without --seed, so such runs repeat exactly.</summary>

@@ -1,7 +1,7 @@
 // Applies the player's settings to the window and the sound, once at start and again whenever one
 // changes: volume, fullscreen, window size, vertical sync and the frame cap (multisampling is read
 // when the window opens). It compares with what it applied last, not with the window's state, so
-// a --fullscreen start is left alone until the player changes the setting. With --frames the run
+// a --fullscreen start stays fullscreen until the player changes the setting. With --frames the run
 // keeps its fixed, unsynced pace.
 using Ironform.Engine;
 using Raylib_cs;
@@ -33,7 +33,9 @@ sealed class DesktopSettings(bool fixedFrames, int fallbackFpsCap)
 
         int fullscreen = s.Get(PlayerSettings.Fullscreen);
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (first) _fullscreen = isFull ? 1 : 0;
+        // A window that starts fullscreen (--fullscreen) stays so whatever the saved setting says;
+        // a saved fullscreen setting makes a windowed start go fullscreen.
+        if (first) _fullscreen = isFull ? fullscreen : 0;
         if (fullscreen != _fullscreen)
         {
             _fullscreen = fullscreen;

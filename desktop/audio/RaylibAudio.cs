@@ -31,22 +31,24 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, OneShots> _oneShots = new();
     readonly List<AudioSource> _gone = new();
-    readonly bool _muted;
     float _master = 1f;
 
-    RaylibAudio(bool muted)
-    {
-        _muted = muted;
-        MasterVolume = 1f;
-    }
+    RaylibAudio() => MasterVolume = 1f;
 
     /// <summary>Opens the sound device, or returns the silent output with one log line when there is none.</summary>
     public static IAudioOutput Open(GameLog log, bool muted)
     {
+        // A muted run (tests, screenshots, CI) never touches the sound device, so a broken or
+        // missing sound server costs it nothing and prints nothing.
+        if (muted)
+        {
+            log.Info("Audio: started muted; no sound device is opened.");
+            return new SilentAudio { MasterVolume = 0f };
+        }
         if (LikelyHasDevice())
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(muted);
+            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
         }
         log.Info("Audio: no sound device is available; the game runs silent.");
         return new SilentAudio { MasterVolume = muted ? 0f : 1f };
@@ -71,7 +73,7 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         set
         {
             _master = Math.Clamp(value, 0f, 1f);
-            Raylib.SetMasterVolume(_muted ? 0f : _master);
+            Raylib.SetMasterVolume(_master);
         }
     }
 

@@ -108,7 +108,9 @@ public sealed class GameLog : IDisposable
 
     void Open(bool append)
     {
-        var stream = new FileStream(_path!, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+        // Only the writer buffers: once the disk refuses its bytes they are dropped with it, never
+        // flushed again by the stream beneath (which would throw on the way out).
+        var stream = new FileStream(_path!, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         _fileBytes = stream.Length;
         _file = new StreamWriter(stream, new UTF8Encoding(false), FileBufferBytes) { AutoFlush = false };
     }
@@ -116,7 +118,10 @@ public sealed class GameLog : IDisposable
     public void Dispose()
     {
         EndFrame();
-        _file?.Dispose();
+        // After a failed write (a full disk) the writer still holds the refused lines; closing it
+        // tries them once more, and that failure is the one already known.
+        try { _file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         _file = null;
     }
 }

@@ -26,7 +26,8 @@ public sealed class DataDirectoryLock : IDisposable
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a write the disk refuses fails at once and leaves nothing to flush later.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -56,7 +57,8 @@ public sealed class DataDirectoryLock : IDisposable
 
     public void Dispose()
     {
-        stream?.Dispose();
+        try { stream?.Dispose(); }
+        catch (IOException) { } // the lock is the file's being open; closing it cannot lose anything
         stream = null;
     }
 }

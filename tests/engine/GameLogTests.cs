@@ -27,6 +27,21 @@ public class GameLogTests
         Assert.Equal(["first", "warning: second", "before the error", "error: it broke"], log.Lines);
     }
 
+    [Fact]
+    public void A_disk_that_refuses_every_byte_loses_the_file_lines_but_never_throws()
+    {
+        if (!File.Exists("/dev/full")) return; // a full device to write to exists on Linux only
+        var log = new GameLog();
+        log.OpenFile("/dev/full");
+
+        log.Info("a line the disk has no room for");
+        log.EndFrame();
+        log.Error("and an error");
+        log.Dispose();
+
+        Assert.Contains("error: and an error", log.Lines);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

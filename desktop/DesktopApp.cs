@@ -46,6 +46,13 @@ static class DesktopApp
     {
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
+        catch (Exception e) when (options.DataDirectory is null && e is IOException or UnauthorizedAccessException)
+        {
+            // The default folder cannot be made (a read-only home): play all the same, with the
+            // on-screen notice that progress is not being saved.
+            dataDir = DataDirectory.Locate(null);
+            Console.Error.WriteLine($"Ironform: warning: the data directory {dataDir} cannot be made ({e.Message}); progress will not be saved.");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"Ironform: the data directory cannot be used: {e.Message}");
@@ -60,7 +67,7 @@ static class DesktopApp
             Console.Error.WriteLine($"Ironform: {lockProblem}; close it first, or start with another --data-dir.");
             return LaunchCommand.AlreadyRunning;
         }
-        if (locked == DirectoryLockOutcome.Unavailable) Console.Error.WriteLine($"Ironform: warning: {lockProblem}.");
+        if (locked == DirectoryLockOutcome.Unavailable && Directory.Exists(dataDir)) Console.Error.WriteLine($"Ironform: warning: {lockProblem}.");
 
         InputTapeWriter? recording = null;
         if (options.Record is not null)

@@ -42,9 +42,14 @@ public sealed partial class GameHost : IDisposable
     {
         _options = options;
         DataDirectory = options.DataDirectory;
-        Directory.CreateDirectory(DataDirectory);
+        string? unusable = null;
+        try { Directory.CreateDirectory(DataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { unusable = e.Message; }
         Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
         Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
+        // The game still runs on a data directory it cannot make: the log stays in memory and the
+        // store says, from the first frame, that progress is not being saved.
+        if (unusable is not null) Log.Error($"The data directory {DataDirectory} cannot be made ({unusable}); progress will not be saved.");
         Store = SettingsStore.Open(DataDirectory, Log.Info);
         Time = new GameTime();
         Input = new InputState();

@@ -7,13 +7,20 @@ public static class DataDirectory
     public const string AppFolder = "ironform";
     const string SaveFile = "settings.json";
 
+    /// <summary>The data directory, created; throws when it cannot be made.</summary>
     public static string Resolve(string? overrideDir)
     {
-        var appData = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : null;
-        var path = Choose(overrideDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), appData, File.Exists);
+        var path = Locate(overrideDir);
         Directory.CreateDirectory(path);
         return path;
+    }
+
+    /// <summary>Where the data directory is, without making it.</summary>
+    public static string Locate(string? overrideDir)
+    {
+        var appData = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : null;
+        return Choose(overrideDir, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), appData, File.Exists);
     }
 
     /// <param name="windowsAppData">The roaming application-data folder on Windows; null elsewhere.</param>

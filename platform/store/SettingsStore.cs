@@ -23,17 +23,18 @@ public sealed class SettingsStore : IDisposable
         FilePath = Path.Combine(directory, FileName);
         var paths = new SettingsPaths(directory, FilePath);
 
+        string? shortReason = null;
         try
         {
             Directory.CreateDirectory(directory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Reading finds nothing and saving reports the problem; the game still runs.
+            // Reading finds nothing and saving reports the problem, from the start; the game still runs.
+            shortReason = $"the data folder cannot be made ({directory})";
         }
 
         // A folder where a settings file belongs would make every save fail; out of the way first.
-        string? shortReason = null;
         var blocked = Directory.Exists(directory) ? SetAside.ClearFolders(paths, log, out shortReason) : null;
         if (blocked is not null)
             log($"settings: {blocked}");

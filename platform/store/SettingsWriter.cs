@@ -133,7 +133,7 @@ internal sealed class SettingsWriter
                 notes.Enqueue(e is SaveBlockedException
                     ? $"settings: {e.Message}"
                     : $"settings: could not save {paths.Main} ({e.Message}); the values are kept in memory and saving will be retried");
-            var reason = e is SaveBlockedException blocked ? blocked.ShortReason : SaveProblem.Describe(e, paths.Directory);
+            var reason = e is SaveBlockedException blocked ? blocked.ShortReason : SaveFailureReason.Describe(e, paths.Directory);
             // The same text object while the reason stays the same: the notice that shows it lays it out once.
             if (reason != problem) problem = reason;
             failing = true;

@@ -2,7 +2,7 @@
 // ironform)"): what went wrong first, then the folder, so a long path never hides the reason.
 namespace Ironform.Store;
 
-internal static class SaveProblem
+internal static class SaveFailureReason
 {
     // The disk-full codes: ENOSPC and EDQUOT on Unix (the exception carries the errno), and the
     // Windows HRESULTs for ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL.

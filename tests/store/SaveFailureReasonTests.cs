@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Ironform.Tests.Store;
 
-public class SaveProblemTests
+public class SaveFailureReasonTests
 {
     public static TheoryData<Exception, string> Causes => new()
     {
@@ -18,5 +18,5 @@ public class SaveProblemTests
     [Theory]
     [MemberData(nameof(Causes))]
     public void The_cause_comes_first_and_the_folder_after_it(Exception cause, string expected) =>
-        Assert.Equal(expected, SaveProblem.Describe(cause, "/d"));
+        Assert.Equal(expected, SaveFailureReason.Describe(cause, "/d"));
 }

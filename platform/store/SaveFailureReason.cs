@@ -14,7 +14,7 @@ internal static class SaveFailureReason
     static string Reason(Exception e) => e switch
     {
         UnauthorizedAccessException => "the data folder cannot be written to",
-        DirectoryNotFoundException => "the data folder is missing",
+        DirectoryNotFoundException => "the data folder is missing and cannot be made",
         IOException { HResult: NoSpace or QuotaExceeded or WindowsHandleDiskFull or WindowsDiskFull } => "the disk is full",
         _ => e.Message,
     };

@@ -11,7 +11,7 @@ public class SaveFailureReasonTests
         { new IOException("No space left on device : '/d/settings.json.tmp'", 28), "the disk is full (/d)" },
         { new IOException("There is not enough space on the disk.", unchecked((int)0x80070070)), "the disk is full (/d)" },
         { new UnauthorizedAccessException("Access to the path '/d/settings.json.tmp' is denied."), "the data folder cannot be written to (/d)" },
-        { new DirectoryNotFoundException("Could not find a part of the path."), "the data folder is missing (/d)" },
+        { new DirectoryNotFoundException("Could not find a part of the path."), "the data folder is missing and cannot be made (/d)" },
         { new IOException("Input/output error", 5), "Input/output error (/d)" },
     };
 

@@ -26,6 +26,14 @@ public class HighwayMenuTests
 
     static HighwayMenuManager Menu(GameHost host) => host.FindComponent<HighwayMenuManager>()!;
 
+    [Fact]
+    public void The_racing_menu_on_its_own_loads_without_an_error()
+    {
+        using var host = Boot();
+        host.Run(seconds: 1);
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0, 0, "HighwaySunny")]
     [InlineData(1, 0, "HighwaySunny")]

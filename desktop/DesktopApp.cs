@@ -44,6 +44,8 @@ static class DesktopApp
 
     static int Run(LaunchOptions options, InputPlayer? replay)
     {
+        // Asked on another thread while the host is made; answered before the window opens.
+        var graphics = Task.Run(GraphicsCheck.Problem);
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
         catch (Exception e) when (options.DataDirectory is null && e is IOException or UnauthorizedAccessException)
@@ -89,7 +91,11 @@ static class DesktopApp
             return LaunchCommand.UsageError;
         }
 
-        OpenWindow(options, PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling));
+        // What was logged so far reaches the file before the window library gets the process.
+        host.Log.EndFrame();
+        if (graphics.Result is { } graphicsProblem) return CannotOpenWindow(host, graphicsProblem);
+        try { OpenWindow(options, PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling)); }
+        catch (WindowNotOpenedException e) { return CannotOpenWindow(host, e.Message); }
         IAudioOutput? audio = null;
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
@@ -111,6 +117,18 @@ static class DesktopApp
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>One clear line (terminal, log, and a message box where there is one), exit code 4.</summary>
+    static int CannotOpenWindow(GameHost host, string problem)
+    {
+        var line = $"Ironform cannot start: {problem}; {GraphicsCheck.Requirement}.";
+        Console.Error.WriteLine(line);
+        host.Log.Error(line);
+        GraphicsCheck.ShowMessage(line);
+        return GraphicsCheck.ExitCode;
+    }
+
+    sealed class WindowNotOpenedException(string message) : Exception(message);
 
     static void OnStopSignal(PosixSignalContext context)
     {
@@ -137,7 +155,7 @@ static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null, msaa));
         Raylib.InitWindow(Width, Height, "Ironform");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new WindowNotOpenedException("the window could not be opened");
         Raylib.SetWindowMinSize(320, 180);
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window.

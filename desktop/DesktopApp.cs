@@ -168,6 +168,7 @@ static class DesktopApp
     static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
     {
         var input = new DesktopInput();
+        using var rumble = new GamepadRumble();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
         using var window = new WindowConventions(host);
@@ -194,6 +195,7 @@ static class DesktopApp
             script?.Feed(host);
             host.Step(delta);
             audio?.Update();
+            rumble.Update(host, input.PadPresent);
             stats.EndStep();
 
             bool lastFrame = options.Frames is { } n && frames + 1 >= n;

@@ -1,5 +1,6 @@
 // A red glow along the screen's edges that fades when the player's form loses health, so a hit
-// reads at a glance without hiding the view; off with the screen-flashes setting.
+// reads at a glance without hiding the view; off with the screen-flashes setting. A gamepad kicks
+// with it (the rumble setting scales that).
 // Handlers: LateUpdate (watch the health bar's source).
 using Ironform.Engine;
 using Ironform.Packages.Character;
@@ -26,6 +27,9 @@ public sealed class DamageFlash : Behaviour
         {
             flash.SetActive(false);
             flash.SetActive(true);
+            // The pad kicks with the hit: a tenth of the health or more is a full kick.
+            float k = Math.Clamp((_last - now) / Math.Max(1f, h.Max) * 10f, 0.35f, 1f);
+            Rumble.For(Host).Pulse(0.8f * k, 0.5f * k, 0.25f);
         }
         _source = h;
         _last = now;

@@ -65,6 +65,7 @@ static class SettingsPages
         Choice(controls, 2, "Touch controls", settings, PlayerSettings.TouchControls,
             i => ((TouchControlsMode)i) switch { TouchControlsMode.On => "On", TouchControlsMode.Off => "Off", _ => "Auto (on touch)" }, refreshers);
         Switch(controls, 3, "Minimap north up", settings, PlayerSettings.MinimapNorthUp, refreshers);
+        Slider(controls, 4, "Gamepad rumble", settings, PlayerSettings.Rumble, refreshers, "%");
 
         panel.keys = ControlKeys.For(hudKeys);
         var keyCaps = KeysPage(host, panel, panel.pages[3], panel.keys, refreshers);

@@ -26,12 +26,16 @@ sealed class DesktopInput
 
     bool _captured;
 
+    /// <summary>Whether a gamepad was plugged in at the last Feed.</summary>
+    public bool PadPresent { get; private set; }
+
     public void Feed(GameHost host, float realDelta)
     {
         var input = host.Input;
         var bindings = KeyBindings.Of(host);
         var settings = PlayerSettings.Of(host);
         bool pad = Raylib.IsGamepadAvailable(Pad);
+        PadPresent = pad;
         bool keyboardUsed = false, padUsed = false;
         foreach (var key in AllKeys)
         {

@@ -41,6 +41,7 @@ public partial class DamageManager
             {
                 isDead = true;
                 manager?.CarDestroyed();
+                Rendering.ViewRumble.Explosion(Host, Transform.Position);
                 if (SceneTemplate.Spawn(destroyedCar, Transform.Position + WreckRaise, Quaternion.Identity) is { } wreck)
                     Destroy(wreck, WreckLifetime);
                 Destroy(SceneObject);
@@ -75,6 +76,7 @@ public partial class DamageManager
 
     SceneObject? SpawnEffect()
     {
+        Rendering.ViewRumble.Explosion(Host, Transform.Position);
         var effect = SceneTemplate.Spawn(Effect, Transform.Position, Quaternion.Identity);
         if (effect is null) return null;
         effect.Transform.Position += EffectRaise;

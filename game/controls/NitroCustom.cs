@@ -1,7 +1,7 @@
 // The nitro of the vehicle forms: while its button is held the player's car has more top speed,
 // engine and brake torque, the gas pedal is held down, the chase camera widens its view and the
-// exhaust flames burn; letting go puts every value back. Handlers: scene start; onButtonDown and
-// onButtonUp (the nitro button's press and release).
+// exhaust flames burn and a gamepad buzzes; letting go puts every value back. Handlers: scene start;
+// Update (the buzz); onButtonDown and onButtonUp (the nitro button's press and release).
 using Ironform.Engine;
 using Ironform.Packages.Vehicles;
 
@@ -22,6 +22,11 @@ public sealed partial class NitroCustom
     public SceneObject[] nitrousParticles = [];
 
     protected override void Start() => isNitro = false;
+
+    protected override void Update()
+    {
+        if (isNitro) Rumble.For(Host).Hold(0.1f, 0.35f);
+    }
 
     public void onButtonDown() => Apply(held: true);
 

@@ -31,6 +31,8 @@ public sealed class PlayerSettings
     public static readonly Setting TouchControls = new(Prefix + nameof(TouchControls), (int)TouchControlsMode.Auto, 0, 2);
     public static readonly Setting ScreenFlashes = new(Prefix + nameof(ScreenFlashes), 1, 0, 1);
     public static readonly Setting MinimapNorthUp = new(Prefix + nameof(MinimapNorthUp), 0, 0, 1);
+    /// <summary>Gamepad rumble strength in percent; 0 turns it off.</summary>
+    public static readonly Setting Rumble = new(Prefix + nameof(Rumble), 70, 0, 100);
     /// <summary>Set once the controls card has been shown on a first play.</summary>
     public static readonly Setting ControlsSeen = new(Prefix + nameof(ControlsSeen), 0, 0, 1);
 

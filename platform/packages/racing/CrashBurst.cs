@@ -34,6 +34,7 @@ public sealed class CrashBurst : Behaviour
         emitter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         emitter.firing = true;
         _left = seconds;
+        Rumble.For(Host).Pulse(1f, 1f, 0.7f);
     }
 
     protected override void Update()

@@ -83,7 +83,11 @@ public sealed class RacerController : Behaviour
     {
         var s = Settings;
         NitroActive = wantNitro && nitro > 0 && !wrecked;
-        if (NitroActive) nitro = MathF.Max(0, nitro - dt);
+        if (NitroActive)
+        {
+            nitro = MathF.Max(0, nitro - dt);
+            Rumble.For(Host).Hold(0.1f, 0.35f);
+        }
         else nitro = MathF.Min(s.nitroCapacity, nitro + s.nitroRefill * dt);
 
         float top = NitroActive ? s.nitroSpeed : s.maximumSpeed;

@@ -110,6 +110,7 @@ public sealed class Projectile : Behaviour
 
     void Explode(Vector3 center, SceneObject? shooter, IHitReceiverResolver rule, ProjectileTargeting accepts)
     {
+        Rendering.ViewRumble.Explosion(Host, center);
         Host.Physics.OverlapSphere(center, explosionRadius, _inRadius, accepts.layers, includeTriggers: false);
         // One hit for the whole blast: the receiver set is shared by every collider in it.
         for (int i = 0; i < _inRadius.Count; i++)

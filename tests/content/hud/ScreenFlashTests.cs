@@ -54,6 +54,7 @@ public class ScreenFlashTests
         health.Current = 80;
         f.Host.Step();
         Assert.True(glow.ActiveSelf);
+        Assert.True(Rumble.For(f.Host).Strength.Low > 0.5f, "a gamepad kicks with the hit");
         Assert.All(Drawn(glow), i => Assert.False(UIRect.RectOf(i.SceneObject).Contains(Middle)));
         f.Host.Run(1f);
         Assert.False(glow.ActiveSelf, "the glow goes by itself");

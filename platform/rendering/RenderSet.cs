@@ -13,7 +13,9 @@ public sealed class RenderSet : ISceneObserver, IDisposable
 {
     readonly GameHost _host;
     readonly List<Component> _noted = new(1024);
-    Scene? _scene;
+    // Weak: the set only tells scenes apart, and must not keep a scene that was left alive (until
+    // the next Refresh, a restarted level or race would stay reachable).
+    readonly WeakReference<Scene?> _scene = new(null);
 
     RenderSet(GameHost host)
     {
@@ -40,9 +42,9 @@ public sealed class RenderSet : ISceneObserver, IDisposable
     /// <summary>Settles everything noted since the last call.</summary>
     public void Refresh()
     {
-        if (_host.ActiveScene != _scene)
+        if (!_scene.TryGetTarget(out var seen) || _host.ActiveScene != seen)
         {
-            _scene = _host.ActiveScene;
+            _scene.SetTarget(_host.ActiveScene);
             SceneVersion++;
             StaticChanges.Clear();
         }

@@ -1,10 +1,12 @@
-// A race left by restarting it must be collectable at once, not only after the next restart:
+// A race left by restarting it must be collectable at once, not only after the next restart, with
+// the render set refreshed as the window does before each frame:
 // after two restarts with some driving in each and a full collection, neither earlier race's
 // scene nor any of its root objects is reachable. A failure names its holder.
 using System.Runtime.CompilerServices;
 using Ironform.Content;
 using Ironform.Engine;
 using Ironform.Game.Racing;
+using Ironform.Rendering;
 
 namespace Ironform.Tests.Racing;
 
@@ -15,12 +17,14 @@ public class HighwayRestartLeakTests
     static void DriveThenRestart(GameHost host, List<List<WeakReference>> left)
     {
         host.Input.Hold(Key.W); host.Run(2f); host.Input.Release(Key.W);
+        RenderSet.For(host).Refresh(); // as the window does before it draws
         var scene = new List<WeakReference> { new(host.ActiveScene) };
         foreach (var root in host.ActiveScene!.RootObjects) scene.Add(new WeakReference(root));
         left.Add(scene);
         host.FindComponent<HighwayPause>()!.Restart();
         host.Step();
         host.Run(0.5f);
+        RenderSet.For(host).Refresh();
     }
 
     [Fact]

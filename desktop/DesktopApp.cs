@@ -168,6 +168,7 @@ static class DesktopApp
     static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
     {
         var input = new DesktopInput();
+        using var music = audio is not null ? new MusicPlayer() : null;
         using var rumble = new GamepadRumble();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
@@ -195,6 +196,7 @@ static class DesktopApp
             script?.Feed(host);
             host.Step(delta);
             audio?.Update();
+            music?.Update(host, PlayerSettings.Of(host).Volume(PlayerSettings.MusicVolume));
             rumble.Update(host, input.PadPresent);
             stats.EndStep();
 

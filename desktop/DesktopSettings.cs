@@ -29,7 +29,8 @@ sealed class DesktopSettings(bool fixedFrames, int fallbackFpsCap)
         bool first = _version < 0;
         _version = s.Version;
 
-        host.Audio.MasterVolume = s.Volume(PlayerSettings.MasterVolume) * s.Volume(PlayerSettings.EffectsVolume);
+        host.Audio.MasterVolume = s.Volume(PlayerSettings.MasterVolume);
+        if (host.Audio is Audio.RaylibAudio device) device.EffectsVolume = s.Volume(PlayerSettings.EffectsVolume);
 
         int fullscreen = s.Get(PlayerSettings.Fullscreen);
         bool isFull = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -107,6 +107,7 @@ public static class GameplayScene
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
+        host.CreateObject("Music").AddComponent<Audio.CityMusicCue>(c => c.health = hud.HealthBar);
         PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);
         selector = GunWarHud.Connect(host, hud, weapons, cameras.RobotCam);
         GameplayMissions.Build(host, game, robotGame, modeContent, manager, hud, forms, cameras);

@@ -58,6 +58,7 @@ public static class HighwayScene
         loop.traffic = traffic;
 
         var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+        host.CreateObject("Music").AddComponent<Audio.HighwayMusicCue>(c => { c.player = player; c.settings = settings; });
         loop.Wrapped += race.Shift;
 
         var cam = host.CreateObject("RaceCamera");

@@ -21,6 +21,7 @@ public static class MainMenuScene
     {
         MenuBackdrop.Build(host);
         AdsObject(host);
+        Audio.MusicCue.Add(host, Services.MusicTheme.Menu);
         var m = host.CreateObject("MainMenuManager").AddComponent<MainMenuManager>();
 
         var canvas = UiBuilder.Canvas(host, "MenuCanvas", MenuOrder);

@@ -20,6 +20,7 @@ public static class RacingMenuScene
 
     public static void Build(GameHost host)
     {
+        Audio.MusicCue.Add(host, Services.MusicTheme.Menu);
         var env = host.ActiveScene!.Environment;
         env.FogStart = 40; env.FogEnd = 160;
         var sun = host.CreateObject("Sun");

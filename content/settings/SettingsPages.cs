@@ -48,6 +48,7 @@ static class SettingsPages
         var sound = panel.pages[0];
         Slider(sound, 0, "Master volume", settings, PlayerSettings.MasterVolume, refreshers);
         Slider(sound, 1, "Effects volume", settings, PlayerSettings.EffectsVolume, refreshers);
+        Slider(sound, 2, "Music volume", settings, PlayerSettings.MusicVolume, refreshers);
 
         var display = panel.pages[1];
         Switch(display, 0, "Fullscreen (F11)", settings, PlayerSettings.Fullscreen, refreshers);

@@ -32,6 +32,10 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     readonly Dictionary<AudioClip, OneShots> _oneShots = new();
     readonly List<AudioSource> _gone = new();
     float _master = 1f;
+    float _effects = 1f;
+
+    /// <summary>The effects' share of the volume (the music has its own), 0 to 1.</summary>
+    public float EffectsVolume { get => _effects; set => _effects = Math.Clamp(value, 0f, 1f); }
 
     RaylibAudio() => MasterVolume = 1f;
 
@@ -105,7 +109,7 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
         var alias = pool.Aliases[pool.Next];
         pool.Next = (pool.Next + 1) % OneShotVoices;
-        Raylib.SetSoundVolume(alias, Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(alias, Math.Clamp(source.Volume, 0f, 1f) * _effects);
         Raylib.SetSoundPitch(alias, Math.Max(0.05f, source.Pitch));
         Raylib.PlaySound(alias);
     }
@@ -143,9 +147,9 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         _gone.Clear();
     }
 
-    static void ApplyLevels(AudioSource source, Voice voice)
+    void ApplyLevels(AudioSource source, Voice voice)
     {
-        float volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+        float volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f) * _effects;
         float pitch = Math.Max(0.05f, source.Pitch);
         if (volume != voice.Volume) { Raylib.SetSoundVolume(voice.Alias, volume); voice.Volume = volume; }
         if (pitch != voice.Pitch) { Raylib.SetSoundPitch(voice.Alias, pitch); voice.Pitch = pitch; }
@@ -154,14 +158,7 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     Sound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var samples = clip.Render(SampleRate);
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
+        sound = Pcm.ToSound(clip.Render(SampleRate), SampleRate);
         _sounds.Add(clip, sound);
         return sound;
     }

@@ -17,6 +17,7 @@ public sealed class PlayerSettings
 
     public static readonly Setting MasterVolume = new(Prefix + nameof(MasterVolume), 80, 0, 100);
     public static readonly Setting EffectsVolume = new(Prefix + nameof(EffectsVolume), 90, 0, 100);
+    public static readonly Setting MusicVolume = new(Prefix + nameof(MusicVolume), 60, 0, 100);
     public static readonly Setting Fullscreen = new(Prefix + nameof(Fullscreen), 0, 0, 1);
     /// <summary>An index into <see cref="WindowSizes"/>.</summary>
     public static readonly Setting WindowSize = new(Prefix + nameof(WindowSize), 0, 0, 3);

@@ -41,6 +41,9 @@ public sealed class AnalyticsService
     /// <summary>The newest events, oldest first (at most MaxEventsKept).</summary>
     public IReadOnlyList<(ProgressionStatus Status, string Text)> Events => _events;
 
+    /// <summary>Raised for every progression event as it is added (the music's stingers follow it).</summary>
+    public event Action<ProgressionStatus>? Added;
+
     public void AddProgressionEvent(ProgressionStatus status, string text)
     {
         text ??= "";
@@ -49,6 +52,7 @@ public sealed class AnalyticsService
         if (_events.Count >= MaxEventsKept) _events.RemoveAt(0);
         _events.Add((status, text));
         _file.Append(Encode(name, text));
+        Added?.Invoke(status);
     }
 
     ReadOnlySpan<byte> Encode(string status, string text)

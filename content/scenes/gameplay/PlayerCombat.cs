@@ -112,6 +112,8 @@ public static class PlayerCombat
         }
         var launcher = gun.AddComponent<Launcher>(l => { l.pool = shots; l.owner = robot; l.fireRate = 10f; l.spread = 2f; l.showMarks = false; });
         gun.AddComponent<RobotGun>(g => { g.launcher = launcher; g.body = robot.Transform; g.automatic = true; g.range = 28f; g.aimCone = 70f; });
+        var loop = gun.AddComponent<AudioSource>(a => { a.Clip = Weapons.GunDefinitions.MiniGunLoop(); a.Loop = true; a.Volume = 0.7f; });
+        gun.AddComponent<FiringSound>(f => { f.launcher = launcher; f.loop = loop; });
         gun.SetActive(false);
         return gun;
     }

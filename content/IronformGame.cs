@@ -1,5 +1,6 @@
-// The game's entry for both hosts: builds a host with every scene registered, resets the
-// class-wide values at boot, seeds the first-boot wallet, and gives the rewarded videos their scene.
+// The game's entry for both hosts: builds a host with every scene registered, seeds the
+// first-boot wallet, and gives the rewarded videos their scene. Each host boots with its own
+// class-wide values (HostState), so nothing here resets them.
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.State;
@@ -19,7 +20,6 @@ public static class IronformGame
             Seed = seed,
             LogToConsole = logToConsole,
             Verbose = verbose,
-            OnBoot = CrossSceneState.ResetAll,
         });
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);

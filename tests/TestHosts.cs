@@ -5,14 +5,16 @@ namespace Ironform.Tests;
 
 public sealed class TestHost : IDisposable
 {
-    public TestHost(Action<GameHost>? scene = null, int seed = 1, string? dataDir = null)
+    /// <param name="afterReset">Sets class-wide values (mode, level, vehicle) after the boot's reset,
+    /// before the scene is built: where a menu would have left them.</param>
+    public TestHost(Action<GameHost>? scene = null, int seed = 1, string? dataDir = null, Action? afterReset = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ironform-test-").FullName;
         Host = new GameHost(new HostOptions { DataDirectory = DataDir, Seed = seed });
         if (scene is not null)
         {
             Host.Scenes.Register("Test", scene);
-            Host.Boot("Test");
+            Host.Boot("Test", afterReset);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed partial class GameHost
     /// <summary>Creation handlers of objects made inside the build run afterwards, in build order.</summary>
     public void Build(Action build)
     {
+        MakeCurrent();
         BeginBuild();
         try { build(); }
         finally { EndBuild(); }
@@ -82,6 +83,7 @@ public sealed partial class GameHost
 
     internal void OnComponentAdded(Component c)
     {
+        MakeCurrent();
         if (c is Behaviour b)
         {
             var hooks = HooksOf(b.GetType());

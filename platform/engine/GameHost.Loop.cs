@@ -7,6 +7,7 @@ public sealed partial class GameHost
 
     public void Step(float realDelta = DefaultFrame)
     {
+        MakeCurrent();
         if (Input.Tape is { } tape) realDelta = tape.FrameDelta(realDelta);
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         Time.Advance(realDelta);

@@ -15,7 +15,7 @@ public sealed class HostOptions
     public bool LogToConsole { get; init; }
     /// <summary>Trace lines (every hit, every frame) reach the log file and the terminal too.</summary>
     public bool Verbose { get; init; }
-    /// <summary>Runs at boot, before the first scene: resets class-wide values (stands for process start).</summary>
+    /// <summary>Runs at boot, after the class-wide values were reset and before the first scene.</summary>
     public Action? OnBoot { get; init; }
 }
 
@@ -41,6 +41,7 @@ public sealed partial class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         _options = options;
+        MakeCurrent();
         DataDirectory = options.DataDirectory;
         Directory.CreateDirectory(DataDirectory);
         Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
@@ -90,6 +91,8 @@ public sealed partial class GameHost : IDisposable
     /// runs between the two, for hosts that start straight into a chosen mode or level.</summary>
     public void Boot(string sceneName, Action? afterReset = null)
     {
+        MakeCurrent();
+        State.Reset();
         _options.OnBoot?.Invoke();
         afterReset?.Invoke();
         if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));
@@ -100,6 +103,7 @@ public sealed partial class GameHost : IDisposable
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        MakeCurrent();
         var obj = new SceneObject(this, name, _serial++);
         _objects.Add(obj);
         if (_building > 0) _buildList.Add(obj);
@@ -219,6 +223,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        LeaveCurrent();
         Services.Dispose();
         Store.Dispose(); // waits for the writer
         Log.Dispose();

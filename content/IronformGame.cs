@@ -12,7 +12,10 @@ public static class IronformGame
 {
     public const string FirstScene = MainMenuScene.Name;
 
-    public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false)
+    /// <param name="playOnAfterErrors">The player's game: errors are logged and play goes on. Off
+    /// (tests, tools), the host throws the errors it logged at the end of the frame.</param>
+    public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false,
+        bool playOnAfterErrors = false)
     {
         var host = new GameHost(new HostOptions
         {
@@ -20,6 +23,7 @@ public static class IronformGame
             Seed = seed,
             LogToConsole = logToConsole,
             Verbose = verbose,
+            PlayOnAfterErrors = playOnAfterErrors,
         });
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);

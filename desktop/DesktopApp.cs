@@ -70,7 +70,8 @@ static class DesktopApp
             }
         }
         using var tape = recording;
-        using var host = IronformGame.CreateHost(dataDir, options.Seed, logToConsole: options.Verbose, verbose: options.Verbose);
+        using var host = IronformGame.CreateHost(dataDir, options.Seed, logToConsole: options.Verbose, verbose: options.Verbose,
+            playOnAfterErrors: true);
         host.InputTape = replay is not null ? replay : recording is not null ? new InputRecorder(recording.Write) : null;
         Services.AdService.For(host).FillRate = options.AdFill;
         if (host.Scenes.IndexOf(options.Scene) < 0)

@@ -42,7 +42,8 @@ public sealed partial class MainMenuManager
             if (levelButtons[i] is { IsAlive: true } b && Child(b, NumberChild)?.GetComponent<UI.Text>() is { } number)
                 number.Value = (i + 1).ToString();
         // With every level cleared (progress 50) the last level stays selected.
-        LevelSelectionFunction(Math.Clamp(p, 0, Math.Min(LevelCount, levelButtons.Length) - 1));
+        // A menu with no level buttons (the racing menu's scene) has nothing to pre-select.
+        if (levelButtons.Length > 0) LevelSelectionFunction(Math.Clamp(p, 0, Math.Min(LevelCount, levelButtons.Length) - 1));
     }
 
     public void LevelSelectionFunction(int num)

@@ -26,6 +26,7 @@ public sealed partial class GameHost
         BeginBuild();
         try { build(); }
         finally { EndBuild(); }
+        ThrowUnexpectedErrors();
     }
 
     void BeginBuild() => _building++;
@@ -195,7 +196,7 @@ public sealed partial class GameHost
     void SafeCall<T>(T c, Action<T> call) where T : Component
     {
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on {SafeName(c)} failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{c.GetType().Name} on {SafeName(c)}"); }
     }
 
     static string SafeName(Component c) { try { return c.Name; } catch (InvalidOperationException) { return "?"; } }

@@ -61,24 +61,25 @@ public sealed partial class GameHost
         else Store.Flush();
         Log.EndFrame();
         FrameEnded?.Invoke();
+        ThrowUnexpectedErrors();
     }
 
     void CallUpdate(Behaviour b)
     {
         try { b.RunUpdate(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name}.Update failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{b.GetType().Name}.Update"); }
     }
 
     void CallFixed(Behaviour b)
     {
         try { b.RunFixedUpdate(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name}.FixedUpdate failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{b.GetType().Name}.FixedUpdate"); }
     }
 
     void CallLate(Behaviour b)
     {
         try { b.RunLateUpdate(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name}.LateUpdate failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{b.GetType().Name}.LateUpdate"); }
     }
 
     public void RunFrames(int frames, float frame = DefaultFrame)

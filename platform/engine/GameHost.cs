@@ -17,6 +17,9 @@ public sealed class HostOptions
     public bool Verbose { get; init; }
     /// <summary>Runs at boot, after the class-wide values were reset and before the first scene.</summary>
     public Action? OnBoot { get; init; }
+    /// <summary>Errors are logged and play goes on (the player's game). Off, the host throws what it
+    /// logged at the end of each frame (see GameHost.Errors.cs).</summary>
+    public bool PlayOnAfterErrors { get; init; }
 }
 
 public sealed partial class GameHost : IDisposable
@@ -45,6 +48,7 @@ public sealed partial class GameHost : IDisposable
         DataDirectory = options.DataDirectory;
         Directory.CreateDirectory(DataDirectory);
         Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
+        Log.ErrorLogged += OnErrorLogged;
         Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
         Store = SettingsStore.Open(DataDirectory, Log.Info);
         Time = new GameTime();
@@ -97,6 +101,7 @@ public sealed partial class GameHost : IDisposable
         afterReset?.Invoke();
         if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));
         Scenes.Switch(sceneName);
+        ThrowUnexpectedErrors();
     }
 
     // Objects -----------------------------------------------------------------------------------
@@ -227,5 +232,6 @@ public sealed partial class GameHost : IDisposable
         Services.Dispose();
         Store.Dispose(); // waits for the writer
         Log.Dispose();
+        ThrowUnexpectedErrors();
     }
 }

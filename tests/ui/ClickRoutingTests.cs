@@ -140,7 +140,7 @@ public class ClickRoutingTests
             UiBuilder.Button(canvas, "Bad", UiLayout.At(Anchor.TopLeft, 0, 0, 100, 100), "x", Rgba.White,
                 () => throw new InvalidOperationException("boom"));
         });
-        t.Host.TapAt(new Vector2(50, 50));
+        using (t.Host.ExpectErrors()) t.Host.TapAt(new Vector2(50, 50));
         Assert.Contains("error: Button on Bad failed: InvalidOperationException: boom", t.Host.Log.Lines);
     }
 

@@ -47,9 +47,9 @@ public static class CarModels
         var list = SkinSets.CarScheme(Names[vehicleIndex], skin);
         // Each vehicle carries the scheme a little lighter or darker, so the line-up reads as different cars.
         float shade = 0.9f + 0.05f * (vehicleIndex % 4);
-        list[Primary].Color = list[Primary].Color.Scale(shade);
+        list[Primary] = list[Primary].With(color: list[Primary].Color.Scale(shade));
         // Chrome on the muscle car and the pickup, whatever the scheme.
-        if (vehicleIndex is 1 or 3) list[Rim].Color = Rgba.FromHex(0xE4E8EE);
+        if (vehicleIndex is 1 or 3) list[Rim] = list[Rim].With(color: Rgba.FromHex(0xE4E8EE));
         return list;
     }
 

@@ -53,7 +53,8 @@ public static class SkinSets
     public static Material[] DragonTransform(int skin)
     {
         var list = Make("dragon morph", skin, DragonColours, DragonSlots, glowSlot: DragonModel.Eyes);
-        foreach (var m in list) if (m.Emission < 0.5f) { m.Color = m.Color.Scale(1.12f); m.Emission = 0.08f; }
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].Emission < 0.5f) list[i] = list[i].With(list[i].Color.Scale(1.12f), 0.08f);
         return list;
     }
 
@@ -63,8 +64,8 @@ public static class SkinSets
     internal static Material[] CarScheme(string prefix, int skin)
     {
         var list = Make(prefix, skin, CarColours, CarSlots, glowSlot: -1);
-        list[CarModels.HeadLight].Emission = 0.9f;
-        list[CarModels.TailLight].Emission = 0.7f;
+        list[CarModels.HeadLight] = list[CarModels.HeadLight].With(emission: 0.9f);
+        list[CarModels.TailLight] = list[CarModels.TailLight].With(emission: 0.7f);
         return list;
     }
 

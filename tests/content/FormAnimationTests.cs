@@ -7,7 +7,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Content;
 
-[Collection("host")]
 public class FormAnimationTests
 {
     [Fact]

@@ -18,7 +18,6 @@ public sealed class FinishProbe : Component
     public void CompleteCarTwoToRobot() => Calls.Add(("CompleteCarTwoToRobot", Time.Time));
 }
 
-[Collection("host")]
 public class MorphTests
 {
     /// <summary>The parts drawn now (any part with a visible size), in the object's space.</summary>

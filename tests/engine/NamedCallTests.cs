@@ -9,7 +9,6 @@ using Ironform.Game.Menu;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class NamedCallTests
 {
     sealed class Door : Behaviour

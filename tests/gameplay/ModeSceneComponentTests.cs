@@ -6,7 +6,6 @@ using Ironform.Game.State;
 
 namespace Ironform.Tests.Gameplay;
 
-[Collection("host")]
 public class ModeSceneComponentTests
 {
     [Theory]

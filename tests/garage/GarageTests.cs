@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Garage;
 
-[Collection("host")]
 public class GarageTests
 {
     sealed class Garage : IDisposable

@@ -13,7 +13,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Services;
 
-[Collection("host")]
 public class RewardedVideoTests
 {
     static AdInitializer Ads(GameHost host) => AdInitializer.instance!;

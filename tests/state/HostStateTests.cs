@@ -102,7 +102,8 @@ public class HostStateTests
                 t.Host.Step();
                 if (MainMenuManager.LevelNum != levels[i]) return;
             }
-            seen[i] = Task.Run(() => MainMenuManager.LevelNum).Result;
+            var handedOn = Task.Run(() => MainMenuManager.LevelNum);
+            if (handedOn.Wait(Waits.Timeout)) seen[i] = handedOn.Result;
         });
         Assert.Equal(levels, seen);
     }
@@ -117,7 +118,7 @@ public class HostStateTests
             catch (InvalidOperationException) { read = -2; }
         });
         thread.UnsafeStart();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(thread.Join(Waits.Timeout));
         Assert.Equal(-2, read);
     }
 }

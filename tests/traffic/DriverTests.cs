@@ -10,7 +10,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Traffic;
 
-[Collection("host")]
 public class DriverTests
 {
     sealed class Street : IDisposable

@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class ClickRoutingTests
 {
     // Button A below, button B overlapping it and built later (so on top); an optional cover over both.

@@ -3,6 +3,7 @@
 // about Y to steer, about X to roll). Every part reads one material list on the root, so swapping
 // that list re-skins the car. Slots: 0 body primary, 1 secondary, 2 glass, 3 tyres, 4 rims,
 // 5 head lights, 6 tail lights, 7 dark trim.
+using System.Collections.Immutable;
 using Ironform.Content.Morph;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -21,7 +22,7 @@ public static class CarModels
     public const int Primary = 0, Secondary = 1, Glass = 2, Tyre = 3, Rim = 4, HeadLight = 5, TailLight = 6, Trim = 7;
     public const int SlotCount = 8;
 
-    public static readonly string[] Names = ["Coupe", "Muscle", "Monster Truck", "Pickup", "Rally Hatch", "Supercar"];
+    public static readonly ImmutableArray<string> Names = ["Coupe", "Muscle", "Monster Truck", "Pickup", "Rally Hatch", "Supercar"];
     public static int Count => Names.Length;
 
     static readonly Lazy<ModelRig>[] Rigs =

@@ -1,6 +1,7 @@
 // The four player skins as material lists, one list per kind of renderer: the robot, the dragon's
 // body, the dragon's transformation parts and the cars (the second car and the generic car parts).
 // Skin 0 blue/white, 1 red/black, 2 green/gold, 3 purple/silver. Each call returns a new list.
+using System.Collections.Immutable;
 using Ironform.Engine;
 using Ironform.Rendering;
 
@@ -10,7 +11,7 @@ public static class SkinSets
 {
     public const int Count = 4;
 
-    public static readonly string[] Names = ["Azure", "Crimson", "Jade", "Royal"];
+    public static readonly ImmutableArray<string> Names = ["Azure", "Crimson", "Jade", "Royal"];
 
     // Per skin: primary, secondary, accent, dark, glow.
     static readonly uint[][] RobotColours =

@@ -41,9 +41,10 @@ public sealed partial class MainMenuManager
         for (int i = 0; i < levelButtons.Length; i++)
             if (levelButtons[i] is { IsAlive: true } b && Child(b, NumberChild)?.GetComponent<UI.Text>() is { } number)
                 number.Value = (i + 1).ToString();
-        // With every level cleared (progress 50) the last level stays selected.
-        // A menu with no level buttons (the racing menu's scene) has nothing to pre-select.
-        if (levelButtons.Length > 0) LevelSelectionFunction(Math.Clamp(p, 0, Math.Min(LevelCount, levelButtons.Length) - 1));
+        // With every level cleared (progress 50) the last level stays selected. A menu without
+        // level buttons (the racing menu's) has nothing to select.
+        int last = Math.Min(LevelCount, levelButtons.Length) - 1;
+        if (last >= 0) LevelSelectionFunction(Math.Clamp(p, 0, last));
     }
 
     public void LevelSelectionFunction(int num)

@@ -98,6 +98,8 @@ public sealed partial class GameHost
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f, float frame = DefaultFrame)
     {
         int frames = (int)MathF.Ceiling(maxSeconds / frame);
+        // The condition may read class-wide values before the first frame: they must be this host's.
+        MakeCurrent();
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;

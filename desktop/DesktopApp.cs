@@ -23,9 +23,6 @@ static class DesktopApp
     /// <summary>Caps the loop if vsync is not honoured, so an idle menu does not spin a core.</summary>
     const int FallbackFpsCap = 240;
 
-    /// <summary>The exit code after a fatal error (a crash report was written).</summary>
-    public const int Crashed = 70;
-
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends cleanly, so the store is flushed.</summary>
     static volatile bool s_stopRequested;
 
@@ -52,17 +49,6 @@ static class DesktopApp
             return 1;
         }
 
-        // A fatal error leaves a report beside the log: caught here while its stack is whole, or
-        // from another thread through the unhandled-exception event.
-        var crash = new CrashReport(dataDir);
-        AppDomain.CurrentDomain.UnhandledException += crash.OnUnhandled;
-        try { return RunIn(options, dataDir, replay, crash); }
-        catch (Exception e) when (crash.Report(e)) { return Crashed; }
-        finally { AppDomain.CurrentDomain.UnhandledException -= crash.OnUnhandled; }
-    }
-
-    static int RunIn(LaunchOptions options, string dataDir, InputPlayer? replay, CrashReport crash)
-    {
         // One game per data directory: a second one would race the first for the same save files.
         var locked = DataDirectoryLock.TryAcquire(dataDir, out var dirLock, out var lockProblem);
         using var heldLock = dirLock;
@@ -86,7 +72,7 @@ static class DesktopApp
         using var tape = recording;
         using var host = IronformGame.CreateHost(dataDir, options.Seed, logToConsole: options.Verbose, verbose: options.Verbose,
             playOnAfterErrors: true);
-        crash.Log = host.Log;
+        using var otherThreads = CrashReport.WatchOtherThreads(dataDir, host.Log);
         host.InputTape = replay is not null ? replay : recording is not null ? new InputRecorder(recording.Write) : null;
         Services.AdService.For(host).FillRate = options.AdFill;
         if (host.Scenes.IndexOf(options.Scene) < 0)
@@ -109,6 +95,8 @@ static class DesktopApp
             host.Boot(options.Scene, () => ApplyStart(options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
+        // Reported from the filter, while the stack and the game are still whole; then the window closes.
+        catch (Exception e) when (CrashReport.Write(dataDir, host.Log, e)) { return CrashReport.ExitCode; }
         finally
         {
             ui?.Dispose();

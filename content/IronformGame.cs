@@ -38,9 +38,9 @@ public static class IronformGame
 
     /// <summary>Creates a host and loads the first scene (or the named one).</summary>
     public static GameHost Boot(string dataDirectory, string? scene = null, int seed = 1, bool logToConsole = false,
-        Action? afterReset = null)
+        Action? afterReset = null, bool playOnAfterErrors = false)
     {
-        var host = CreateHost(dataDirectory, seed, logToConsole);
+        var host = CreateHost(dataDirectory, seed, logToConsole, playOnAfterErrors: playOnAfterErrors);
         host.Boot(scene ?? FirstScene, afterReset);
         return host;
     }

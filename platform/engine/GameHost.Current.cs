@@ -16,7 +16,7 @@ public sealed partial class GameHost
     /// <summary>The host last made or driven in this flow, or null.</summary>
     public static GameHost? Current => CurrentHost.Value;
 
-    /// <summary>This host's class-wide values (the owners' parts).</summary>
+    /// <summary>This host's class-wide values (the owners' parts); also in Services.</summary>
     public HostState State { get; } = new();
 
     /// <summary>Makes this host the current one for the rest of the calling flow (tests that call

@@ -15,8 +15,6 @@ public sealed class HostOptions
     public bool LogToConsole { get; init; }
     /// <summary>Trace lines (every hit, every frame) reach the log file and the terminal too.</summary>
     public bool Verbose { get; init; }
-    /// <summary>Runs at boot, after the class-wide values were reset and before the first scene.</summary>
-    public Action? OnBoot { get; init; }
     /// <summary>Errors are logged and play goes on (the player's game). Off, the host throws what it
     /// logged at the end of each frame (see GameHost.Errors.cs).</summary>
     public bool PlayOnAfterErrors { get; init; }
@@ -62,6 +60,7 @@ public sealed partial class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Services = new HostServices(this);
+        Services.Set(State);
     }
 
     public string DataDirectory { get; }
@@ -97,7 +96,6 @@ public sealed partial class GameHost : IDisposable
     {
         MakeCurrent();
         State.Reset();
-        _options.OnBoot?.Invoke();
         afterReset?.Invoke();
         if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));
         Scenes.Switch(sceneName);

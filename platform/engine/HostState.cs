@@ -27,9 +27,6 @@ public sealed class HostState
         }
     }
 
-    /// <summary>Every part made since boot, for tests and diagnostics.</summary>
-    public IReadOnlyCollection<object> Parts { get { lock (_parts) return _parts.Values.ToArray(); } }
-
     /// <summary>At boot: every owner starts again from its initial values.</summary>
     internal void Reset() { lock (_parts) _parts.Clear(); }
 }

@@ -1,7 +1,7 @@
 // What the host does with a failure: an exception thrown by a component is caught and logged (the
 // frame goes on), and so is every "error:" line. A host made to play on (the desktop) leaves it at
-// that. Any other host (tests, tools) also throws a HostErrorException once the frame, boot or build
-// is over, carrying the lines and the first exception with its stack, so a fault cannot pass unseen
+// that. Any other host (tests, tools) also throws a HostErrorException once the frame or the boot
+// is over (or when it is disposed), carrying the lines and the first exception with its stack, so a fault cannot pass unseen
 // behind a log line. Code that means to provoke errors says so with ExpectErrors.
 namespace Ironform.Engine;
 

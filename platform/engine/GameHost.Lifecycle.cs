@@ -19,14 +19,15 @@ public sealed partial class GameHost
         Log.Info($"Scene {scene.Name} loaded");
     }
 
-    /// <summary>Creation handlers of objects made inside the build run afterwards, in build order.</summary>
+    /// <summary>Creation handlers of objects made inside the build run afterwards, in build order.
+    /// (Builds also run inside frames, when templates spawn; errors they log surface at the end of
+    /// the frame, or at the next one.)</summary>
     public void Build(Action build)
     {
         MakeCurrent();
         BeginBuild();
         try { build(); }
         finally { EndBuild(); }
-        ThrowUnexpectedErrors();
     }
 
     void BeginBuild() => _building++;

@@ -102,7 +102,7 @@ public static class HighwayScene
         root.Transform.LocalRotation = Quaternion.Identity;
         var body = host.CreateObject("Body", root);
         var materials = CarModels.SkinMaterials(vehicle, skin);
-        if (look.LowBeams) materials[CarModels.HeadLight].Emission = 1f;
+        if (look.LowBeams) materials[CarModels.HeadLight] = materials[CarModels.HeadLight].With(emission: 1f);
         var parts = CarModels.Build(host, body, vehicle, materials);
         var controller = root.AddComponent<RacerController>(c =>
         {

@@ -2,6 +2,8 @@
 // as its host (disposed with it when it is disposable). Two hosts in one process share none.
 //
 // What a host holds here, by the type it is found by:
+//   HostState                 the class-wide values of the game: menu choices, live controllers
+//                             (engine; also GameHost.State, made with the host, reset at boot)
 //   IHitReceiverResolver      the hit rule of projectiles (weapons; HitRules.For/Set)
 //   MinimapRegistry           the shown minimap markers (minimap)
 //   TweenRunner               the runner of every tween (tween; TweenRunner.For)

@@ -7,7 +7,6 @@ using Ironform.Game.Menu;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class InputTapeTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class RacingFlowTests
 {
     [Fact]

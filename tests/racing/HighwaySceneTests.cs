@@ -8,7 +8,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class HighwaySceneTests
 {
     static GameHost Boot(string scene, int mode, int vehicle = 0, int skin = 0)

@@ -14,6 +14,8 @@ public static class CityGenerator
     /// <summary>The blocks whose south road has a spawn point at its middle.</summary>
     public static readonly (int X, int Z)[] SpawnBlocks = [(3, 3), (4, 4), (2, 2), (5, 5), (1, 5), (4, 3), (6, 2), (2, 6)];
 
+    const float SpawnShortOfMiddle = 12f;
+
     /// <summary>Grid cells of the park and the plaza.</summary>
     public static readonly (int X, int Z) ParkBlock = (1, 5), PlazaBlock = (4, 3);
 
@@ -64,9 +66,10 @@ public static class CityGenerator
             }
         }
 
-        // Spawn points on open road, well away from the water: the middle of the east-west road
-        // south of a few blocks spread over the city, with a long straight line each way.
-        foreach (var (x, z) in SpawnBlocks) spawns.Add(new Vector3(BlockCentre(x), 0f, RoadCentre(z)));
+        // Spawn points on open road, well away from the water: on the east-west road south of a few
+        // blocks spread over the city, with a long straight line each way, short of the stretch's
+        // middle (where a coin may lie).
+        foreach (var (x, z) in SpawnBlocks) spawns.Add(new Vector3(BlockCentre(x) - SpawnShortOfMiddle, 0f, RoadCentre(z)));
 
         var shoreRng = new GameRandom(BlockSeed(seed, -1, -1));
         var waterfront = WaterfrontBuilder.Build(host, root, m, shoreRng);

@@ -29,7 +29,7 @@ public static class DragonControls
         HudKit.Hide(hud.FlyUpButton.SceneObject);
         HudKit.Hide(hud.FlyDownButton.SceneObject);
 
-        hud.BreathButton = HudKit.Round(canvas, "FireBtn", UiLayout.At(Anchor.BottomRight, -176, -40, 120, 120), "FIRE",
+        hud.BreathButton = HudKit.Round(canvas, "FireBtn", UiLayout.At(Anchor.BottomRight, -250, -40, 120, 120), "FIRE",
             Palette.Danger, a.Breathe, 22f, Palette.UiText);
         HudKit.KeyCap(hud.BreathButton, "F");
         hud.BreathCooldown = CooldownCap.On(hud.BreathButton);

@@ -1,6 +1,6 @@
 // Where play starts and which way the player looks: a start is fair when it is at least 10 units
-// from any water and some heading from it runs 15 units, the body's width across, without meeting
-// a wall. Of the scene's spawn points the fair ones are drawn from (all of them if none is fair),
+// from any water, no enemy already out (an enemy car waiting in the streets) stands within 30
+// units, and some heading from it runs 15 units, the body's width across, without meeting a wall. Of the scene's spawn points the fair ones are drawn from (all of them if none is fair),
 // and the player faces the fight: toward a goal (the walkable route to the nearest mission point)
 // by the open heading nearest to it, else down the longest wide open line (a road rather than a
 // gap between buildings), where the first enemies come.
@@ -21,6 +21,8 @@ public sealed class StartPlacement
     public const float WallClearance = 15f;
     /// <summary>No water within this distance of a start, in any direction.</summary>
     public const float WaterClearance = 10f;
+    /// <summary>No enemy already in the streets within this distance of a start.</summary>
+    public const float EnemyClearance = 30f;
     /// <summary>How far an open line is measured when choosing the longest.</summary>
     public const float LookDistance = 150f;
     /// <summary>Headings tried, in degrees apart.</summary>
@@ -32,6 +34,7 @@ public sealed class StartPlacement
 
     readonly PhysicsWorld _physics;
     readonly List<Bounds> _water = new();
+    readonly List<Vector3> _enemies = new();
     readonly List<int> _fair = new();
 
     /// <summary>Layers that count as walls.</summary>
@@ -47,6 +50,7 @@ public sealed class StartPlacement
             water.GetComponents(colliders);
             foreach (var c in colliders) _water.Add(c.WorldBounds);
         }
+        foreach (var enemy in host.FindAllWithTag(Tags.Enemy)) _enemies.Add(enemy.Transform.Position);
     }
 
     /// <summary>Flat distance from a point to the nearest water; infinity when the scene has none.</summary>
@@ -99,6 +103,8 @@ public sealed class StartPlacement
     public bool IsFair(Vector3 at)
     {
         if (WaterDistance(at) < WaterClearance) return false;
+        foreach (var enemy in _enemies)
+            if (MathUtil.Flat(enemy - at).Length() < EnemyClearance) return false;
         for (float yaw = 0; yaw < 360f; yaw += HeadingStep)
             if (OpenDistance(at, yaw, WallClearance) >= WallClearance) return true;
         return false;

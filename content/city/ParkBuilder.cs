@@ -45,7 +45,6 @@ internal static class ParkBuilder
             var at = new Vector3(MathF.Cos(a) * 6.2f, LawnTop + 0.3f, MathF.Sin(a) * 6.2f);
             CityKit.Piece(host, park, "Bench", Shape.Box, at, new Vector3(2.2f, 0.6f, 0.7f), m.Wood, new Vector3(0, -a * 180 / MathF.PI + 90, 0));
         }
-
     }
 
     /// <summary>A tree standing at foot: a trunk under a cone or a ball of leaves, with a trunk collider and a

@@ -45,6 +45,5 @@ internal static class PlazaBuilder
             RampBuilder.Build(host, plaza, m, "PlazaRamp" + i, foot, i == 0 ? 0 : 180);
             ramps.Add(c + foot);
         }
-
     }
 }

@@ -1,6 +1,7 @@
 // The dragon's control canvas: stick and look pad, the take-off button (shown on the ground) in the
 // place of the descend button (shown in the air, under the climb button), the way back to the
-// robot, the fire breath (its key cap darkens while the breath cools down), and the tutorial pointers that bounce toward the take-off and climb buttons.
+// robot, the fire breath (its key cap darkens while the breath cools down), and the tutorial
+// pointers that bounce toward the take-off and climb buttons.
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Engine;

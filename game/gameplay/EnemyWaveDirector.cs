@@ -1,8 +1,9 @@
 // Brings the level's enemy waves to the player one after another, forever: when every enemy of
 // the shown wave is down, the wave is hidden, refilled by the scene for its next turn, and the next
 // wave in the list appears on walkable ground 20 to 40 units from the player, told where the
-// player is; the first one comes from ahead, where the start faces. In survival the next wave also joins after a pause that shortens every round, and the
-// refill grows with the round, so the pressure keeps rising. Handlers: scene start (finds the
+// player is; the first one comes from ahead, where the start faces. In survival the next wave also
+// joins after a pause that shortens every round, and the refill grows with the round, so the
+// pressure keeps rising. Handlers: scene start (finds the
 // level's waves), frame (checks the waves a few times a second).
 using System.Numerics;
 using Ironform.Engine;
@@ -79,12 +80,6 @@ public sealed class EnemyWaveDirector : Behaviour
         if (due) BringNext(waves, player);
     }
 
-    static Vector2 Turn(Vector2 v, float degrees)
-    {
-        float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), sn = MathF.Sin(a);
-        return new Vector2(v.X * c + v.Y * sn, -v.X * sn + v.Y * c);
-    }
-
     /// <summary>Counts the wave's living enemies and keeps them on the player's trail.</summary>
     static int Standing(SceneObject wave, SceneObject player)
     {
@@ -125,6 +120,12 @@ public sealed class EnemyWaveDirector : Behaviour
         var f = player.Transform.Forward;
         var flat = new Vector2(f.X, f.Z);
         return flat.LengthSquared() > 1e-4f ? Vector2.Normalize(flat) : null;
+    }
+
+    static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), sn = MathF.Sin(a);
+        return new Vector2(v.X * c + v.Y * sn, -v.X * sn + v.Y * c);
     }
 
     /// <summary>

@@ -13,9 +13,6 @@ public sealed partial class MainManager
 {
     readonly RouteGuide _startRoute = new();
 
-    /// <summary>Where play started and which way the robot faced.</summary>
-    public StartPose StartedAt { get; private set; }
-
     void PlaceAtStart()
     {
         if (Robot is null || spawnPoints.Count == 0) return;
@@ -26,7 +23,6 @@ public sealed partial class MainManager
         Robot.Transform.Position = pose.Position;
         Robot.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, pose.Yaw, 0));
         robotCam?.SnapBehindTarget();
-        StartedAt = pose;
     }
 
     /// <summary>In the mission mode the walkable way to the nearest mission point; elsewhere none.</summary>

@@ -1,9 +1,9 @@
 // The guide of the mission mode: while no mission runs (the mission points are shown), an arrow
 // floats over the player's form and points the way to the nearest mission point, with the
 // distance under it; while a mission runs it is hidden. On foot or on wheels the way is the
-// walkable route's next corner (round the blocks, never across the water);
-// the route is kept and followed corner by corner, and worked out again only when the target
-// changes or the player leaves it. The dragon flies, so for it the arrow points straight at the
+// walkable route's next corner (round the blocks, never across the water); the route is kept and
+// followed corner by corner, and worked out again only when the target changes or the player
+// leaves it. The dragon flies, so for it the arrow points straight at the
 // point. Handlers: creation, late frame.
 using System.Numerics;
 using Ironform.Engine;

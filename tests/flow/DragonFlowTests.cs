@@ -1,9 +1,10 @@
 // The dragon fighting on the real gameplay scene, by input only: its fire breath, held on F from
-// the air, kills an enemy robot and an enemy car once each; and a dragon mission (burn enemies from
+// the air, kills an enemy robot and an enemy car once each, its key cap shaded while it cools; and a dragon mission (burn enemies from
 // the air) is taken at its point and won by flying at the enemies and breathing fire.
 using System.Numerics;
 using Ironform.Content;
 using Ironform.Content.City;
+using Ironform.Content.Hud;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.Combat;
@@ -66,9 +67,15 @@ public class DragonFlowTests
         var (enemy, car) = TargetsUnder(host, director, breath);
         int before = m.pointsScored;
 
+        var cap = host.FindComponent<CooldownCap>()!;
+        Assert.Equal(0f, cap.Shown);
         host.Input.Hold(Key.F);
-        host.Run(breath.cooldown * 2.5f);
+        host.Run(breath.cooldown * 0.5f);
+        Assert.InRange(cap.Shown, 0.3f, 0.7f);
+        host.Run(breath.cooldown * 2f);
         host.Input.Release(Key.F);
+        host.Run(breath.cooldown);
+        Assert.Equal(0f, cap.Shown);
 
         Assert.True(breath.Breaths >= 3, $"F held breathes again after each cooldown ({breath.Breaths} breaths)");
         Assert.True(enemy.isDead, $"the enemy robot burns (HP {enemy.HP})");

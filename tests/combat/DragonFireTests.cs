@@ -1,6 +1,6 @@
 // The player dragon's fire breath: what the cone reaches (ahead, within reach, not behind a wall),
 // one hit per receiver or enemy car per breath however many colliders it has, the cooldown between
-// breaths, and kills reported once.
+// breaths (F held breathes again once cooled, never while paused), and kills reported once.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
@@ -138,6 +138,27 @@ public class DragonFireTests
         Assert.True(rig.Breath.Breathe(), "a second breath over the wreck");
         f.Host.Run(0.5f);
         Assert.Equal(500, f.Points);
+    }
+
+    [Fact]
+    public void F_held_breathes_after_each_cooldown_but_never_while_the_game_is_paused()
+    {
+        DamageManager enemy = null!;
+        using var f = Fire(out var rig, (_, h) => enemy = Enemy(h, "Enemy", new Vector3(0, 0, 9), hp: 10000));
+        rig.Dragon.AddComponent<DragonInput>(i => i.breath = rig.Breath);
+        f.Host.Step();
+
+        f.Host.Time.TimeScale = 0.00001f;
+        f.Host.Input.Hold(Key.F);
+        f.Host.Run(1f);
+        Assert.Equal(0, rig.Breath.Breaths);
+        Assert.Equal(10000, enemy.HP);
+
+        f.Host.Time.TimeScale = 1f;
+        f.Host.Run(rig.Breath.cooldown * 1.5f);
+        f.Host.Input.Release(Key.F);
+        Assert.Equal(2, rig.Breath.Breaths);
+        Assert.Equal(10000 - 2 * DragonFireRules.FireHit, enemy.HP);
     }
 
     [Fact]

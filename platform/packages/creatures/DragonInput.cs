@@ -60,9 +60,11 @@ public sealed class DragonInput : Behaviour
 
     internal void Poll()
     {
-        var f = flight;
-        if (f is null || !f.IsAlive || !IsActiveAndEnabled || _polledFrame == Time.FrameCount) return;
+        if (!IsActiveAndEnabled || _polledFrame == Time.FrameCount) return;
         _polledFrame = Time.FrameCount;
+        if (readKeyboard && breath is { IsAlive: true, IsReady: true } && (Input.GetKey(Key.F) || Input.GetAxis(ShooterInput.FireAxis) > 0.5f)) Breathe();
+        var f = flight;
+        if (f is null || !f.IsAlive) return;
         climbButton ??= ButtonAt(0);
         descendButton ??= ButtonAt(1);
         bool climbHeld = IsHeld(climbButton), descendHeld = IsHeld(descendButton);
@@ -73,7 +75,6 @@ public sealed class DragonInput : Behaviour
             if (Input.GetKeyDown(Key.Space)) f.FlyUp();
             f.ascendKey = Input.GetKey(Key.Space) || climbHeld;
             f.descendKey = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.C) || descendHeld;
-            if (breath is { IsAlive: true, IsReady: true } && (Input.GetKey(Key.F) || Input.GetAxis(ShooterInput.FireAxis) > 0.5f)) Breathe();
         }
         else
         {

@@ -4,6 +4,7 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
+using Ironform.Packages.Character;
 using Ironform.Packages.Creatures;
 using Ironform.Physics;
 
@@ -140,8 +141,10 @@ public class DragonFireTests
         Assert.Equal(500, f.Points);
     }
 
-    [Fact]
-    public void F_held_breathes_after_each_cooldown_but_never_while_the_game_is_paused()
+    [Theory]
+    [InlineData("F")]
+    [InlineData("the fire axis (left mouse button, right trigger)")]
+    public void Fire_held_breathes_after_each_cooldown_but_never_while_the_game_is_paused(string held)
     {
         DamageManager enemy = null!;
         using var f = Fire(out var rig, (_, h) => enemy = Enemy(h, "Enemy", new Vector3(0, 0, 9), hp: 10000));
@@ -149,14 +152,14 @@ public class DragonFireTests
         f.Host.Step();
 
         f.Host.Time.TimeScale = 0.00001f;
-        f.Host.Input.Hold(Key.F);
+        if (held == "F") f.Host.Input.Hold(Key.F);
+        else f.Host.Input.HoldAxis(ShooterInput.FireAxis, 1f);
         f.Host.Run(1f);
         Assert.Equal(0, rig.Breath.Breaths);
         Assert.Equal(10000, enemy.HP);
 
         f.Host.Time.TimeScale = 1f;
         f.Host.Run(rig.Breath.cooldown * 1.5f);
-        f.Host.Input.Release(Key.F);
         Assert.Equal(2, rig.Breath.Breaths);
         Assert.Equal(10000 - 2 * DragonFireRules.FireHit, enemy.HP);
     }

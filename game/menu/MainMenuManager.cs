@@ -65,7 +65,7 @@ public sealed partial class MainMenuManager : Behaviour
     public void onMainButtonClicked(string button)
     {
         if (button != PlayCommand) return;
-        Log.Info("clicked");
+        Log.Trace("clicked");
         PlayerSelectionPanel?.SetActive(true);
         MainMenu?.SetActive(false);
     }

@@ -12,11 +12,13 @@ using Ironform.UI;
 
 namespace Ironform.Content.Racing;
 
-public sealed record HighwayHudUi(SceneObject Canvas, RaceHud Hud, SceneObject PausePanel, HighwayResultPanel Result);
+public sealed record HighwayHudUi(SceneObject Canvas, RaceHud Hud, SceneObject PausePanel, HighwayResultPanel Result, Text GhostText);
 
 public static class HighwayHud
 {
     static readonly Rgba Nitro = new(80, 200, 255);
+    /// <summary>The ghost car's tint, on its car and its HUD line.</summary>
+    public static readonly Rgba Ghost = new(170, 225, 255);
 
     public static HighwayHudUi Build(GameHost host, HighwayRace race, RacerController player, HighwayPause pause)
     {
@@ -62,6 +64,9 @@ public static class HighwayHud
 
         Speedometer(canvas, hud, player);
         Hints(canvas);
+        // The ghost's gap (or why there is none), over the key hints.
+        var ghost = HudKit.Shadowed(UiBuilder.Label(canvas, "GhostText", UiLayout.At(Anchor.BottomLeft, 28, -84, 520, 28), "", 20f, Ghost));
+        ghost.Bold = true;
 
         hud.popupText = HudKit.Shadowed(UiBuilder.Label(canvas, "PopupText", UiLayout.At(Anchor.Center, 0, -150, 700, 70), "", 54f, Palette.UiPrimary, TextAlign.Center));
         hud.popupText.Bold = true;
@@ -72,7 +77,7 @@ public static class HighwayHud
         var pausePanel = BuildPause(panels, pause);
         pause.pausePanel = pausePanel;
         var result = BuildResult(panels, race);
-        return new HighwayHudUi(canvas.SceneObject, hud, pausePanel, result);
+        return new HighwayHudUi(canvas.SceneObject, hud, pausePanel, result, ghost);
     }
 
     /// <summary>A row of one-character texts at (x, y) in a card, each slot w wide.</summary>

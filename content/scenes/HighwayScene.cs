@@ -16,6 +16,13 @@ using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes;
 
+/// <summary>How a run is set up: its scene's look, the race mode, the car and its skin, the seed of
+/// its traffic, and (for tests and benches) the size of the traffic pool.</summary>
+public sealed record HighwayStart(HighwayLook Look, RaceMode Mode, int Vehicle, int Skin, int Seed, int? TrafficCount = null);
+
+/// <summary>The logic of one run, as built by HighwayScene.BuildCore.</summary>
+public sealed record HighwayCore(RaceSettings Settings, RacerController Player, HighwayLoop Loop, HighwayTraffic Traffic, HighwayRace Race, string RoadVersion);
+
 public static class HighwayScene
 {
     /// <summary>Two laps of the road pattern, plus the stretch behind the start.</summary>
@@ -44,21 +51,12 @@ public static class HighwayScene
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; });
 
         var mode = RaceModes.FromIndex(HighwayMenuManager.selectedModeIndex);
-        var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
-        {
-            s.mode = mode;
-            if (trafficCount is { } n) s.trafficCount = n;
-            // A wet road grips less: a little less sideways bite.
-            if (look.Wet) s.steerSpeed *= 0.9f;
-        });
-
-        var player = BuildPlayer(host, look, settings);
-        var loop = BuildRoad(host, look, settings, player.Transform);
-        var traffic = BuildTraffic(host, look, settings, player.Transform);
-        loop.traffic = traffic;
-
-        var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
-        loop.Wrapped += race.Shift;
+        var start = new HighwayStart(look, mode, SelectedVehicle(), Skin: PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0,
+            Seed: host.Rng.Range(1, int.MaxValue), trafficCount);
+        var core = BuildCore(host, start, visuals: true);
+        var (settings, player, loop, race) = (core.Settings, core.Player, core.Loop, core.Race);
+        // Every frame of the run, kept for its ghost.
+        var recorder = host.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => r.race = race);
 
         var cam = host.CreateObject("RaceCamera");
         cam.Transform.LocalPosition = SpawnPoint + new Vector3(0, 3, -8);
@@ -89,17 +87,107 @@ public static class HighwayScene
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);
         var ui = HighwayHud.Build(host, race, player, pause);
-        control.AddComponent<HighwayGameOver>(g => { g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject; });
+        int sceneIndex = Math.Max(0, RacingKeys.SceneIndexOf(look.Name));
+        var header = TapeHeaderOf(start, look, core.RoadVersion);
+        control.AddComponent<HighwayGameOver>(g =>
+        {
+            g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject;
+            g.recorder = recorder; g.tapeHeader = header; g.sceneIndex = sceneIndex;
+        });
+        BuildGhost(host, start, core, sceneIndex, ui.GhostText);
     }
 
-    static RacerController BuildPlayer(GameHost host, HighwayLook look, RaceSettings settings)
+    /// <summary>The header of a run's tape: its seed, and the start a ghost of it is built from.</summary>
+    static TapeHeader TapeHeaderOf(HighwayStart start, HighwayLook look, string roadVersion)
     {
-        int vehicle = PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
-        int skin = PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0;
+        var entries = new Dictionary<string, string> { [TapeStart.Scene] = look.Name, [GhostTapes.RoadKey] = roadVersion };
+        TapeStart.Put(entries, TapeStart.Mode, (int)start.Mode);
+        TapeStart.Put(entries, TapeStart.Vehicle, start.Vehicle);
+        TapeStart.Put(entries, TapeStart.Skin, start.Skin);
+        return new TapeHeader(start.Seed, entries, null);
+    }
+
+    /// <summary>The kept best run of this mode and scene as a see-through car, when there is one.</summary>
+    static void BuildGhost(GameHost host, HighwayStart start, HighwayCore core, int sceneIndex, Ironform.UI.Text gapText)
+    {
+        var tape = GhostTapes.Load(GhostTapes.PathOf(host.DataDirectory, (int)start.Mode, sceneIndex), core.RoadVersion);
+        if (tape is null) return;
+        var run = GhostRun.Start(tape, start.Look, start.TrafficCount, out var refusal);
+        SceneObject? model = null;
+        if (run is not null)
+        {
+            model = host.CreateObject("GhostCarModel");
+            var body = host.CreateObject("Body", model);
+            var materials = CarModels.SkinMaterials(run.Vehicle, Math.Clamp(run.Skin, 0, 3));
+            foreach (var m in materials)
+            {
+                var c = m.Color;
+                m.Color = new Rgba((byte)((c.R + HighwayHud.Ghost.R) / 2), (byte)((c.G + HighwayHud.Ghost.G) / 2), (byte)((c.B + HighwayHud.Ghost.B) / 2), 96);
+                m.Emission = 0.25f;
+            }
+            CarModels.Build(host, body, run.Vehicle, materials).Body.BlobShadow = false;
+            model.SetActive(false);
+        }
+        host.CreateObject("Ghost").AddComponent<GhostCar>(g =>
+        {
+            g.race = core.Race; g.loop = core.Loop; g.run = run; g.model = model; g.gapText = gapText; g.refusal = refusal;
+        });
+    }
+
+    /// <summary>The logic of a run: the tuning, the player's car, the looping road, the traffic on
+    /// its own seeded stream, and the race, in this order. The race and its ghost are built by this
+    /// one method, so a ghost run repeats the race frame for frame; visuals adds what is drawn.</summary>
+    public static HighwayCore BuildCore(GameHost host, HighwayStart start, bool visuals)
+    {
+        var look = start.Look;
+        var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
+        {
+            s.mode = start.Mode;
+            if (start.TrafficCount is { } n) s.trafficCount = n;
+            // A wet road grips less: a little less sideways bite.
+            if (look.Wet) s.steerSpeed *= 0.9f;
+        });
+        var player = BuildPlayer(host, start, settings, visuals);
+        var loop = BuildRoad(host, look, settings, player.Transform, visuals);
+        var traffic = BuildTraffic(host, look, settings, player.Transform, visuals);
+        traffic.random = new GameRandom(start.Seed);
+        loop.traffic = traffic;
+        var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+        loop.Wrapped += race.Shift;
+        return new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings, start.Vehicle));
+    }
+
+    /// <summary>What a run's logic was built from: a ghost recorded on anything else would drive
+    /// another road. The tuning, the road's layout and the car's size, as one short text.</summary>
+    public static string RoadVersion(RaceSettings settings, int vehicle)
+    {
+        var text = new System.Text.StringBuilder("road " + RoadLayoutVersion);
+        foreach (var f in typeof(RaceSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            text.Append(' ').Append(f.Name).Append('=').Append(Convert.ToString(f.GetValue(settings), System.Globalization.CultureInfo.InvariantCulture));
+        text.Append(" lap=").Append(HighwaySegment.Lap.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
+            .Append(" spawn=").Append(SpawnPoint.ToString()).Append(" car=").Append(HalfWidths[vehicle].ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var k in TrafficModels.Kinds) text.Append(' ').Append(k.HalfWidth.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('x').Append(k.HalfLength.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        ulong hash = 14695981039346656037UL;
+        foreach (char c in text.ToString()) hash = (hash ^ c) * 1099511628211UL;
+        return RoadLayoutVersion + "-" + hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Raised by hand whenever the race's rules change in a way the tuning does not show.</summary>
+    public const int RoadLayoutVersion = 1;
+
+    static int SelectedVehicle() => PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
+
+    static RacerController BuildPlayer(GameHost host, HighwayStart start, RaceSettings settings, bool visuals)
+    {
+        var look = start.Look;
+        int vehicle = Math.Clamp(start.Vehicle, 0, HalfWidths.Length - 1);
+        int skin = start.Skin;
         var root = host.CreateObject("PlayerCar");
         root.Tag = "Player";
         root.Transform.LocalPosition = SpawnPoint;
         root.Transform.LocalRotation = Quaternion.Identity;
+        if (!visuals)
+            return root.AddComponent<RacerController>(c => { c.settings = settings; c.halfWidth = HalfWidths[vehicle]; c.halfLength = CarHalfLength; });
         var body = host.CreateObject("Body", root);
         var materials = CarModels.SkinMaterials(vehicle, skin);
         if (look.LowBeams) materials[CarModels.HeadLight].Emission = 1f;
@@ -112,7 +200,7 @@ public static class HighwayScene
             c.rearWheels = [parts.WheelRL.Transform, parts.WheelRR.Transform];
             c.wheelRadius = parts.WheelRadius;
             c.halfWidth = HalfWidths[vehicle];
-            c.halfLength = 2.2f;
+            c.halfLength = CarHalfLength;
         });
         if (look.LowBeams)
         {
@@ -143,10 +231,13 @@ public static class HighwayScene
         return controller;
     }
 
-    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    const float CarHalfLength = 2.2f;
+
+    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals)
     {
         var root = host.CreateObject("Highway");
         var loop = root.AddComponent<HighwayLoop>(l => { l.player = player; l.lap = HighwaySegment.Lap; l.wrapAt = SpawnPoint.Z + HighwaySegment.Lap; });
+        if (!visuals) return loop;
         var materials = new HighwayMaterials(look);
         bool twoWay = RaceModes.HasOncomingTraffic(settings.mode);
         // One piece behind the start, then two laps ahead.
@@ -155,7 +246,7 @@ public static class HighwayScene
         return loop;
     }
 
-    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals)
     {
         var root = host.CreateObject("Traffic");
         var traffic = root.AddComponent<HighwayTraffic>(t => { t.player = player; t.settings = settings; });
@@ -167,16 +258,19 @@ public static class HighwayScene
             var kindData = TrafficModels.Kinds[kind];
             var car = host.CreateObject("TrafficCar" + i, root);
             car.Transform.LocalPosition = new Vector3(0, 0, -1000f - i * 20f);
-            var parts = TrafficModels.Build(host, car, kind, TrafficModels.Materials(kind, i / kinds + i, look.LampsLit));
-            parts.Body.BlobShadowRadius = kindData.HalfLength;
             var tc = car.AddComponent<TrafficCar>(c =>
             {
                 c.kind = kind;
                 c.halfWidth = kindData.HalfWidth;
                 c.halfLength = kindData.HalfLength;
                 c.wheelRadius = kindData.WheelRadius;
-                c.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
             });
+            if (visuals)
+            {
+                var parts = TrafficModels.Build(host, car, kind, TrafficModels.Materials(kind, i / kinds + i, look.LampsLit));
+                parts.Body.BlobShadowRadius = kindData.HalfLength;
+                tc.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
+            }
             traffic.cars.Add(tc);
         }
         return traffic;

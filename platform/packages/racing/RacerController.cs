@@ -11,6 +11,10 @@ namespace Ironform.Packages.Racing;
 
 public sealed class RacerController : Behaviour
 {
+    /// <summary>The on-screen nitro button reaches the car through this axis, fed for the next frame,
+    /// so that a run's recorded input holds every way the nitro was burnt.</summary>
+    public const string NitroAxis = "Nitro";
+
     public RaceSettings? settings;
     /// <summary>The drawn body, leaned into turns and squatting under power; the car's own object when null.</summary>
     public Transform? body;
@@ -74,7 +78,8 @@ public sealed class RacerController : Behaviour
             float v = Math.Clamp(Input.GetAxis(Axes.Vertical) + Input.GetAxis(Axes.Pedals), -1f, 1f);
             throttle = v;
             steer = Input.GetAxis(Axes.Horizontal);
-            wantNitro = wantNitro || nitroPedal is { isPressing: true } || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            if (nitroPedal is { isPressing: true }) Input.FeedAxis(NitroAxis, 1f);
+            wantNitro = wantNitro || Input.GetAxis(NitroAxis) > 0.5f || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         }
         Drive(Math.Clamp(throttle, -1f, 1f), Math.Clamp(steer, -1f, 1f), wantNitro, dt);
     }

@@ -1,0 +1,84 @@
+// The ghost of the best run of this mode and scene, raced beside the player: a see-through copy of
+// its car driven by the run's own recorded inputs (GhostRun), shown where that run was at the same
+// moment of the race, laps of the looping road included. It can be switched off (the racing menu
+// and the pause panel); a ghost recorded on another version of the road is refused with a line on
+// the HUD and in the log, never driven. Its line on the HUD says how far ahead or behind it is.
+// Handlers: Update (drive the ghost to the race's time, place its car), OnDestroy (let it go).
+using System.Globalization;
+using System.Numerics;
+using Ironform.Engine;
+using Ironform.Game.Racing;
+using Ironform.Packages.Racing;
+using Ironform.UI;
+
+namespace Ironform.Content.Racing;
+
+public sealed class GhostCar : Behaviour
+{
+    /// <summary>The live race and its looping road.</summary>
+    public HighwayRace? race;
+    public HighwayLoop? loop;
+    public GhostRun? run;
+    /// <summary>The see-through car; shown while the ghost is near enough to see.</summary>
+    public SceneObject? model;
+    /// <summary>The HUD line with the gap, or the reason there is no ghost.</summary>
+    public Text? gapText;
+    public string? refusal;
+    public float visibleRange = 400f;
+
+    double _raceTime;
+    int _shownGap = int.MinValue;
+
+    public bool SwitchedOn => PlayerSettings.Of(Host).IsOn(RacingKeys.GhostCarSetting);
+    /// <summary>Metres the ghost is ahead of the player (negative behind).</summary>
+    public float Gap { get; private set; }
+
+    protected override void Start()
+    {
+        if (refusal is not null)
+        {
+            Log.Warning(refusal);
+            gapText?.Value = refusal;
+        }
+        model?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (run is null || race?.player is not { } player || loop is null) return;
+        // The ghost keeps the race's clock: a paused race holds it, a slow frame moves it less.
+        _raceTime += Time.DeltaTime;
+        run.AdvanceTo(_raceTime);
+        double playerDistance = player.Transform.Position.Z + (double)loop.Wraps * loop.lap;
+        Gap = (float)(run.Distance - playerDistance);
+        bool show = SwitchedOn && MathF.Abs(Gap) < visibleRange;
+        if (model is not null)
+        {
+            if (model.ActiveSelf != show) model.SetActive(show);
+            if (show)
+            {
+                var ghost = run.Car.Transform;
+                model.Transform.Position = new Vector3(ghost.Position.X, ghost.Position.Y, player.Transform.Position.Z + Gap);
+                model.Transform.Rotation = ghost.Rotation;
+            }
+        }
+        WriteGap(SwitchedOn);
+    }
+
+    void WriteGap(bool enabled)
+    {
+        if (gapText is null) return;
+        int metres = enabled ? (int)MathF.Round(Gap) : int.MaxValue;
+        if (metres == _shownGap) return;
+        _shownGap = metres;
+        gapText.Value = !enabled ? ""
+            : metres >= 0 ? "GHOST +" + metres.ToString(CultureInfo.InvariantCulture) + " m"
+            : "GHOST " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+    }
+
+    protected override void OnDestroy()
+    {
+        run?.Dispose();
+        run = null;
+    }
+}

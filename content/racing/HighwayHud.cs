@@ -166,17 +166,21 @@ public static class HighwayHud
     static HighwayResultPanel BuildResult(Canvas panels, HighwayRace race)
     {
         var backdrop = HudKit.Backdrop(panels, "ResultPanel");
-        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 720, 600));
+        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 1200, 620));
         var title = HudKit.Title(card, "CRASHED", 24f, Palette.Danger, 44f);
-        var content = UiBuilder.Element(card, "Content", UiLayout.Fill());
-        var panel = backdrop.SceneObject.AddComponent<HighwayResultPanel>(p => { p.race = race; p.titleText = title; p.content = content.SceneObject; });
+        var all = UiBuilder.Element(card, "Content", UiLayout.Fill());
+        var panel = backdrop.SceneObject.AddComponent<HighwayResultPanel>(p => { p.race = race; p.titleText = title; p.content = all.SceneObject; });
+        // The run's tallies on the left, the best runs on the right.
+        var content = UiBuilder.Element(all, "Run", UiLayout.At(Anchor.TopLeft, 0, 0, 720, 620));
+        HighwayResultBoard.Build(all, panel);
 
         panel.scoreText = Count(content, "ScoreText", UiLayout.At(Anchor.Top, 0, 84, 400, 64), 56f, Palette.UiText, 0, TextAlign.Center);
         panel.bestText = UiBuilder.Label(content, "BestText", UiLayout.At(Anchor.Top, 0, 146, 400, 26), "BEST 0", 20f, Palette.UiMuted, TextAlign.Center);
 
         string[] names = ["DISTANCE (km)", "NEAR MISSES", "HIGH SPEED (s)", "ONCOMING (s)"];
         UiBuilder.Label(content, "BonusCaption", UiLayout.At(Anchor.Top, 250, 166, 120, 22), "BONUS", 15f, Palette.UiMuted, TextAlign.Right).Bold = true;
-        int[] decimals = [2, 0, 1, 1];
+        // Near misses carry one decimal like the timed tallies.
+        int[] decimals = [2, 1, 1, 1];
         var values = new CountUpText[4];
         var money = new CountUpText[4];
         for (int i = 0; i < 4; i++)
@@ -208,10 +212,12 @@ public static class HighwayHud
         panel.totalMoney.prefix = "+";
         UiBuilder.Label(earned, "Rate", UiLayout.At(Anchor.Right, -20, 0, 140, 24), "100 bonus = 1", 15f, Palette.UiMuted, TextAlign.Right);
 
-        var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 150, 496, 290, 68), "RACE AGAIN", panel.Retry);
+        var home = HudKit.Secondary(content, "HomeBtn", UiLayout.At(Anchor.Top, -235, 500, 190, 60), "HOME", panel.Home);
+        HudKit.KeyCap(home, "H");
+        var menu = HudKit.Secondary(content, "MenuBtn", UiLayout.At(Anchor.Top, -30, 500, 190, 60), "MENU", panel.Menu);
+        HudKit.KeyCap(menu, "Esc");
+        var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 205, 496, 250, 68), "RACE AGAIN", panel.Retry);
         HudKit.KeyCap(retry, "Enter");
-        var home = HudKit.Secondary(content, "HomeBtn", UiLayout.At(Anchor.Top, -160, 500, 270, 60), "MENU", panel.Home);
-        HudKit.KeyCap(home, "Esc");
         HudKit.Hide(backdrop.SceneObject);
         return panel;
     }

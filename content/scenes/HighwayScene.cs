@@ -89,11 +89,12 @@ public static class HighwayScene
         var ui = HighwayHud.Build(host, race, player, pause);
         int sceneIndex = Math.Max(0, RacingKeys.SceneIndexOf(look.Name));
         var header = TapeHeaderOf(start, look, core.RoadVersion);
-        control.AddComponent<HighwayGameOver>(g =>
+        ui.Result.gameOver = control.AddComponent<HighwayGameOver>(g =>
         {
             g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject;
             g.recorder = recorder; g.tapeHeader = header; g.sceneIndex = sceneIndex;
         });
+        ui.Result.sceneIndex = sceneIndex;
         BuildGhost(host, start, core, sceneIndex, ui.GhostText);
     }
 

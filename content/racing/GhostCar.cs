@@ -25,8 +25,10 @@ public sealed class GhostCar : Behaviour
     public Text? gapText;
     public string? refusal;
     public float visibleRange = 400f;
+    public float lingerSeconds = 1.5f;
 
     double _raceTime;
+    float _sinceGhostEnded;
     int _shownGap = int.MinValue;
 
     public bool SwitchedOn => PlayerSettings.Of(Host).IsOn(RacingKeys.GhostCarSetting);
@@ -51,7 +53,9 @@ public sealed class GhostCar : Behaviour
         run.AdvanceTo(_raceTime);
         double playerDistance = player.Transform.Position.Z + (double)loop.Wraps * loop.lap;
         Gap = (float)(run.Distance - playerDistance);
-        bool show = SwitchedOn && MathF.Abs(Gap) < visibleRange;
+        // A ghost that has crashed lingers a moment where it stopped, then leaves the road.
+        if (run.Race.EndCause != RaceEnd.None) _sinceGhostEnded += Time.DeltaTime;
+        bool show = SwitchedOn && MathF.Abs(Gap) < visibleRange && _sinceGhostEnded < lingerSeconds;
         if (model is not null)
         {
             if (model.ActiveSelf != show) model.SetActive(show);

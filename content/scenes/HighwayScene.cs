@@ -83,6 +83,14 @@ public static class HighwayScene
             w.layerMask = 0; w.maxParticles = 160;
         });
         burst.AddComponent<CrashBurst>(b => { b.race = race; b.emitter = smoke; });
+        var sparks = host.CreateObject("CrashSparks").AddComponent<ParticleWeapon>(w =>
+        {
+            w.emissionRate = 420f; w.particleSpeed = 16f; w.particleLife = 0.45f; w.spread = 80f;
+            w.acceleration = new Vector3(0, -18f, 0); w.startSize = 0.16f; w.endSize = 0.05f;
+            w.startColour = new Rgba(255, 246, 200); w.endColour = new Rgba(255, 150, 40, 0);
+            w.layerMask = 0; w.maxParticles = 200;
+        });
+        burst.AddComponent<CrashImpact>(b => { b.race = race; b.sparks = sparks; });
 
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);

@@ -72,7 +72,7 @@ public sealed class HighwayGameOver : Behaviour
         int mode = (int)race!.Mode;
         var board = RaceBoard.Read(Store, mode, sceneIndex);
         PreviousBest = board.Count > 0 ? board[0] : null;
-        ThisRun = new RaceBoardEntry(score, (int)MathF.Min(MathF.Round(race.result.distance * 1000f), int.MaxValue),
+        ThisRun = new RaceBoardEntry(score, (int)MathF.Min(MathF.Floor(race.result.distance * 1000f), int.MaxValue),
             race.result.nearMisses, RaceBoardEntry.DateOf(DateTime.Now));
         Rank = RaceBoard.Add(Store, mode, sceneIndex, ThisRun);
         Recorded = true;

@@ -50,7 +50,7 @@ public sealed partial class HighwayResultPanel
             bool raced = rank < board.Count;
             var e = raced ? board[rank] : default;
             boardScore[rank]?.Value = raced ? e.Score.ToString("N0", CultureInfo.InvariantCulture) : "-";
-            boardDistance[rank]?.Value = raced ? Figure(1, e.DistanceMetres) : "";
+            boardDistance[rank]?.Value = raced ? Km(e.DistanceMetres) : "";
             boardNearMisses[rank]?.Value = raced ? Figure(2, e.NearMisses) : "";
             boardDate[rank]?.Value = raced ? e.DateText : "";
             boardMarks[rank]?.SetActive(rank == over.Rank);
@@ -61,7 +61,11 @@ public sealed partial class HighwayResultPanel
     static string Figure(int row, int value) => row switch
     {
         0 => value.ToString("N0", CultureInfo.InvariantCulture),
-        1 => (value / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " km",
+        1 => Km(value) + " km",
         _ => value.ToString(CultureInfo.InvariantCulture),
     };
+
+    /// <summary>Kilometres to two decimals, cut rather than rounded, as the distance row counts them.</summary>
+    static string Km(int metres) =>
+        (metres / 1000).ToString(CultureInfo.InvariantCulture) + "." + (metres % 1000 / 10).ToString("D2", CultureInfo.InvariantCulture);
 }

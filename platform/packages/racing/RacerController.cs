@@ -35,6 +35,9 @@ public sealed class RacerController : Behaviour
     /// <summary>Inputs of this frame when not controlled by the player: -1..1.</summary>
     public float throttleInput, steerInput;
 
+    /// <summary>Degrees per second the wreck turns off its line after a crash; it dies away.</summary>
+    public float wreckSpin;
+
     /// <summary>Speed in km/h.</summary>
     public float speed;
     /// <summary>Nitro left, seconds.</summary>
@@ -43,6 +46,7 @@ public sealed class RacerController : Behaviour
     float _lateral;
     float _wheelAngle;
     float _steerShown;
+    float _wreckYaw;
     RaceSettings _defaults = null!;
 
     public RaceSettings Settings => settings ?? _defaults;
@@ -134,7 +138,14 @@ public sealed class RacerController : Behaviour
 
         // Turn into the slide: the heading follows the velocity, capped so it reads as a lane change.
         float yaw = forwardMs > 0.5f ? MathF.Atan2(_lateral, forwardMs) * MathUtil.Rad2Deg : 0f;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Math.Clamp(yaw, -14f, 14f) * MathUtil.Deg2Rad);
+        yaw = Math.Clamp(yaw, -14f, 14f);
+        if (wrecked)
+        {
+            _wreckYaw += wreckSpin * dt;
+            wreckSpin = MathUtil.MoveTowards(wreckSpin, 0, 220f * dt);
+            yaw += _wreckYaw;
+        }
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         Pose(dt, steer);
     }
 

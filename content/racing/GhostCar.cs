@@ -31,7 +31,7 @@ public sealed class GhostCar : Behaviour
     float _sinceGhostEnded;
     int _shownGap = int.MinValue;
 
-    public bool SwitchedOn => PlayerSettings.Of(Host).IsOn(RacingKeys.GhostCarSetting);
+    public bool SwitchedOn => GhostSwitch.IsOn(Host);
     /// <summary>Metres the ghost is ahead of the player (negative behind).</summary>
     public float Gap { get; private set; }
 

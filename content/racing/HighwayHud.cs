@@ -3,6 +3,8 @@
 // panel and the result panel with its tallies and money. Built from the HUD kit so the highway
 // looks like the rest of the game.
 using Ironform.Content.Hud;
+using Ironform.Content.Settings;
+using Ironform.Game.Controls;
 using Ironform.Engine;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
@@ -74,7 +76,7 @@ public static class HighwayHud
         hud.popupSubText.Bold = true;
 
         var panels = UiBuilder.Canvas(host, "RacePanels", 10);
-        var pausePanel = BuildPause(panels, pause);
+        var pausePanel = BuildPause(host, panels, pause);
         pause.pausePanel = pausePanel;
         var result = BuildResult(panels, race);
         return new HighwayHudUi(canvas.SceneObject, hud, pausePanel, result, ghost);
@@ -151,15 +153,28 @@ public static class HighwayHud
         UiBuilder.Label(bar, "Text", UiLayout.Inset(20, 0, 12, 0), "A D / \u2190 \u2192 steer    W \u2191 gas    S \u2193 brake    Shift nitro", 18f, Palette.UiText);
     }
 
-    static SceneObject BuildPause(Canvas panels, HighwayPause pause)
+    /// <summary>The pause panel like the city's: resume, restart, home and the settings, each with
+    /// its key cap, and the ghost car's switch; the settings open on a canvas over it.</summary>
+    static SceneObject BuildPause(GameHost host, Canvas panels, HighwayPause pause)
     {
         var backdrop = HudKit.Backdrop(panels, "PausePanel");
-        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 380));
+        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 532));
         HudKit.Title(card, "Paused", 36f);
         var resume = HudKit.Primary(card, "ResumeBtn", UiLayout.At(Anchor.Top, 0, 120, 400, 68), "RESUME", pause.Resume);
         HudKit.KeyCap(resume, "Esc");
-        HudKit.Secondary(card, "RestartBtn", UiLayout.At(Anchor.Top, 0, 204, 400, 60), "RESTART", pause.Restart);
-        HudKit.Secondary(card, "HomeBtn", UiLayout.At(Anchor.Top, 0, 280, 400, 60), "HOME", pause.Home);
+        var restart = HudKit.Secondary(card, "RestartBtn", UiLayout.At(Anchor.Top, 0, 204, 400, 60), "RESTART", pause.Restart);
+        var home = HudKit.Secondary(card, "HomeBtn", UiLayout.At(Anchor.Top, 0, 280, 400, 60), "HOME", pause.Home);
+        var keys = panels.SceneObject.AddComponent<HudKeyShortcuts>();
+        var settings = SettingsPanel.Build(host, UiBuilder.Canvas(host, "RaceSettingsCanvas", 20), keys);
+        pause.settingsPanel = settings.root;
+        var open = HudKit.Secondary(card, "SettingsBtn", UiLayout.At(Anchor.Top, 0, 356, 400, 60), "SETTINGS", settings.Open);
+        var ghost = HudKit.Secondary(card, "GhostBtn", UiLayout.At(Anchor.Top, 0, 432, 400, 60), GhostSwitch.OnCaption, pause.ToggleGhost, 22f);
+        pause.ghostText = ghost.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+        keys.Bind(Key.R, restart);
+        keys.Bind(Key.H, home);
+        keys.Bind(Key.Tab, open);
+        keys.Bind(Key.G, ghost);
+        backdrop.SceneObject.AddComponent<ShortcutKeyCaps>(c => c.keys = keys);
         return HudKit.Hide(backdrop.SceneObject);
     }
 

@@ -131,7 +131,7 @@ public static class HighwayScene
             foreach (var m in materials)
             {
                 var c = m.Color;
-                m.Color = new Rgba((byte)((c.R + HighwayHud.Ghost.R) / 2), (byte)((c.G + HighwayHud.Ghost.G) / 2), (byte)((c.B + HighwayHud.Ghost.B) / 2), 96);
+                m.Color = new Rgba((byte)((c.R + HighwayHud.Ghost.R) / 2), (byte)((c.G + HighwayHud.Ghost.G) / 2), (byte)((c.B + HighwayHud.Ghost.B) / 2), 110);
                 m.Emission = 0.25f;
             }
             CarModels.Build(host, body, run.Vehicle, materials).Body.BlobShadow = false;

@@ -30,6 +30,7 @@ public sealed class GhostCar : Behaviour
     double _raceTime;
     float _sinceGhostEnded;
     int _shownGap = int.MinValue;
+    string?[]? _captions, _farCaptions;
 
     public bool SwitchedOn => GhostSwitch.IsOn(Host);
     /// <summary>Metres the ghost is ahead of the player (negative behind).</summary>
@@ -73,12 +74,32 @@ public sealed class GhostCar : Behaviour
     {
         if (gapText is null) return;
         int metres = enabled ? (int)MathF.Round(Gap) : int.MaxValue;
+        if (enabled && MathF.Abs(metres) > visibleRange) metres = (int)MathF.Round(metres / 10f) * 10;
         if (metres == _shownGap) return;
         _shownGap = metres;
-        gapText.Value = !enabled ? ""
-            : metres >= 0 ? "GHOST +" + metres.ToString(CultureInfo.InvariantCulture) + " m"
-            : "GHOST " + metres.ToString(CultureInfo.InvariantCulture) + " m";
+        gapText.Value = enabled ? GapCaption(metres) : "";
     }
+
+    /// <summary>"GHOST +12 m": each caption made once, so the line changing every frame costs nothing.</summary>
+    string GapCaption(int metres)
+    {
+        int range = (int)visibleRange;
+        if (metres >= -range && metres <= range)
+        {
+            _captions ??= new string?[2 * range + 1];
+            return _captions[metres + range] ??= Caption(metres);
+        }
+        // Out of sight the gap is given to ten metres, which changes a tenth as often.
+        int tens = (int)MathF.Round(metres / 10f);
+        if (tens is < -FarTens or > FarTens) return Caption(tens * 10);
+        _farCaptions ??= new string?[2 * FarTens + 1];
+        return _farCaptions[tens + FarTens] ??= Caption(tens * 10);
+    }
+
+    const int FarTens = 2000;
+
+    static string Caption(int metres) =>
+        (metres >= 0 ? "GHOST +" : "GHOST ") + metres.ToString(CultureInfo.InvariantCulture) + " m";
 
     protected override void OnDestroy()
     {

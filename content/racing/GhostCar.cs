@@ -38,6 +38,7 @@ public sealed class GhostCar : Behaviour
 
     protected override void Start()
     {
+        if (run is not null) Host.Services.GetOrCreate(static _ => new GhostRuns()).Keep(run);
         if (refusal is not null)
         {
             Log.Warning(refusal);
@@ -105,5 +106,26 @@ public sealed class GhostCar : Behaviour
     {
         run?.Dispose();
         run = null;
+    }
+}
+
+/// <summary>The ghost run of the scene, let go of with the scene or, should the game quit in the
+/// middle of a race, with the host, so that its host's files never outlive the game.</summary>
+public sealed class GhostRuns : ISceneScopedService, IDisposable
+{
+    GhostRun? _run;
+
+    public void Keep(GhostRun run)
+    {
+        if (_run != run) _run?.Dispose();
+        _run = run;
+    }
+
+    public void OnSceneLeft() => Dispose();
+
+    public void Dispose()
+    {
+        _run?.Dispose();
+        _run = null;
     }
 }

@@ -67,8 +67,13 @@ public sealed class GhostRun : IDisposable
     /// <summary>Drives every recorded frame.</summary>
     public void RunToEnd() => AdvanceTo(double.MaxValue);
 
+    bool _disposed;
+
+    /// <summary>Closes the ghost's host and removes its files; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _host.Dispose();
         try { Directory.Delete(_directory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

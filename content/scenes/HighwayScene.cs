@@ -16,14 +16,7 @@ using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes;
 
-/// <summary>How a run is set up: its scene's look, the race mode, the car and its skin, the seed of
-/// its traffic, and (for tests and benches) the size of the traffic pool.</summary>
-public sealed record HighwayStart(HighwayLook Look, RaceMode Mode, int Vehicle, int Skin, int Seed, int? TrafficCount = null);
-
-/// <summary>The logic of one run, as built by HighwayScene.BuildCore.</summary>
-public sealed record HighwayCore(RaceSettings Settings, RacerController Player, HighwayLoop Loop, HighwayTraffic Traffic, HighwayRace Race, string RoadVersion);
-
-public static class HighwayScene
+public static partial class HighwayScene
 {
     /// <summary>Two laps of the road pattern, plus the stretch behind the start.</summary>
     public const int Segments = HighwaySegment.Pattern * 2 + 1;
@@ -105,86 +98,6 @@ public static class HighwayScene
         ui.Result.sceneIndex = sceneIndex;
         BuildGhost(host, start, core, sceneIndex, ui.GhostText);
     }
-
-    /// <summary>The header of a run's tape: its seed, and the start a ghost of it is built from.</summary>
-    static TapeHeader TapeHeaderOf(HighwayStart start, HighwayLook look, string roadVersion)
-    {
-        var entries = new Dictionary<string, string> { [TapeStart.Scene] = look.Name, [GhostTapes.RoadKey] = roadVersion };
-        TapeStart.Put(entries, TapeStart.Mode, (int)start.Mode);
-        TapeStart.Put(entries, TapeStart.Vehicle, start.Vehicle);
-        TapeStart.Put(entries, TapeStart.Skin, start.Skin);
-        return new TapeHeader(start.Seed, entries, null);
-    }
-
-    /// <summary>The kept best run of this mode and scene as a see-through car, when there is one.</summary>
-    static void BuildGhost(GameHost host, HighwayStart start, HighwayCore core, int sceneIndex, Ironform.UI.Text gapText)
-    {
-        var tape = GhostTapes.Load(GhostTapes.PathOf(host.DataDirectory, (int)start.Mode, sceneIndex), core.RoadVersion);
-        if (tape is null) return;
-        var run = GhostRun.Start(tape, start.Look, start.TrafficCount, out var refusal);
-        SceneObject? model = null;
-        if (run is not null)
-        {
-            model = host.CreateObject("GhostCarModel");
-            var body = host.CreateObject("Body", model);
-            var materials = CarModels.SkinMaterials(run.Vehicle, Math.Clamp(run.Skin, 0, 3));
-            foreach (var m in materials)
-            {
-                var c = m.Color;
-                m.Color = new Rgba((byte)((c.R + HighwayHud.Ghost.R) / 2), (byte)((c.G + HighwayHud.Ghost.G) / 2), (byte)((c.B + HighwayHud.Ghost.B) / 2), 110);
-                m.Emission = 0.25f;
-            }
-            CarModels.Build(host, body, run.Vehicle, materials).Body.BlobShadow = false;
-            model.SetActive(false);
-        }
-        host.CreateObject("Ghost").AddComponent<GhostCar>(g =>
-        {
-            g.race = core.Race; g.loop = core.Loop; g.run = run; g.model = model; g.gapText = gapText; g.refusal = refusal;
-        });
-    }
-
-    /// <summary>The logic of a run: the tuning, the player's car, the looping road, the traffic on
-    /// its own seeded stream, and the race, in this order. The race and its ghost are built by this
-    /// one method, so a ghost run repeats the race frame for frame; visuals adds what is drawn.</summary>
-    public static HighwayCore BuildCore(GameHost host, HighwayStart start, bool visuals)
-    {
-        var look = start.Look;
-        var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
-        {
-            s.mode = start.Mode;
-            if (start.TrafficCount is { } n) s.trafficCount = n;
-            // A wet road grips less: a little less sideways bite.
-            if (look.Wet) s.steerSpeed *= 0.9f;
-        });
-        var player = BuildPlayer(host, start, settings, visuals);
-        var loop = BuildRoad(host, look, settings, player.Transform, visuals);
-        var traffic = BuildTraffic(host, look, settings, player.Transform, visuals);
-        traffic.random = new GameRandom(start.Seed);
-        loop.traffic = traffic;
-        var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
-        loop.Wrapped += race.Shift;
-        return new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings, start.Vehicle));
-    }
-
-    /// <summary>What a run's logic was built from: a ghost recorded on anything else would drive
-    /// another road. The tuning, the road's layout and the car's size, as one short text.</summary>
-    public static string RoadVersion(RaceSettings settings, int vehicle)
-    {
-        var text = new System.Text.StringBuilder("road " + RoadLayoutVersion);
-        foreach (var f in typeof(RaceSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
-            text.Append(' ').Append(f.Name).Append('=').Append(Convert.ToString(f.GetValue(settings), System.Globalization.CultureInfo.InvariantCulture));
-        text.Append(" lap=").Append(HighwaySegment.Lap.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
-            .Append(" spawn=").Append(SpawnPoint.ToString()).Append(" car=").Append(HalfWidths[vehicle].ToString("R", System.Globalization.CultureInfo.InvariantCulture));
-        foreach (var k in TrafficModels.Kinds) text.Append(' ').Append(k.HalfWidth.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('x').Append(k.HalfLength.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
-        ulong hash = 14695981039346656037UL;
-        foreach (char c in text.ToString()) hash = (hash ^ c) * 1099511628211UL;
-        return RoadLayoutVersion + "-" + hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Raised by hand whenever the race's rules change in a way the tuning does not show.</summary>
-    public const int RoadLayoutVersion = 1;
-
-    static int SelectedVehicle() => PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
 
     static RacerController BuildPlayer(GameHost host, HighwayStart start, RaceSettings settings, bool visuals)
     {

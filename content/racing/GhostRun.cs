@@ -26,9 +26,11 @@ public sealed class GhostRun : IDisposable
         _frames = tape.Frames;
         _directory = Directory.CreateTempSubdirectory("ironform-ghost-").FullName;
         _host = new GameHost(new HostOptions { DataDirectory = _directory, Seed = header.Seed });
+        // Numbers from a file: out of range, they race the first car in its first look.
         var start = new HighwayStart(look, RaceModes.FromIndex(TapeStart.Get(header.Start, TapeStart.Mode) ?? 0),
-            TapeStart.Get(header.Start, TapeStart.Vehicle) ?? 0, TapeStart.Get(header.Start, TapeStart.Skin) ?? 0, header.Seed, trafficCount);
-        Vehicle = Math.Clamp(start.Vehicle, 0, Models.CarModels.Count - 1);
+            HighwayScene.ClampVehicle(TapeStart.Get(header.Start, TapeStart.Vehicle) ?? 0),
+            Math.Clamp(TapeStart.Get(header.Start, TapeStart.Skin) ?? 0, 0, 3), header.Seed, trafficCount);
+        Vehicle = start.Vehicle;
         Skin = start.Skin;
         _host.Scenes.Register(SceneName, h => Core = HighwayScene.BuildCore(h, start, visuals: false));
         _host.InputTape = new InputPlayer(_frames);

@@ -1,6 +1,5 @@
 // The logic of a highway run, apart from what is drawn: the race builds it with its visuals, a
 // ghost run builds it bare on a host of its own, and both therefore drive the same run.
-using System.Numerics;
 using Ironform.Content.Racing;
 using Ironform.Engine;
 using Ironform.Game.Garage;
@@ -37,26 +36,32 @@ public static partial class HighwayScene
         loop.traffic = traffic;
         var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
         loop.Wrapped += race.Shift;
-        return new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings, start.Vehicle));
+        return new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings));
     }
 
     /// <summary>What a run's logic was built from: a ghost recorded on anything else would drive
-    /// another road. The tuning, the road's layout and the car's size, as one short text.</summary>
-    public static string RoadVersion(RaceSettings settings, int vehicle)
+    /// another road. The tuning, the road's layout and the cars' sizes, as one short text (the car a
+    /// run was raced in travels with its tape, so another car in the garage refuses no ghost).</summary>
+    public static string RoadVersion(RaceSettings settings)
     {
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
         var text = new System.Text.StringBuilder("road " + RoadLayoutVersion);
         foreach (var f in typeof(RaceSettings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
-            text.Append(' ').Append(f.Name).Append('=').Append(Convert.ToString(f.GetValue(settings), System.Globalization.CultureInfo.InvariantCulture));
-        text.Append(" lap=").Append(HighwaySegment.Lap.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
-            .Append(" spawn=").Append(SpawnPoint.ToString()).Append(" car=").Append(HalfWidths[vehicle].ToString("R", System.Globalization.CultureInfo.InvariantCulture));
-        foreach (var k in TrafficModels.Kinds) text.Append(' ').Append(k.HalfWidth.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('x').Append(k.HalfLength.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+            text.Append(' ').Append(f.Name).Append('=').Append(Convert.ToString(f.GetValue(settings), ci));
+        text.Append(" lap=").Append(HighwaySegment.Lap.ToString("R", ci)).Append(" spawn=").Append(SpawnPoint.ToString("R", ci))
+            .Append(" car=").Append(CarHalfLength.ToString("R", ci));
+        foreach (var w in HalfWidths) text.Append('/').Append(w.ToString("R", ci));
+        foreach (var k in TrafficModels.Kinds) text.Append(' ').Append(k.HalfWidth.ToString("R", ci)).Append('x').Append(k.HalfLength.ToString("R", ci));
         ulong hash = 14695981039346656037UL;
         foreach (char c in text.ToString()) hash = (hash ^ c) * 1099511628211UL;
-        return RoadLayoutVersion + "-" + hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+        return RoadLayoutVersion + "-" + hash.ToString("x16", ci);
     }
 
     /// <summary>Raised by hand whenever the race's rules change in a way the tuning does not show.</summary>
     public const int RoadLayoutVersion = 1;
 
     static int SelectedVehicle() => PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
+
+    /// <summary>A vehicle number as one of the garage's cars; anything else races the first.</summary>
+    public static int ClampVehicle(int vehicle) => vehicle >= 0 && vehicle < HalfWidths.Length ? vehicle : 0;
 }

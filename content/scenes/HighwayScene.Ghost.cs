@@ -30,7 +30,7 @@ public static partial class HighwayScene
         {
             model = host.CreateObject("GhostCarModel");
             var body = host.CreateObject("Body", model);
-            var materials = CarModels.SkinMaterials(run.Vehicle, Math.Clamp(run.Skin, 0, 3));
+            var materials = CarModels.SkinMaterials(run.Vehicle, run.Skin);
             foreach (var m in materials)
             {
                 var c = m.Color;

@@ -102,8 +102,8 @@ public static partial class HighwayScene
     static RacerController BuildPlayer(GameHost host, HighwayStart start, RaceSettings settings, bool visuals)
     {
         var look = start.Look;
-        int vehicle = Math.Clamp(start.Vehicle, 0, HalfWidths.Length - 1);
-        int skin = start.Skin;
+        int vehicle = ClampVehicle(start.Vehicle);
+        int skin = Math.Clamp(start.Skin, 0, 3);
         var root = host.CreateObject("PlayerCar");
         root.Tag = "Player";
         root.Transform.LocalPosition = SpawnPoint;

@@ -59,7 +59,8 @@ public class GhostRaceTests
 
         var path = GhostTapes.PathOf(dir.Path, 0, 0);
         Assert.True(File.Exists(path), "the best run's tape is kept");
-        using var again = Boot(dir.Path, seed: 99);
+        // Raced again in another car from the garage: the ghost keeps its own.
+        using var again = Boot(dir.Path, vehicle: 0, seed: 99);
         var road = again.FindComponent<HighwayGameOver>()!.tapeHeader!.Start[GhostTapes.RoadKey];
         using var ghost = GhostRun.Start(GhostTapes.Load(path, road)!, HighwayLooks.Sunny, null, out var refusal)!;
         Assert.Null(refusal);

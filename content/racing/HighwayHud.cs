@@ -67,7 +67,7 @@ public static class HighwayHud
         Speedometer(canvas, hud, player);
         Hints(canvas);
         // The ghost's gap (or why there is none), over the key hints.
-        var ghost = HudKit.Shadowed(UiBuilder.Label(canvas, "GhostText", UiLayout.At(Anchor.BottomLeft, 28, -84, 520, 28), "", 20f, Ghost));
+        var ghost = HudKit.Shadowed(UiBuilder.Label(canvas, "GhostText", UiLayout.At(Anchor.BottomLeft, 28, -84, 660, 28), "", 18f, Ghost));
         ghost.Bold = true;
 
         hud.popupText = HudKit.Shadowed(UiBuilder.Label(canvas, "PopupText", UiLayout.At(Anchor.Center, 0, -150, 700, 70), "", 54f, Palette.UiPrimary, TextAlign.Center));

@@ -100,6 +100,13 @@ public class GhostRaceTests
         Assert.Equal(GhostTapes.OtherRoadLine, car.gapText!.Value);
         Assert.Contains("warning: " + GhostTapes.OtherRoadLine, host.Log.Lines);
 
+        // The next finished run takes the refused ghost's place, even one short of the best.
+        RaceBoard.Add(host.Store, 0, 0, new RaceBoardEntry(1_000_000, 99_000, 50, 20260101));
+        Drive(host);
+        Assert.Equal(1, host.FindComponent<HighwayGameOver>()!.Rank);
+        var road = host.FindComponent<HighwayGameOver>()!.tapeHeader!.Start[GhostTapes.RoadKey];
+        Assert.True(GhostTapes.Load(path, road)!.Playable);
+
         // A damaged file is refused the same way.
         File.WriteAllText(path, "ironform-tape 1\nseed x\n");
         Assert.Equal(GhostTapes.DamagedLine, GhostTapes.Load(path, "any")!.Refusal);

@@ -62,6 +62,7 @@ public sealed class HighwayTraffic : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (dt < HighwayRace.StandstillStep) return;
         float z = PlayerZ;
         var s = Settings;
         for (int i = 0; i < cars.Count; i++)

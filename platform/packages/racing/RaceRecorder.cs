@@ -1,5 +1,6 @@
 // Keeps the input of every frame of the run, from the first frame of the race to the one it ended
-// in, each with the game-time length the race was stepped by. A host stepped by those lengths
+// in, each with the game-time length the race was stepped by (paused frames, which move nothing,
+// are left out). A host stepped by those lengths
 // with those inputs, on a road built the same way from the same seed, drives the same run again:
 // the ghost of a best run. It sits beside any tape the host already has (--record, --replay).
 // Handlers: Awake (join the host's input: made with the scene, before its first frame's input),
@@ -44,7 +45,9 @@ public sealed class RaceRecorder : Behaviour, IInputTape
     public void OnInput(InputState input)
     {
         if (_done || race is null) return;
-        // Game time, not real time: a pause's nearly stopped frames replay as nearly stopped.
-        _frames.Add(input.CaptureDevices(Time.DeltaTime));
+        // Game time, not real time; a paused frame moves nothing, so an hour's pause adds nothing.
+        float dt = Time.DeltaTime;
+        if (dt < HighwayRace.StandstillStep) return;
+        _frames.Add(input.CaptureDevices(dt));
     }
 }

@@ -74,7 +74,7 @@ public sealed class RacerController : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0) return;
+        if (dt < HighwayRace.StandstillStep) return;
         float throttle = throttleInput, steer = steerInput;
         bool wantNitro = nitroHeld;
         if (canControl && !wrecked)

@@ -13,6 +13,7 @@ namespace Ironform.Content.Racing;
 public sealed class GhostRun : IDisposable
 {
     const string SceneName = "GhostRun";
+    public const string NoRoomLine = "Ghost not raced: its race could not be set up";
 
     readonly GameHost _host;
     readonly string _directory;
@@ -42,7 +43,13 @@ public sealed class GhostRun : IDisposable
     {
         refusal = tape.Refusal;
         if (!tape.Playable) return null;
-        return new GhostRun(tape, look, trafficCount);
+        try { return new GhostRun(tape, look, trafficCount); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Its host keeps its files in the temporary folder; without one the race goes on alone.
+            refusal = NoRoomLine + " (" + e.Message + ")";
+            return null;
+        }
     }
 
     public HighwayCore Core { get; private set; } = null!;

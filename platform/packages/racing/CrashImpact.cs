@@ -59,8 +59,9 @@ public sealed class CrashImpact : Behaviour
         if (car is not null) player.speed = 0f;
         if (sparks is not null)
         {
-            sparks.Transform.Position = at;
-            sparks.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2.6f);
+            // Up and back over the roof, where the chase camera sees them.
+            sparks.Transform.Position = at + new Vector3(0, 0.4f, 0);
+            sparks.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.6f);
             sparks.firing = true;
             _sparksLeft = sparkSeconds;
         }

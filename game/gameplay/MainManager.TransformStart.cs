@@ -91,7 +91,7 @@ public sealed partial class MainManager
         if (currentState == playerstate.dragon)
         {
             dragonCamera?.SetActive(false);
-            Log.Info("Dragon to robot clicked");
+            Log.Trace("Dragon to robot clicked");
         }
         var robot = Robot!.Transform;
         robot.Position = from!.Transform.Position;

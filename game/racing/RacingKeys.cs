@@ -26,6 +26,9 @@ public static class RacingKeys
 
     public static readonly ImmutableArray<string> SceneNames = [SunnyScene, NightScene, RainyScene];
 
+    /// <summary>Whether the best run's ghost races beside the player (a player setting, on at first).</summary>
+    public static readonly Ironform.Engine.Setting GhostCarSetting = new(Ironform.Engine.PlayerSettings.Prefix + "GhostCar", 1, 0, 1);
+
     /// <summary>1 once race mode m is bought, e.g. "HighwayMode2".</summary>
     public static string HighwayMode(int mode) => HighwayModePrefix + Number(mode);
 

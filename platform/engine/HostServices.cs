@@ -16,6 +16,8 @@
 //   PlayerSettings, KeyBindings  the player's settings and key bindings (engine)
 //   PointerCapture            whether the game wants the mouse captured (ui)
 //   TrafficRegistry           the city traffic's drivers, obstacles and street alarms (traffic)
+//   RacingReturn              whether the next main menu opens the highway's own menu (the game's racing)
+//   GhostRuns                 the highway's ghost run of the scene, closed with it (content's racing)
 // Read GameHost.Services.All to see them at run time. Nothing here may outlive its host, and
 // nothing of a scene may stay in a service once the scene is left: a service that keeps objects of
 // the running scene is an ISceneScopedService and lets go of them when the host leaves the scene.

@@ -20,7 +20,7 @@ namespace Ironform.Bench;
 
 public static class CombatBench
 {
-    static int Frames = 1200;
+    const int Frames = 1200, TracedFrames = 30000;
     const int Robots = 20, Cars = 6, Shots = 100;
 
     public static int Run(string[] args)
@@ -87,9 +87,9 @@ public static class CombatBench
         while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
         // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).
         using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
-        if (trace is not null) Frames = 30000;
         int live = CountLiveShots(host);
-        Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles");
+        Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles",
+            trace is null ? Frames : TracedFrames);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
@@ -98,15 +98,15 @@ public static class CombatBench
     static int CountCars(GameHost host) { int n = 0; foreach (var _ in host.FindComponents<EnemyCar>()) n++; return n; }
     static int CountLiveShots(GameHost host) { int n = 0; foreach (var p in host.FindComponents<Projectile>()) if (p.Flying) n++; return n; }
 
-    static void Measure(GameHost host, string what)
+    static void Measure(GameHost host, string what, int frames)
     {
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) host.Step();
+        for (int i = 0; i < frames; i++) host.Step();
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
+        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {bytes / (double)frames:0.0} bytes per frame ({frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
         var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
     }

@@ -1,5 +1,6 @@
-// The game's entry for both hosts: builds a host with every scene registered, resets the
-// class-wide values at boot, seeds the first-boot wallet, and gives the rewarded videos their scene.
+// The game's entry for both hosts: builds a host with every scene registered, seeds the
+// first-boot wallet, and gives the rewarded videos their scene. Each host boots with its own
+// class-wide values (HostState), so nothing here resets them.
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.State;
@@ -11,7 +12,10 @@ public static class IronformGame
 {
     public const string FirstScene = MainMenuScene.Name;
 
-    public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false)
+    /// <param name="playOnAfterErrors">The player's game: errors are logged and play goes on. Off
+    /// (tests, tools), the host throws the errors it logged at the end of the frame.</param>
+    public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false,
+        bool playOnAfterErrors = false)
     {
         var host = new GameHost(new HostOptions
         {
@@ -19,7 +23,7 @@ public static class IronformGame
             Seed = seed,
             LogToConsole = logToConsole,
             Verbose = verbose,
-            OnBoot = CrossSceneState.ResetAll,
+            PlayOnAfterErrors = playOnAfterErrors,
         });
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);
@@ -34,9 +38,9 @@ public static class IronformGame
 
     /// <summary>Creates a host and loads the first scene (or the named one).</summary>
     public static GameHost Boot(string dataDirectory, string? scene = null, int seed = 1, bool logToConsole = false,
-        Action? afterReset = null)
+        Action? afterReset = null, bool playOnAfterErrors = false)
     {
-        var host = CreateHost(dataDirectory, seed, logToConsole);
+        var host = CreateHost(dataDirectory, seed, logToConsole, playOnAfterErrors: playOnAfterErrors);
         host.Boot(scene ?? FirstScene, afterReset);
         return host;
     }

@@ -1,4 +1,5 @@
 // The game's one palette: flat low-poly colours shared by every scene and screen.
+using System.Collections.Immutable;
 using Ironform.Engine;
 
 namespace Ironform.Content;
@@ -13,7 +14,7 @@ public static class Palette
     public static readonly Rgba Grass = Rgba.FromHex(0x6DBE5A);
     public static readonly Rgba Water = Rgba.FromHex(0x3E8ED0);
     public static readonly Rgba Window = Rgba.FromHex(0x9FD3F0);
-    public static readonly Rgba[] Buildings =
+    public static readonly ImmutableArray<Rgba> Buildings =
     [
         Rgba.FromHex(0xE8D8C0), Rgba.FromHex(0xD98C6A), Rgba.FromHex(0x8FB3D9), Rgba.FromHex(0xC9CED6),
         Rgba.FromHex(0xF0C987), Rgba.FromHex(0xA7C4A0), Rgba.FromHex(0xE3A1A1), Rgba.FromHex(0x9FA8B8),

@@ -82,7 +82,9 @@ static class DesktopApp
             }
         }
         using var tape = recording;
-        using var host = IronformGame.CreateHost(dataDir, options.Seed, logToConsole: options.Verbose, verbose: options.Verbose);
+        using var host = IronformGame.CreateHost(dataDir, options.Seed, logToConsole: options.Verbose, verbose: options.Verbose,
+            playOnAfterErrors: true);
+        using var otherThreads = CrashReport.WatchOtherThreads(dataDir, host.Log);
         host.InputTape = replay is not null ? replay : recording is not null ? new InputRecorder(recording.Write) : null;
         Services.AdService.For(host).FillRate = options.AdFill;
         if (host.Scenes.IndexOf(options.Scene) < 0)
@@ -109,6 +111,8 @@ static class DesktopApp
             host.Boot(options.Scene, () => ApplyStart(options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
+        // Reported from the filter, while the stack and the game are still whole; then the window closes.
+        catch (Exception e) when (CrashReport.Write(dataDir, host.Log, e)) { return CrashReport.ExitCode; }
         finally
         {
             ui?.Dispose();

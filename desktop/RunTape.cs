@@ -2,7 +2,6 @@
 // progress it began from and every frame's input. A replay boots the same way on a fresh copy of
 // that progress (never the player's own saves) and feeds the frames back in order; when they run
 // out, the devices take over again.
-using System.Globalization;
 using Ironform.Desktop.CommandLine;
 using Ironform.Engine;
 using Ironform.Store;
@@ -12,18 +11,17 @@ namespace Ironform.Desktop;
 static class RunTape
 {
     const string ReplayFolderPrefix = "ironform-replay-";
-    const string SceneKey = "scene", ModeKey = "mode", LevelKey = "level", VehicleKey = "vehicle", SkinKey = "skin";
 
     /// <summary>Starts writing the tape of this run; call before the host opens the store.</summary>
     public static InputTapeWriter StartRecording(LaunchOptions o, string dataDirectory)
     {
         var saved = Path.Combine(dataDirectory, SettingsStore.FileName);
         string? progress = File.Exists(saved) ? File.ReadAllText(saved) : null;
-        var start = new Dictionary<string, string> { [SceneKey] = o.Scene };
-        Put(start, ModeKey, o.Start.Mode);
-        Put(start, LevelKey, o.Start.Level);
-        Put(start, VehicleKey, o.Start.Vehicle);
-        Put(start, SkinKey, o.Start.Skin);
+        var start = new Dictionary<string, string> { [TapeStart.Scene] = o.Scene };
+        TapeStart.Put(start, TapeStart.Mode, o.Start.Mode);
+        TapeStart.Put(start, TapeStart.Level, o.Start.Level);
+        TapeStart.Put(start, TapeStart.Vehicle, o.Start.Vehicle);
+        TapeStart.Put(start, TapeStart.Skin, o.Start.Skin);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(o.Record!))!);
         return new InputTapeWriter(o.Record!, new TapeHeader(o.Seed, start, progress));
     }
@@ -50,8 +48,8 @@ static class RunTape
         {
             DataDirectory = dir,
             Seed = header.Seed,
-            Scene = start.TryGetValue(SceneKey, out var scene) ? scene : o.Scene,
-            Start = new StartSelection(Get(start, ModeKey), Get(start, LevelKey), Get(start, VehicleKey), Get(start, SkinKey)),
+            Scene = start.TryGetValue(TapeStart.Scene, out var scene) ? scene : o.Scene,
+            Start = new StartSelection(TapeStart.Get(start, TapeStart.Mode), TapeStart.Get(start, TapeStart.Level), TapeStart.Get(start, TapeStart.Vehicle), TapeStart.Get(start, TapeStart.Skin)),
             Script = [],
             Record = null,
         };
@@ -67,12 +65,4 @@ static class RunTape
             Console.Error.WriteLine($"Ironform: the replay's folder {dir} could not be removed: {e.Message}");
         }
     }
-
-    static void Put(Dictionary<string, string> start, string key, int? value)
-    {
-        if (value is { } v) start[key] = v.ToString(CultureInfo.InvariantCulture);
-    }
-
-    static int? Get(IReadOnlyDictionary<string, string> start, string key) =>
-        start.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
 }

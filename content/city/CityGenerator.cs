@@ -1,6 +1,6 @@
 // Builds the city from a seed: an 8x8 grid of blocks between roads, buildings of varied height and
 // colour, a park, a plaza with a fountain, a waterfront with a water trigger, ramps, street lights
-// and props, and the spawn points. The same seed always builds the same city.
+// and props, and the spawn points on open road. The same seed always builds the same city.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Physics;
@@ -11,6 +11,11 @@ namespace Ironform.Content.City;
 
 public static class CityGenerator
 {
+    /// <summary>The blocks whose south road has a spawn point at its middle.</summary>
+    public static readonly (int X, int Z)[] SpawnBlocks = [(3, 3), (4, 4), (2, 2), (5, 5), (1, 5), (4, 3), (6, 2), (2, 6)];
+
+    const float SpawnShortOfMiddle = 12f;
+
     /// <summary>Grid cells of the park and the plaza.</summary>
     public static readonly (int X, int Z) ParkBlock = (1, 5), PlazaBlock = (4, 3);
 
@@ -47,11 +52,11 @@ public static class CityGenerator
                 {
                     case BlockKind.Park:
                         park = centre with { Y = LawnTop };
-                        spawns.AddRange(ParkBuilder.Build(host, root, m, rng, centre));
+                        ParkBuilder.Build(host, root, m, rng, centre);
                         break;
                     case BlockKind.Plaza:
                         plaza = centre with { Y = LawnTop };
-                        spawns.AddRange(PlazaBuilder.Build(host, root, m, centre, ramps));
+                        PlazaBuilder.Build(host, root, m, centre, ramps);
                         break;
                     default:
                         buildings += BuildingBuilder.Block(host, buildingGroup, m, rng, centre, kind, centrality);
@@ -61,14 +66,13 @@ public static class CityGenerator
             }
         }
 
-        // Sidewalk spawn points: the middle of the south edge of a few central blocks.
-        foreach (var (x, z) in new[] { (3, 3), (4, 4), (2, 2), (5, 5) })
-            if ((x, z) != ParkBlock && (x, z) != PlazaBlock)
-                spawns.Add(new Vector3(BlockCentre(x), SidewalkTop, BlockCentre(z) - BlockSize / 2 + 1.5f));
+        // Spawn points on open road, well away from the water: on the east-west road south of a few
+        // blocks spread over the city, with a long straight line each way, short of the stretch's
+        // middle (where a coin may lie).
+        foreach (var (x, z) in SpawnBlocks) spawns.Add(new Vector3(BlockCentre(x) - SpawnShortOfMiddle, 0f, RoadCentre(z)));
 
         var shoreRng = new GameRandom(BlockSeed(seed, -1, -1));
         var waterfront = WaterfrontBuilder.Build(host, root, m, shoreRng);
-        spawns.AddRange(waterfront.SpawnPoints);
         ramps.AddRange(waterfront.Ramps);
         var promenade = host.CreateObject("Parked", root);
         for (int i = 0; i < 6; i++)

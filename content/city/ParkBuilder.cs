@@ -13,8 +13,8 @@ internal static class ParkBuilder
     const float PathWidth = 3.2f;
     const float Inner = BlockSize - SidewalkWidth * 2;
 
-    /// <summary>Builds the park on the block at centre; returns spawn points on its paths.</summary>
-    public static List<Vector3> Build(GameHost host, SceneObject parent, CityMaterials m, GameRandom rng, Vector3 centre)
+    /// <summary>Builds the park on the block at centre.</summary>
+    public static void Build(GameHost host, SceneObject parent, CityMaterials m, GameRandom rng, Vector3 centre)
     {
         var park = host.CreateObject("Park", parent);
         park.Transform.LocalPosition = centre with { Y = 0 };
@@ -45,9 +45,6 @@ internal static class ParkBuilder
             var at = new Vector3(MathF.Cos(a) * 6.2f, LawnTop + 0.3f, MathF.Sin(a) * 6.2f);
             CityKit.Piece(host, park, "Bench", Shape.Box, at, new Vector3(2.2f, 0.6f, 0.7f), m.Wood, new Vector3(0, -a * 180 / MathF.PI + 90, 0));
         }
-
-        var foot = centre with { Y = LawnTop };
-        return [foot + new Vector3(0, 0, 10f), foot + new Vector3(-10f, 0, 0)];
     }
 
     /// <summary>A tree standing at foot: a trunk under a cone or a ball of leaves, with a trunk collider and a

@@ -12,8 +12,8 @@ internal static class PlazaBuilder
 {
     const float Inner = BlockSize - SidewalkWidth * 2;
 
-    /// <summary>Builds the plaza; returns spawn points and adds its ramps' centres to ramps.</summary>
-    public static List<Vector3> Build(GameHost host, SceneObject parent, CityMaterials m, Vector3 centre, List<Vector3> ramps)
+    /// <summary>Builds the plaza and adds its ramps' centres to ramps.</summary>
+    public static void Build(GameHost host, SceneObject parent, CityMaterials m, Vector3 centre, List<Vector3> ramps)
     {
         var plaza = host.CreateObject("Plaza", parent);
         var c = centre with { Y = 0 };
@@ -45,8 +45,5 @@ internal static class PlazaBuilder
             RampBuilder.Build(host, plaza, m, "PlazaRamp" + i, foot, i == 0 ? 0 : 180);
             ramps.Add(c + foot);
         }
-
-        var ground = c with { Y = LawnTop };
-        return [ground + new Vector3(0, 0, -11f), ground + new Vector3(0, 0, 11f)];
     }
 }

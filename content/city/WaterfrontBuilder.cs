@@ -24,12 +24,12 @@ internal static class WaterfrontBuilder
     public static float WaterNorth => PromenadeNorth + WaterWidth;
     public static float North => WaterNorth + ShoreDepth;
 
-    public sealed record Result(Bounds WaterBounds, SceneObject Water, List<Vector3> SpawnPoints, List<Vector3> Ramps);
+    public sealed record Result(Bounds WaterBounds, SceneObject Water, List<Vector3> Ramps);
 
     public static Result Build(GameHost host, SceneObject parent, CityMaterials m, GameRandom rng)
     {
         var land = host.CreateObject("Waterfront", parent);
-        var result = new Result(default, null!, new List<Vector3>(), new List<Vector3>());
+        var result = new Result(default, null!, new List<Vector3>());
 
         // Promenade and far shore are thick quay slabs: their sides are the canal walls.
         Tiles(host, land, "Promenade", West, East, HalfExtent, PromenadeNorth, SidewalkTop, QuayBottom, m.Paving);
@@ -90,8 +90,6 @@ internal static class WaterfrontBuilder
         AddRamp(host, land, m, result, "MeadowRamp0", new Vector3(-60, 0, South + 25), 180);
         AddRamp(host, land, m, result, "MeadowRamp1", new Vector3(60, 0, South + 25), 180);
 
-        result.SpawnPoints.Add(new Vector3(-170, SidewalkTop, promenadeMid));
-        result.SpawnPoints.Add(new Vector3(170, SidewalkTop, promenadeMid));
         return result with { WaterBounds = waterBounds, Water = water };
     }
 

@@ -2,6 +2,7 @@
 // four decals, with their names and cash prices. A level pays its target in cash (1,500 for the
 // first, rising by 500 a level) and a video pays 500, so a new car is a few levels' pay and the
 // dearest one is a goal for the late game; looks cost a fraction of their car.
+using System.Collections.Immutable;
 using Ironform.Content.Models;
 using Ironform.Engine;
 using Ironform.Game.Garage;
@@ -12,20 +13,20 @@ public static class GarageCatalogue
 {
     public const int ItemsPerCategory = 4;
 
-    public static readonly int[] VehiclePrices = [0, 4000, 8000, 12000, 20000, 30000];
+    public static readonly ImmutableArray<int> VehiclePrices = [0, 4000, 8000, 12000, 20000, 30000];
 
     /// <summary>Item prices of each category; item 0 is the vehicle's own and costs nothing.</summary>
-    public static readonly int[] SkinPrices = [0, 1200, 2000, 3500];
-    public static readonly int[] TyrePrices = [0, 800, 1500, 2500];
-    public static readonly int[] DecalPrices = [0, 600, 1200, 2000];
+    public static readonly ImmutableArray<int> SkinPrices = [0, 1200, 2000, 3500];
+    public static readonly ImmutableArray<int> TyrePrices = [0, 800, 1500, 2500];
+    public static readonly ImmutableArray<int> DecalPrices = [0, 600, 1200, 2000];
 
-    public static readonly string[] SkinNames = SkinSets.Names;
-    public static readonly string[] TyreNames = ["Street", "Star", "White Wall", "Neon Dish"];
-    public static readonly string[] DecalNames = ["Twin Stripes", "Race Number", "Flames", "Lightning"];
+    public static readonly ImmutableArray<string> SkinNames = SkinSets.Names;
+    public static readonly ImmutableArray<string> TyreNames = ["Street", "Star", "White Wall", "Neon Dish"];
+    public static readonly ImmutableArray<string> DecalNames = ["Twin Stripes", "Race Number", "Flames", "Lightning"];
 
     public readonly record struct TyreDesign(Rgba Tyre, Rgba Rim, Rgba Hub, Rgba Accent);
 
-    public static readonly TyreDesign[] TyreDesigns =
+    public static readonly ImmutableArray<TyreDesign> TyreDesigns =
     [
         new(Rgba.FromHex(0x202226), Rgba.FromHex(0xC9CED6), Rgba.FromHex(0x8A9099), Rgba.FromHex(0x2A2E36)),
         new(Rgba.FromHex(0x1A1A1C), Rgba.FromHex(0x2A2A2E), Rgba.FromHex(0xF2B705), Rgba.FromHex(0xF2B705)),
@@ -34,7 +35,7 @@ public static class GarageCatalogue
     ];
 
     /// <summary>Per decal: its main colour and a second one for the details.</summary>
-    public static readonly (Rgba Main, Rgba Second)[] DecalColours =
+    public static readonly ImmutableArray<(Rgba Main, Rgba Second)> DecalColours =
     [
         (Rgba.FromHex(0xF4F6FA), Rgba.FromHex(0xF4F6FA)),
         (Rgba.FromHex(0xF4F6FA), Rgba.FromHex(0x141418)),

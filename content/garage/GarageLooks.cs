@@ -113,15 +113,16 @@ public static class GarageLooks
         var list = new Material[WheelSlots];
         for (int i = 0; i < WheelSlots; i++) list[i] = new Material($"tyre set {t} part {i}", Clear);
         var design = GarageCatalogue.TyreDesigns[t];
-        list[TyreSlot].Color = design.Tyre;
-        list[RimSlot].Color = design.Rim;
-        list[HubSlot].Color = design.Hub;
+        void Paint(int slot, Rgba color, float? glow = null) => list[slot] = list[slot].With(color, glow);
+        Paint(TyreSlot, design.Tyre);
+        Paint(RimSlot, design.Rim);
+        Paint(HubSlot, design.Hub);
         switch (t)
         {
-            case 0: list[SpokeSlot].Color = design.Accent; break;
-            case 1: list[SpokeSlot].Color = list[StarSlotA].Color = list[StarSlotB].Color = design.Accent; break;
-            case 2: list[WallSlot].Color = design.Accent; list[SpokeSlot].Color = design.Rim.Scale(0.8f); break;
-            default: list[DishSlot].Color = design.Accent; list[DishSlot].Emission = 0.35f; break;
+            case 0: Paint(SpokeSlot, design.Accent); break;
+            case 1: Paint(SpokeSlot, design.Accent); Paint(StarSlotA, design.Accent); Paint(StarSlotB, design.Accent); break;
+            case 2: Paint(WallSlot, design.Accent); Paint(SpokeSlot, design.Rim.Scale(0.8f)); break;
+            default: Paint(DishSlot, design.Accent, 0.35f); break;
         }
         return list;
     }
@@ -132,12 +133,13 @@ public static class GarageLooks
         var list = new Material[DecalSlots];
         for (int i = 0; i < DecalSlots; i++) list[i] = new Material($"decal {d} part {i}", Clear);
         var (main, second) = GarageCatalogue.DecalColours[d];
+        void Paint(int slot, Rgba color, float? glow = null) => list[slot] = list[slot].With(color, glow);
         switch (d)
         {
-            case 0: list[StripesSlot].Color = main; break;
-            case 1: list[RoundelSlot].Color = main; list[RoundelNumberSlot].Color = second; break;
-            case 2: list[FlamesSlot].Color = main; list[FlamesSlot].Emission = 0.25f; break;
-            default: list[BoltSlot].Color = main; list[BoltSlot].Emission = 0.3f; break;
+            case 0: Paint(StripesSlot, main); break;
+            case 1: Paint(RoundelSlot, main); Paint(RoundelNumberSlot, second); break;
+            case 2: Paint(FlamesSlot, main, 0.25f); break;
+            default: Paint(BoltSlot, main, 0.3f); break;
         }
         return list;
     }

@@ -71,7 +71,7 @@ public static class GaragePanel
             t.garage = g;
             t.vehicleName = name;
             t.vehicleStatus = status;
-            t.vehicleNames = CarModels.Names;
+            t.vehicleNames = CarModels.Names.ToArray();
         });
         var entry = GarageCatalogue.Entry(0);
         (string Label, string Kind, Skins[] Looks, Action<int> Show)[] rows =

@@ -1,6 +1,7 @@
 // The dragon's control canvas: stick and look pad, the take-off button (shown on the ground) in the
 // place of the descend button (shown in the air, under the climb button), the way back to the
-// robot, and the tutorial pointers that bounce toward the take-off and climb buttons.
+// robot, the fire breath (its key cap darkens while the breath cools down), and the tutorial
+// pointers that bounce toward the take-off and climb buttons.
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Engine;
@@ -28,6 +29,11 @@ public static class DragonControls
         // The dragon starts on the ground; its input swaps these once it takes off.
         HudKit.Hide(hud.FlyUpButton.SceneObject);
         HudKit.Hide(hud.FlyDownButton.SceneObject);
+
+        hud.BreathButton = HudKit.Round(canvas, "FireBtn", UiLayout.At(Anchor.BottomRight, -250, -40, 120, 120), "FIRE",
+            Palette.Danger, a.Breathe, 22f, Palette.UiText);
+        HudKit.KeyCap(hud.BreathButton, "F");
+        hud.BreathCooldown = CooldownCap.On(hud.BreathButton);
 
         hud.DragonToRobotButton = HudKit.Button(canvas, "ToRobotBtn", UiLayout.At(Anchor.TopRight, -20, 214, 162, 76), "ROBOT",
             Palette.UiSecondary, Palette.UiText, a.TransformToRobot, 20f);

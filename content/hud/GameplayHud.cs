@@ -106,6 +106,9 @@ public sealed class GameplayHud
     public TouchStick DragonStick { get; internal set; } = null!;
     public TouchLookPad DragonLookPad { get; internal set; } = null!;
     public Button DragonToRobotButton { get; internal set; } = null!;
+    /// <summary>The fire breath; its key cap darkens while the breath cools down.</summary>
+    public Button BreathButton { get; internal set; } = null!;
+    public CooldownCap BreathCooldown { get; internal set; } = null!;
     public SceneObject PointerFlyActivate { get; internal set; } = null!;
     public SceneObject PointerFlyUp { get; internal set; } = null!;
 

@@ -127,6 +127,8 @@ public static class GameplayHudBuilder
         k.Show(Key.Space, hud.FlyButton);
         k.Show(Key.Space, hud.FlyUpButton);
         k.Show(Key.C, hud.FlyDownButton);
+        // F, the left mouse button over the view and the pad's right trigger breathe through the dragon's input.
+        k.Show(Key.F, hud.BreathButton);
         k.Show(Key.Y, hud.DragonToRobotButton);
 
         // The panels.

@@ -38,6 +38,8 @@ public sealed record HudActions
     public Action ParticleGun { get; init; } = Nothing;
     /// <summary>The dragon's take-off button.</summary>
     public Action FlyUp { get; init; } = Nothing;
+    /// <summary>The dragon's fire button: one breath of fire, when cooled down.</summary>
+    public Action Breathe { get; init; } = Nothing;
 
     // Objective boxes
     public Action OK { get; init; } = Nothing;

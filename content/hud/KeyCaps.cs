@@ -1,5 +1,6 @@
 // How a key is written on a key cap: the physical key the player pressed for it (after any
 // remapping), or the gamepad button when the pad was used last and one presses that key.
+using System.Collections.Immutable;
 using Ironform.Engine;
 
 namespace Ironform.Content.Hud;
@@ -8,7 +9,7 @@ public static class KeyCaps
 {
     /// <summary>The pad keys the HUD binds beside the first four power keys: the d-pad fires the
     /// powers in play without pressing the number keys, which pick levels in the menus.</summary>
-    public static readonly (Key Key, Key Pad)[] PadTwins =
+    public static readonly ImmutableArray<(Key Key, Key Pad)> PadTwins =
         [(Key.Num1, Key.PadUp), (Key.Num2, Key.PadRight), (Key.Num3, Key.PadDown), (Key.Num4, Key.PadLeft)];
 
     /// <summary>The cap of a game key for this host's bindings and last device.</summary>

@@ -4,6 +4,7 @@
 // often they fire, how hard the brawlers hit, and the points the level asks for. Level 1 teaches
 // (small waves that one power clears, poor aim), level 50 is a long fight against big, tough waves
 // that take two or three powers each and aim well. Survival grows by its round instead of by a level.
+using System.Collections.Immutable;
 namespace Ironform.Content.Levels;
 
 /// <param name="Target">Points to win (500 a kill, 200 a car).</param>
@@ -20,7 +21,7 @@ public static class DifficultyCurve
     public const int Levels = 50;
 
     /// <summary>The anchors, by one-based level; the first is level 1 and the last level 50.</summary>
-    public static readonly (int Level, LevelDifficulty At)[] Anchors =
+    public static readonly ImmutableArray<(int Level, LevelDifficulty At)> Anchors =
     [
         (1, new LevelDifficulty(Target: 2500, WaveSize: 2, GunnerHP: 60, BrawlerHP: 80, Inaccuracy: 9f, FireInterval: 1.8f, BrawlerDamage: 4f)),
         (10, new LevelDifficulty(Target: 7500, WaveSize: 3, GunnerHP: 200, BrawlerHP: 260, Inaccuracy: 7f, FireInterval: 1.6f, BrawlerDamage: 4.5f)),

@@ -1,5 +1,6 @@
 // The level list: five pages of ten level buttons, each with its lock, number, picture and
 // selection highlight (in that child order), the page arrows, the level's description and START.
+using System.Collections.Immutable;
 using Ironform.Content.Hud;
 using Ironform.Engine;
 using Ironform.Game.Menu;
@@ -11,7 +12,7 @@ public static class LevelScreen
 {
     public const int Pages = 5;
 
-    public static readonly string[] Descriptions =
+    public static readonly ImmutableArray<string> Descriptions =
     [
         "Enemy robots hold the streets. Knock them down to reach the target score.",
         "Cars and robots close in from every side. Transform, fight and score.",
@@ -52,7 +53,7 @@ public static class LevelScreen
         Arrow(panel, "PrevBtn", -1, "<", pagesBehaviour.prevContent);
         Arrow(panel, "NextBtn", 1, ">", pagesBehaviour.nextContent);
 
-        m.levelDescriptions = Descriptions;
+        m.levelDescriptions = Descriptions.ToArray();
         m.levelDescriptionText = UiBuilder.Label(panel, "Description", UiLayout.At(Anchor.Center, 0, 184, 980, 36), Descriptions[0], 22f, Palette.UiText, TextAlign.Center);
         MenuKit.Hint(panel, "KeyHints", UiLayout.At(Anchor.Center, 0, 218, 980, 26), "Number keys 1 to 0 pick a level on this page", 16f);
         m.selectBtnLevel = HudKit.Primary(panel, "StartBtn", UiLayout.At(Anchor.Bottom, 0, -48, 320, 76), "START", m.SelectButtonLevel, 32f).SceneObject;

@@ -1,5 +1,6 @@
 // The mission mode's missions: where each mission point stands (an intersection of the city's road
 // grid), the form it is played in, its target and the statement its offer shows.
+using System.Collections.Immutable;
 namespace Ironform.Content.Missions;
 
 public enum MissionForm { Robot, Car, Dragon }
@@ -13,7 +14,7 @@ public static class MissionList
     /// <summary>The points to score before the first mission is taken: no play reaches it.</summary>
     public const int StartingTarget = 1000000000;
 
-    public static readonly MissionDefinition[] All =
+    public static readonly ImmutableArray<MissionDefinition> All =
     [
         new("MissionDocks", 1, 1, MissionForm.Robot, 1000, "Gang robots have taken the docks. Walk in and destroy 1000 points of them!"),
         new("MissionHighway", 7, 1, MissionForm.Car, 1500, "Rogue cars are racing the ring road. Ram and shoot them for 1500 points!"),

@@ -1,5 +1,6 @@
 // Shared pieces of the car models: wheels under steerable, spinnable pivots, bumpers, lights and
 // glass. Cars face +Z with their root on the ground between the wheels.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Rendering;
 using static Ironform.Content.Models.CarModels;
@@ -8,7 +9,7 @@ namespace Ironform.Content.Models;
 
 internal static class CarKit
 {
-    public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+    public static readonly ImmutableArray<string> WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
     /// <summary>Four wheels: front pair at frontZ, rear pair at rearZ, each centred radius above the ground.</summary>
     public static void Wheels(ModelRig rig, float track, float frontZ, float rearZ, float radius, float width,

@@ -3,6 +3,7 @@
 // about Y to steer, about X to roll). Every part reads one material list on the root, so swapping
 // that list re-skins the car. Slots: 0 body primary, 1 secondary, 2 glass, 3 tyres, 4 rims,
 // 5 head lights, 6 tail lights, 7 dark trim.
+using System.Collections.Immutable;
 using Ironform.Content.Morph;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -21,7 +22,7 @@ public static class CarModels
     public const int Primary = 0, Secondary = 1, Glass = 2, Tyre = 3, Rim = 4, HeadLight = 5, TailLight = 6, Trim = 7;
     public const int SlotCount = 8;
 
-    public static readonly string[] Names = ["Coupe", "Muscle", "Monster Truck", "Pickup", "Rally Hatch", "Supercar"];
+    public static readonly ImmutableArray<string> Names = ["Coupe", "Muscle", "Monster Truck", "Pickup", "Rally Hatch", "Supercar"];
     public static int Count => Names.Length;
 
     static readonly Lazy<ModelRig>[] Rigs =
@@ -47,9 +48,9 @@ public static class CarModels
         var list = SkinSets.CarScheme(Names[vehicleIndex], skin);
         // Each vehicle carries the scheme a little lighter or darker, so the line-up reads as different cars.
         float shade = 0.9f + 0.05f * (vehicleIndex % 4);
-        list[Primary].Color = list[Primary].Color.Scale(shade);
+        list[Primary] = list[Primary].With(color: list[Primary].Color.Scale(shade));
         // Chrome on the muscle car and the pickup, whatever the scheme.
-        if (vehicleIndex is 1 or 3) list[Rim].Color = Rgba.FromHex(0xE4E8EE);
+        if (vehicleIndex is 1 or 3) list[Rim] = list[Rim].With(color: Rgba.FromHex(0xE4E8EE));
         return list;
     }
 

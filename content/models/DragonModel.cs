@@ -2,6 +2,7 @@
 // with horns, eyes and a hinged jaw, two wings of two segments (WingL, WingL/Tip, WingR, WingR/Tip),
 // a five-segment tail and four legs. Its root carries an Animator with Idle, Fly and Glide.
 // Material slots: 0 scales, 1 belly, 2 wing membrane, 3 horns and claws, 4 eyes (glow), 5 spines.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Content.Morph;
@@ -18,7 +19,7 @@ public static class DragonModel
 {
     public const int Scales = 0, Belly = 1, Membrane = 2, Horns = 3, Eyes = 4, Spines = 5;
     public const int NeckSegments = 3, TailSegments = 5;
-    public static readonly string[] LegNames = ["LegFL", "LegFR", "LegBL", "LegBR"];
+    public static readonly ImmutableArray<string> LegNames = ["LegFL", "LegFR", "LegBL", "LegBR"];
 
     const int R = ModelRig.Root;
     static readonly Lazy<ModelRig> Shared = new(CreateRig);

@@ -1,6 +1,7 @@
 // The four player skins as material lists, one list per kind of renderer: the robot, the dragon's
 // body, the dragon's transformation parts and the cars (the second car and the generic car parts).
 // Skin 0 blue/white, 1 red/black, 2 green/gold, 3 purple/silver. Each call returns a new list.
+using System.Collections.Immutable;
 using Ironform.Engine;
 using Ironform.Rendering;
 
@@ -10,7 +11,7 @@ public static class SkinSets
 {
     public const int Count = 4;
 
-    public static readonly string[] Names = ["Azure", "Crimson", "Jade", "Royal"];
+    public static readonly ImmutableArray<string> Names = ["Azure", "Crimson", "Jade", "Royal"];
 
     // Per skin: primary, secondary, accent, dark, glow.
     static readonly uint[][] RobotColours =
@@ -53,7 +54,8 @@ public static class SkinSets
     public static Material[] DragonTransform(int skin)
     {
         var list = Make("dragon morph", skin, DragonColours, DragonSlots, glowSlot: DragonModel.Eyes);
-        foreach (var m in list) if (m.Emission < 0.5f) { m.Color = m.Color.Scale(1.12f); m.Emission = 0.08f; }
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].Emission < 0.5f) list[i] = list[i].With(list[i].Color.Scale(1.12f), 0.08f);
         return list;
     }
 
@@ -63,8 +65,8 @@ public static class SkinSets
     internal static Material[] CarScheme(string prefix, int skin)
     {
         var list = Make(prefix, skin, CarColours, CarSlots, glowSlot: -1);
-        list[CarModels.HeadLight].Emission = 0.9f;
-        list[CarModels.TailLight].Emission = 0.7f;
+        list[CarModels.HeadLight] = list[CarModels.HeadLight].With(emission: 0.9f);
+        list[CarModels.TailLight] = list[CarModels.TailLight].With(emission: 0.7f);
         return list;
     }
 

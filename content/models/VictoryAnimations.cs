@@ -1,5 +1,6 @@
 // The four victory dances of the victory show, chosen by the integer "Victory" (0 to 3): a fist
 // pump, a wave, a spin and a flex. Each loops until the scene is left.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Game.Gameplay;
@@ -10,7 +11,7 @@ namespace Ironform.Content.Models;
 public static class VictoryAnimations
 {
     public const string Parameter = AnimatorNames.Victory, ReadyState = "Ready";
-    public static readonly string[] States = ["FistPump", "Wave", "Spin", "Flex"];
+    public static readonly ImmutableArray<string> States = ["FistPump", "Wave", "Spin", "Flex"];
 
     const string Hips = "Hips", Torso = "Hips/Torso", Head = "Hips/Torso/Head";
     const string LeftArm = "Hips/Torso/LeftArm", RightArm = "Hips/Torso/RightArm", LeftLeg = "Hips/LeftLeg", RightLeg = "Hips/RightLeg";

@@ -3,6 +3,8 @@
 // panel and the result panel with its tallies and money. Built from the HUD kit so the highway
 // looks like the rest of the game.
 using Ironform.Content.Hud;
+using Ironform.Content.Settings;
+using Ironform.Game.Controls;
 using Ironform.Engine;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
@@ -12,11 +14,13 @@ using Ironform.UI;
 
 namespace Ironform.Content.Racing;
 
-public sealed record HighwayHudUi(SceneObject Canvas, RaceHud Hud, SceneObject PausePanel, HighwayResultPanel Result);
+public sealed record HighwayHudUi(SceneObject Canvas, RaceHud Hud, SceneObject PausePanel, HighwayResultPanel Result, Text GhostText);
 
 public static class HighwayHud
 {
     static readonly Rgba Nitro = new(80, 200, 255);
+    /// <summary>The ghost car's tint, on its car and its HUD line.</summary>
+    public static readonly Rgba Ghost = new(170, 225, 255);
 
     public static HighwayHudUi Build(GameHost host, HighwayRace race, RacerController player, HighwayPause pause)
     {
@@ -62,6 +66,9 @@ public static class HighwayHud
 
         Speedometer(canvas, hud, player);
         Hints(canvas);
+        // The ghost's gap (or why there is none), over the key hints.
+        var ghost = HudKit.Shadowed(UiBuilder.Label(canvas, "GhostText", UiLayout.At(Anchor.BottomLeft, 28, -84, 660, 28), "", 18f, Ghost));
+        ghost.Bold = true;
 
         hud.popupText = HudKit.Shadowed(UiBuilder.Label(canvas, "PopupText", UiLayout.At(Anchor.Center, 0, -150, 700, 70), "", 54f, Palette.UiPrimary, TextAlign.Center));
         hud.popupText.Bold = true;
@@ -69,10 +76,10 @@ public static class HighwayHud
         hud.popupSubText.Bold = true;
 
         var panels = UiBuilder.Canvas(host, "RacePanels", 10);
-        var pausePanel = BuildPause(panels, pause);
+        var pausePanel = BuildPause(host, panels, pause);
         pause.pausePanel = pausePanel;
         var result = BuildResult(panels, race);
-        return new HighwayHudUi(canvas.SceneObject, hud, pausePanel, result);
+        return new HighwayHudUi(canvas.SceneObject, hud, pausePanel, result, ghost);
     }
 
     /// <summary>A row of one-character texts at (x, y) in a card, each slot w wide.</summary>
@@ -146,32 +153,49 @@ public static class HighwayHud
         UiBuilder.Label(bar, "Text", UiLayout.Inset(20, 0, 12, 0), "A D / \u2190 \u2192 steer    W \u2191 gas    S \u2193 brake    Shift nitro", 18f, Palette.UiText);
     }
 
-    static SceneObject BuildPause(Canvas panels, HighwayPause pause)
+    /// <summary>The pause panel like the city's: resume, restart, home and the settings, each with
+    /// its key cap, and the ghost car's switch; the settings open on a canvas over it.</summary>
+    static SceneObject BuildPause(GameHost host, Canvas panels, HighwayPause pause)
     {
         var backdrop = HudKit.Backdrop(panels, "PausePanel");
-        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 380));
+        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 532));
         HudKit.Title(card, "Paused", 36f);
         var resume = HudKit.Primary(card, "ResumeBtn", UiLayout.At(Anchor.Top, 0, 120, 400, 68), "RESUME", pause.Resume);
         HudKit.KeyCap(resume, "Esc");
-        HudKit.Secondary(card, "RestartBtn", UiLayout.At(Anchor.Top, 0, 204, 400, 60), "RESTART", pause.Restart);
-        HudKit.Secondary(card, "HomeBtn", UiLayout.At(Anchor.Top, 0, 280, 400, 60), "HOME", pause.Home);
+        var restart = HudKit.Secondary(card, "RestartBtn", UiLayout.At(Anchor.Top, 0, 204, 400, 60), "RESTART", pause.Restart);
+        var home = HudKit.Secondary(card, "HomeBtn", UiLayout.At(Anchor.Top, 0, 280, 400, 60), "HOME", pause.Home);
+        var keys = panels.SceneObject.AddComponent<HudKeyShortcuts>();
+        var settings = SettingsPanel.Build(host, UiBuilder.Canvas(host, "RaceSettingsCanvas", 20), keys);
+        pause.settingsPanel = settings.root;
+        var open = HudKit.Secondary(card, "SettingsBtn", UiLayout.At(Anchor.Top, 0, 356, 400, 60), "SETTINGS", settings.Open);
+        var ghost = HudKit.Secondary(card, "GhostBtn", UiLayout.At(Anchor.Top, 0, 432, 400, 60), GhostSwitch.OnCaption, pause.ToggleGhost, 22f);
+        pause.ghostText = ghost.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
+        keys.Bind(Key.R, restart);
+        keys.Bind(Key.H, home);
+        keys.Bind(Key.Tab, open);
+        keys.Bind(Key.G, ghost);
+        backdrop.SceneObject.AddComponent<ShortcutKeyCaps>(c => c.keys = keys);
         return HudKit.Hide(backdrop.SceneObject);
     }
 
     static HighwayResultPanel BuildResult(Canvas panels, HighwayRace race)
     {
         var backdrop = HudKit.Backdrop(panels, "ResultPanel");
-        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 720, 600));
+        var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 1200, 620));
         var title = HudKit.Title(card, "CRASHED", 24f, Palette.Danger, 44f);
-        var content = UiBuilder.Element(card, "Content", UiLayout.Fill());
-        var panel = backdrop.SceneObject.AddComponent<HighwayResultPanel>(p => { p.race = race; p.titleText = title; p.content = content.SceneObject; });
+        var all = UiBuilder.Element(card, "Content", UiLayout.Fill());
+        var panel = backdrop.SceneObject.AddComponent<HighwayResultPanel>(p => { p.race = race; p.titleText = title; p.content = all.SceneObject; });
+        // The run's tallies on the left, the best runs on the right.
+        var content = UiBuilder.Element(all, "Run", UiLayout.At(Anchor.TopLeft, 0, 0, 720, 620));
+        HighwayResultBoard.Build(all, panel);
 
         panel.scoreText = Count(content, "ScoreText", UiLayout.At(Anchor.Top, 0, 84, 400, 64), 56f, Palette.UiText, 0, TextAlign.Center);
         panel.bestText = UiBuilder.Label(content, "BestText", UiLayout.At(Anchor.Top, 0, 146, 400, 26), "BEST 0", 20f, Palette.UiMuted, TextAlign.Center);
 
         string[] names = ["DISTANCE (km)", "NEAR MISSES", "HIGH SPEED (s)", "ONCOMING (s)"];
         UiBuilder.Label(content, "BonusCaption", UiLayout.At(Anchor.Top, 250, 166, 120, 22), "BONUS", 15f, Palette.UiMuted, TextAlign.Right).Bold = true;
-        int[] decimals = [2, 0, 1, 1];
+        // Near misses carry one decimal like the timed tallies.
+        int[] decimals = [2, 1, 1, 1];
         var values = new CountUpText[4];
         var money = new CountUpText[4];
         for (int i = 0; i < 4; i++)
@@ -203,10 +227,12 @@ public static class HighwayHud
         panel.totalMoney.prefix = "+";
         UiBuilder.Label(earned, "Rate", UiLayout.At(Anchor.Right, -20, 0, 140, 24), "100 bonus = 1", 15f, Palette.UiMuted, TextAlign.Right);
 
-        var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 150, 496, 290, 68), "RACE AGAIN", panel.Retry);
+        var home = HudKit.Secondary(content, "HomeBtn", UiLayout.At(Anchor.Top, -235, 500, 190, 60), "HOME", panel.Home);
+        HudKit.KeyCap(home, "H");
+        var menu = HudKit.Secondary(content, "MenuBtn", UiLayout.At(Anchor.Top, -30, 500, 190, 60), "MENU", panel.Menu);
+        HudKit.KeyCap(menu, "Esc");
+        var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 205, 496, 250, 68), "RACE AGAIN", panel.Retry);
         HudKit.KeyCap(retry, "Enter");
-        var home = HudKit.Secondary(content, "HomeBtn", UiLayout.At(Anchor.Top, -160, 500, 270, 60), "MENU", panel.Home);
-        HudKit.KeyCap(home, "Esc");
         HudKit.Hide(backdrop.SceneObject);
         return panel;
     }

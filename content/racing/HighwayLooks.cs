@@ -1,5 +1,6 @@
 // How each highway scene looks: the sky and fog, the sun (or the moon), the road surface and
 // verge colours, and whether the street lamps, the car's low beams and the rain are on.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Engine;
 
@@ -31,5 +32,5 @@ public static class HighwayLooks
         Rgba.FromHex(0x2B2F36), Rgba.FromHex(0x4F7A4A), [Rgba.FromHex(0x2F5E3A), Rgba.FromHex(0x3B6B42), Rgba.FromHex(0x274F31)], Rgba.FromHex(0x6B7785),
         LampsLit: true, LowBeams: true, Rain: true, Wet: true);
 
-    public static readonly HighwayLook[] ByScene = [Sunny, Night, Rainy];
+    public static readonly ImmutableArray<HighwayLook> ByScene = [Sunny, Night, Rainy];
 }

@@ -185,6 +185,10 @@ public static class RacingMenuPanel
         }
         var back = HudKit.Secondary(menu, "ModesBtn", UiLayout.At(Anchor.Bottom, 0, -44, 260, 56), "MODES", handler.BackToModes, 22f);
         HudKit.KeyCap(back, "Esc");
+        // The best run's ghost car: raced beside the player unless switched off here or on the pause panel.
+        var ghost = HudKit.Secondary(menu, "GhostBtn", UiLayout.At(Anchor.BottomRight, -40, -44, 280, 56), GhostSwitch.OnCaption, handler.ToggleGhost, 20f);
+        HudKit.KeyCap(ghost, "G");
+        handler.ghostText = ghost.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         return (cards, subtitle);
     }
 

@@ -1,6 +1,7 @@
 // The highway's traffic kinds, built of primitives like the player's cars: a saloon, a hatchback,
 // a taxi, a delivery van, a box truck, a coach and an estate. Each faces +Z with its root on the
 // road, uses the car material slots (so lights glow at night), and knows its footprint.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Content.Models;
 using Ironform.Engine;
@@ -17,7 +18,7 @@ public static class TrafficModels
 
     static readonly uint[] CarPaints = [0xD8DDE6, 0x2B3440, 0xB3262E, 0x2F5DA8, 0x6E7A86, 0xE9E4D8, 0x3F7D4E, 0x8A5A3C];
 
-    public static readonly TrafficKind[] Kinds =
+    public static readonly ImmutableArray<TrafficKind> Kinds =
     [
         new("Saloon", 0.95f, 2.3f, 0.36f, Saloon, CarPaints),
         new("Hatchback", 0.9f, 1.95f, 0.34f, Hatchback, [0xF2C230, 0xE86A3A, 0x5DB7E8, 0xD8DDE6, 0x9C4FB8, 0x2B3440]),
@@ -28,7 +29,7 @@ public static class TrafficModels
         new("Estate", 1.0f, 2.45f, 0.38f, Estate, CarPaints),
     ];
 
-    static readonly Lazy<ModelRig>[] Rigs = Array.ConvertAll(Kinds, k => new Lazy<ModelRig>(k.Design));
+    static readonly Lazy<ModelRig>[] Rigs = [.. Kinds.Select(k => new Lazy<ModelRig>(k.Design))];
 
     /// <summary>The material list of one traffic car: its kind's paint number paint, shared glass, tyres and lights.</summary>
     public static Material[] Materials(int kind, int paint, bool lightsOn)

@@ -90,6 +90,7 @@ public static class GameplayScene
         var actions = HudActions.For(manager) with
         {
             FlyUp = forms.DragonInput.FlyUp,
+            Breathe = forms.DragonInput.Breathe,
             SuperKick = combat.RobotPowers.TriggerSuperKick,
             SpinAttack = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SpinAttackTrigger),
             SuperFlyHit = () => combat.RobotPowers.TriggerSuperPower(PowersHandler.SuperFlyHitTrigger),
@@ -106,6 +107,7 @@ public static class GameplayScene
         foreach (var road in city.Roads) hud.Minimap.roads.Add((road.Start, road.End));
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;
+        hud.BreathCooldown.remaining = () => combat.DragonBreath.CooldownFraction;
         hud.HealthBar.SetHealth(forms.Robot.GetComponent<Ironform.Packages.Character.HealthController>());
         host.CreateObject("Music").AddComponent<Audio.CityMusicCue>(c => c.health = hud.HealthBar);
         PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);

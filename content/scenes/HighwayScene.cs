@@ -16,7 +16,7 @@ using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes;
 
-public static class HighwayScene
+public static partial class HighwayScene
 {
     /// <summary>Two laps of the road pattern, plus the stretch behind the start.</summary>
     public const int Segments = HighwaySegment.Pattern * 2 + 1;
@@ -44,22 +44,13 @@ public static class HighwayScene
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = look.SunColor; l.Intensity = look.SunIntensity; });
 
         var mode = RaceModes.FromIndex(HighwayMenuManager.selectedModeIndex);
-        var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
-        {
-            s.mode = mode;
-            if (trafficCount is { } n) s.trafficCount = n;
-            // A wet road grips less: a little less sideways bite.
-            if (look.Wet) s.steerSpeed *= 0.9f;
-        });
-
-        var player = BuildPlayer(host, look, settings);
-        var loop = BuildRoad(host, look, settings, player.Transform);
-        var traffic = BuildTraffic(host, look, settings, player.Transform);
-        loop.traffic = traffic;
-
-        var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+        var start = new HighwayStart(look, mode, SelectedVehicle(), Skin: PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0,
+            Seed: host.Rng.Range(1, int.MaxValue), trafficCount);
+        var core = BuildCore(host, start, visuals: true);
+        var (settings, player, loop, race) = (core.Settings, core.Player, core.Loop, core.Race);
+        // Every frame of the run, kept for its ghost.
+        var recorder = host.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => r.race = race);
         host.CreateObject("Music").AddComponent<Audio.HighwayMusicCue>(c => { c.player = player; c.settings = settings; });
-        loop.Wrapped += race.Shift;
 
         var cam = host.CreateObject("RaceCamera");
         cam.Transform.LocalPosition = SpawnPoint + new Vector3(0, 3, -8);
@@ -86,24 +77,43 @@ public static class HighwayScene
             w.layerMask = 0; w.maxParticles = 160;
         });
         burst.AddComponent<CrashBurst>(b => { b.race = race; b.emitter = smoke; });
+        var sparks = host.CreateObject("CrashSparks").AddComponent<ParticleWeapon>(w =>
+        {
+            w.emissionRate = 420f; w.particleSpeed = 16f; w.particleLife = 0.45f; w.spread = 80f;
+            w.acceleration = new Vector3(0, -18f, 0); w.startSize = 0.16f; w.endSize = 0.05f;
+            w.startColour = new Rgba(255, 246, 200); w.endColour = new Rgba(255, 150, 40, 0);
+            w.layerMask = 0; w.maxParticles = 200;
+        });
+        burst.AddComponent<CrashImpact>(b => { b.race = race; b.sparks = sparks; });
 
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);
         var ui = HighwayHud.Build(host, race, player, pause);
-        control.AddComponent<HighwayGameOver>(g => { g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject; });
+        int sceneIndex = Math.Max(0, RacingKeys.SceneIndexOf(look.Name));
+        var header = TapeHeaderOf(start, look, core.RoadVersion);
+        ui.Result.gameOver = control.AddComponent<HighwayGameOver>(g =>
+        {
+            g.race = race; g.gameplayCanvas = ui.Canvas; g.resultPanel = ui.Result.SceneObject;
+            g.recorder = recorder; g.tapeHeader = header; g.sceneIndex = sceneIndex;
+        });
+        ui.Result.sceneIndex = sceneIndex;
+        BuildGhost(host, start, core, sceneIndex, ui.GhostText);
     }
 
-    static RacerController BuildPlayer(GameHost host, HighwayLook look, RaceSettings settings)
+    static RacerController BuildPlayer(GameHost host, HighwayStart start, RaceSettings settings, bool visuals)
     {
-        int vehicle = PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
-        int skin = PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0;
+        var look = start.Look;
+        int vehicle = ClampVehicle(start.Vehicle);
+        int skin = Math.Clamp(start.Skin, 0, 3);
         var root = host.CreateObject("PlayerCar");
         root.Tag = "Player";
         root.Transform.LocalPosition = SpawnPoint;
         root.Transform.LocalRotation = Quaternion.Identity;
+        if (!visuals)
+            return root.AddComponent<RacerController>(c => { c.settings = settings; c.halfWidth = HalfWidths[vehicle]; c.halfLength = CarHalfLength; });
         var body = host.CreateObject("Body", root);
         var materials = CarModels.SkinMaterials(vehicle, skin);
-        if (look.LowBeams) materials[CarModels.HeadLight].Emission = 1f;
+        if (look.LowBeams) materials[CarModels.HeadLight] = materials[CarModels.HeadLight].With(emission: 1f);
         var parts = CarModels.Build(host, body, vehicle, materials);
         var controller = root.AddComponent<RacerController>(c =>
         {
@@ -113,7 +123,7 @@ public static class HighwayScene
             c.rearWheels = [parts.WheelRL.Transform, parts.WheelRR.Transform];
             c.wheelRadius = parts.WheelRadius;
             c.halfWidth = HalfWidths[vehicle];
-            c.halfLength = 2.2f;
+            c.halfLength = CarHalfLength;
         });
         if (look.LowBeams)
         {
@@ -144,10 +154,13 @@ public static class HighwayScene
         return controller;
     }
 
-    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    const float CarHalfLength = 2.2f;
+
+    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals)
     {
         var root = host.CreateObject("Highway");
         var loop = root.AddComponent<HighwayLoop>(l => { l.player = player; l.lap = HighwaySegment.Lap; l.wrapAt = SpawnPoint.Z + HighwaySegment.Lap; });
+        if (!visuals) return loop;
         var materials = new HighwayMaterials(look);
         bool twoWay = RaceModes.HasOncomingTraffic(settings.mode);
         // One piece behind the start, then two laps ahead.
@@ -156,7 +169,7 @@ public static class HighwayScene
         return loop;
     }
 
-    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player)
+    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals)
     {
         var root = host.CreateObject("Traffic");
         var traffic = root.AddComponent<HighwayTraffic>(t => { t.player = player; t.settings = settings; });
@@ -168,16 +181,19 @@ public static class HighwayScene
             var kindData = TrafficModels.Kinds[kind];
             var car = host.CreateObject("TrafficCar" + i, root);
             car.Transform.LocalPosition = new Vector3(0, 0, -1000f - i * 20f);
-            var parts = TrafficModels.Build(host, car, kind, TrafficModels.Materials(kind, i / kinds + i, look.LampsLit));
-            parts.Body.BlobShadowRadius = kindData.HalfLength;
             var tc = car.AddComponent<TrafficCar>(c =>
             {
                 c.kind = kind;
                 c.halfWidth = kindData.HalfWidth;
                 c.halfLength = kindData.HalfLength;
                 c.wheelRadius = kindData.WheelRadius;
-                c.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
             });
+            if (visuals)
+            {
+                var parts = TrafficModels.Build(host, car, kind, TrafficModels.Materials(kind, i / kinds + i, look.LampsLit));
+                parts.Body.BlobShadowRadius = kindData.HalfLength;
+                tc.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
+            }
             traffic.cars.Add(tc);
         }
         return traffic;

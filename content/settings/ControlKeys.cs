@@ -1,6 +1,7 @@
 // The keys a player can move in the settings, each with what it does. Movement and the keys that
 // components read themselves come first; then the keys of any HUD that is given (so a button bound
 // to a new key later is listed without an entry here, under its caption).
+using System.Collections.Immutable;
 using Ironform.Engine;
 using Ironform.Game.Controls;
 using Ironform.UI;
@@ -11,7 +12,7 @@ public sealed record ControlKey(Key Key, string Action);
 
 public static class ControlKeys
 {
-    public static readonly ControlKey[] Defaults =
+    public static readonly ImmutableArray<ControlKey> Defaults =
     [
         new(Key.W, "Forward, gas"), new(Key.S, "Back, brake"), new(Key.A, "Left"), new(Key.D, "Right"),
         new(Key.Space, "Jump, take off, climb, handbrake"), new(Key.C, "Descend"), new(Key.LeftShift, "Run, nitro"),

@@ -2,6 +2,7 @@
 // that swing as it walks), the sidewalk walker, an obstacle mark so cars stop for it, and the
 // distant-object remover that gives its place back to the spawner. Six people walk from the start;
 // six more (the dummy set) replace them after the first seconds.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
@@ -18,7 +19,7 @@ public static class Pedestrians
     /// <summary>Shirt, trousers, skin, hair.</summary>
     public sealed record Look(string Name, uint Shirt, uint Legs, uint Skin, uint Hair, float Height = 1f);
 
-    public static readonly Look[] People =
+    public static readonly ImmutableArray<Look> People =
     [
         new("Jogger", 0xE8453C, 0x2A2E36, 0xE0B48C, 0x3A2A1E),
         new("Office Worker", 0xF2F4F8, 0x34465E, 0xC68E62, 0x1E1A18, 1.05f),
@@ -28,7 +29,7 @@ public static class Pedestrians
         new("Tourist", 0x4FB8E6, 0xD8C8A0, 0xF2D0B0, 0x8A5A2A, 0.97f),
     ];
 
-    public static readonly Look[] Dummies =
+    public static readonly ImmutableArray<Look> Dummies =
     [
         new("Walker", 0x7A5AC9, 0x22262C, 0xD8A880, 0x2A2018),
         new("Builder", 0xF28C28, 0x4A5A6E, 0xA06A44, 0x1A1612, 1.04f),
@@ -38,7 +39,7 @@ public static class Pedestrians
         new("Skater", 0x2A2E36, 0x3C6EA8, 0x9A6440, 0x0E0C0A, 0.96f),
     ];
 
-    public static SceneObject[] Templates(GameHost host, SceneObject holder, Look[] looks) =>
+    public static SceneObject[] Templates(GameHost host, SceneObject holder, IReadOnlyList<Look> looks) =>
         looks.Select(look => SceneTemplate.Create(host, "Pedestrian " + look.Name, h => Person(h, look), holder)).ToArray();
 
     public static SceneObject Person(GameHost host, Look look)

@@ -2,6 +2,7 @@
 // wheel colliders, kinematic rigid body, controller) driven by a traffic driver, with a horn, a
 // damage receiver that wrecks it into a burning shell, the distant-object remover that gives its
 // place back to the spawner, and a minimap dot. Entries 0 and 1 are the police.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.Models;
@@ -29,7 +30,7 @@ public static class TrafficCars
     /// <summary>The look of one traffic car: which model, its paint and trim, and its pace.</summary>
     public sealed record Design(string Name, int Model, uint Paint, uint Trim, float Cruise, bool Police = false, bool Van = false);
 
-    public static readonly Design[] Designs =
+    public static readonly ImmutableArray<Design> Designs =
     [
         new("Police Cruiser", 0, 0xF4F6FA, 0x15171C, 13f, Police: true),
         new("Police Interceptor", 1, 0x15171C, 0xF4F6FA, 14f, Police: true),

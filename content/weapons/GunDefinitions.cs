@@ -1,6 +1,7 @@
 // The gun war's six guns as data: item id, name, how each fires (rate, pellets, spread, clip,
 // reload, damage, shot speed and size, blast), how it looks (body colour, barrel, shot glow) and
 // how it sounds. The weapon selector's list holds their ids in this order.
+using System.Collections.Immutable;
 using Ironform.Audio;
 using Ironform.Engine;
 
@@ -15,7 +16,7 @@ public static class GunDefinitions
 {
     public const int Pistol = 101, Rifle = 102, Shotgun = 103, RocketLauncher = 104, MiniGun = 105, Plasma = 106;
 
-    public static readonly GunDefinition[] All =
+    public static readonly ImmutableArray<GunDefinition> All =
     [
         new(Pistol, "PISTOL", 4f, 1, false, 1f, 12, 1.0f, 20, 90f, 0.14f, false, 0, false,
             Rgba.FromHex(0x3A3F4A), Rgba.FromHex(0xFFE36A), 0.35f, 0.09f, 1,

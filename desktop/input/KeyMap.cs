@@ -13,7 +13,7 @@ static class KeyMap
 
     /// <summary>Pad buttons that press engine keys (the table the HUD's key caps name).</summary>
     public static readonly (GamepadButton Button, Key Key)[] Gamepad =
-        Array.ConvertAll(GamepadMap.Default, p => (PadOf(p.Button), p.Key));
+        [.. GamepadMap.Default.Select(p => (PadOf(p.Button), p.Key))];
 
     static GamepadButton PadOf(PadButton b) => b switch
     {

@@ -11,7 +11,7 @@ sealed unsafe class UiFont : IDisposable
 {
     public const int BaseSize = 64;
     const int LookupSize = 0x2800;
-    static readonly int[] Extras = UiGlyphs.Extras;
+    static readonly int[] Extras = UiGlyphs.Extras.ToArray();
 
     Font _font;
     readonly int[] _index = new int[LookupSize];

@@ -21,7 +21,7 @@ public sealed class WreckFire : Behaviour
         _burning = true;
         flames?.SetActive(true);
         if (body is null) return;
-        // The car's materials are its own, so charring them touches no other car.
-        foreach (var m in body.Materials) m.Color = m.Color.Scale(0.3f);
+        // A charred copy of the list: the materials may be shared with other cars, so they stay as they are.
+        body.Materials = Array.ConvertAll(body.Materials, static m => m.With(color: m.Color.Scale(0.3f)));
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class SensitivityHandler
         carSettings.mobileController = toggleBtn.IsOn ? MobileController.SteeringWheel : MobileController.TouchScreen;
     }
 
-    public void OnButtonsControl() => Log.Info("Car Buttons Clicked");
+    public void OnButtonsControl() => Log.Trace("Car Buttons Clicked");
 
     /// <summary>Left empty: the scene decides when the offer comes up.</summary>
     public void CheckHealth() { }

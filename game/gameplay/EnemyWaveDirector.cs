@@ -1,8 +1,9 @@
 // Brings the level's enemy waves to the player one after another, forever: when every enemy of
 // the shown wave is down, the wave is hidden, refilled by the scene for its next turn, and the next
 // wave in the list appears on walkable ground 20 to 40 units from the player, told where the
-// player is. In survival the next wave also joins after a pause that shortens every round, and the
-// refill grows with the round, so the pressure keeps rising. Handlers: scene start (finds the
+// player is; the first one comes from ahead, where the start faces. In survival the next wave also
+// joins after a pause that shortens every round, and the refill grows with the round, so the
+// pressure keeps rising. Handlers: scene start (finds the
 // level's waves), frame (checks the waves a few times a second).
 using System.Numerics;
 using Ironform.Engine;
@@ -76,7 +77,7 @@ public sealed class EnemyWaveDirector : Behaviour
         bool due = shown == 0;
         if (!due && MainMenuManager.modeIndex == 1)
             due = Time.Time - _lastArrival >= MathF.Max(survivalMinPause, survivalPause - survivalPauseStep * (Round - 1));
-        if (due) BringNext(waves, player.Transform.Position);
+        if (due) BringNext(waves, player);
     }
 
     /// <summary>Counts the wave's living enemies and keeps them on the player's trail.</summary>
@@ -94,14 +95,15 @@ public sealed class EnemyWaveDirector : Behaviour
         return standing;
     }
 
-    void BringNext(List<SceneObject> waves, Vector3 playerPosition)
+    void BringNext(List<SceneObject> waves, SceneObject player)
     {
+        var playerPosition = player.Transform.Position;
         for (int tries = 0; tries < waves.Count; tries++)
         {
             var wave = waves[_next];
             _next = (_next + 1) % waves.Count;
             if (wave is not { IsAlive: true } || wave.ActiveSelf || wave.Transform.Children.Count == 0) continue;
-            Place(wave, playerPosition);
+            Place(wave, playerPosition, Round == 0 ? Ahead(player) : null);
             Round++;
             _lastArrival = Time.Time;
             wave.SetActive(true);
@@ -109,14 +111,34 @@ public sealed class EnemyWaveDirector : Behaviour
         }
     }
 
-    /// <summary>Puts the wave on walkable ground away from the player, each enemy on walkable ground around it.</summary>
-    void Place(SceneObject wave, Vector3 playerPosition)
+    /// <summary>The first wave comes from where the player looks, within this many degrees either side.</summary>
+    public float firstWaveSpread = 15f;
+
+    /// <summary>The player's flat facing, for the first wave to come from ahead.</summary>
+    static Vector2? Ahead(SceneObject player)
+    {
+        var f = player.Transform.Forward;
+        var flat = new Vector2(f.X, f.Z);
+        return flat.LengthSquared() > 1e-4f ? Vector2.Normalize(flat) : null;
+    }
+
+    static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * MathUtil.Deg2Rad, c = MathF.Cos(a), sn = MathF.Sin(a);
+        return new Vector2(v.X * c + v.Y * sn, -v.X * sn + v.Y * c);
+    }
+
+    /// <summary>
+    /// Puts the wave on walkable ground away from the player (ahead of it when a facing is given,
+    /// otherwise on any side), each enemy on walkable ground around it.
+    /// </summary>
+    void Place(SceneObject wave, Vector3 playerPosition, Vector2? ahead)
     {
         var grid = NavGrid.For(Host);
         var centre = playerPosition;
         for (int attempt = 0; attempt < 8; attempt++)
         {
-            var dir = Rng.InsideUnitCircle();
+            var dir = ahead is { } f ? Turn(f, Rng.Range(-firstWaveSpread, firstWaveSpread)) : Rng.InsideUnitCircle();
             if (dir.LengthSquared() < 1e-4f) continue;
             dir = Vector2.Normalize(dir) * Rng.Range(minDistance, maxDistance);
             var point = playerPosition + new Vector3(dir.X, 0, dir.Y);

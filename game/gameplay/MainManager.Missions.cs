@@ -60,7 +60,7 @@ public sealed partial class MainManager
 
     void StartMissionForm()
     {
-        if (state == playerstate.dragon) Log.Info(InsideDragonLog);
+        if (state == playerstate.dragon) Log.Trace(InsideDragonLog);
         if (state is not (playerstate.robot or playerstate.monsterTruck or playerstate.dragon)) return;
         if (currentState == state) return;
         if (state == playerstate.robot)

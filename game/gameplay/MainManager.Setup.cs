@@ -69,16 +69,12 @@ public sealed partial class MainManager
         StartSequence(hideObjectiveWindow());
     }
 
-    /// <summary>Places the robot at a random spawn point and prepares the display for the mode.</summary>
+    /// <summary>Places the robot at a random fair spawn point facing the fight and prepares the display for the mode.</summary>
     public void InitializeGame()
     {
         Robot?.SetActive(true);
         currentState = playerstate.robot;
-        if (spawnPoints.Count > 0)
-        {
-            var spawn = spawnPoints[Rng.Range(0, spawnPoints.Count)];
-            if (Robot is not null && spawn is not null) Robot.Transform.Position = spawn.Position;
-        }
+        PlaceAtStart();
         if (Robot is not null) FollowOnMinimap(Robot.Transform);
 
         int mode = MainMenuManager.modeIndex;

@@ -1,12 +1,16 @@
-// Class-wide reference to the gameplay controller of the loaded gameplay scene.
+// Class-wide reference to the gameplay controller of the current host's loaded gameplay scene.
 using Ironform.Engine;
 
 namespace Ironform.Game.Gameplay;
 
 public sealed partial class MainManager : Behaviour
 {
-    /// <summary>Set when the controller is created; still names it after its scene is left.</summary>
-    public static MainManager? _Instance;
+    sealed class Live { public MainManager? Controller; }
 
-    internal static void ResetClassValues() => _Instance = null;
+    /// <summary>Set when the controller is created; still names it after its scene is left.</summary>
+    public static MainManager? _Instance
+    {
+        get => HostState.Current.Part<Live>().Controller;
+        set => HostState.Current.Part<Live>().Controller = value;
+    }
 }

@@ -40,6 +40,8 @@ public sealed partial class MainManager
         currentState = target;
         var robot = Robot!.Transform;
         car.Transform.Position = robot.Position + Vector3.UnitY;
+        // The car comes out of the animation the way the robot faced, not the way it last stood.
+        car.Transform.Rotation = HeadingOf(robot);
         Place(anim, robot.Position, robot);
         anim.SetActive(true);
         Robot.SetActive(false);
@@ -58,6 +60,7 @@ public sealed partial class MainManager
         currentState = playerstate.dragon;
         var robot = Robot!.Transform;
         dragon!.Transform.Position = robot.Position;
+        dragon.Transform.Rotation = HeadingOf(robot);
         Place(robotToDragon!, dragon.Transform.Position, robot);
         Robot.SetActive(false);
         robotToDragon!.SetActive(true);
@@ -88,7 +91,7 @@ public sealed partial class MainManager
         if (currentState == playerstate.dragon)
         {
             dragonCamera?.SetActive(false);
-            Log.Info("Dragon to robot clicked");
+            Log.Trace("Dragon to robot clicked");
         }
         var robot = Robot!.Transform;
         robot.Position = from!.Transform.Position;
@@ -124,10 +127,15 @@ public sealed partial class MainManager
     /// <summary>Puts an animation object at a position, facing the heading of the form it replaces.</summary>
     static void Place(SceneObject anim, Vector3 position, Transform replaced)
     {
-        var forward = replaced.Forward;
-        float heading = MathF.Atan2(forward.X, forward.Z);
         anim.Transform.Position = position;
-        anim.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        anim.Transform.Rotation = HeadingOf(replaced);
+    }
+
+    /// <summary>A form's heading about the vertical axis, without its lean.</summary>
+    static Quaternion HeadingOf(Transform form)
+    {
+        var forward = form.Forward;
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
     }
 
     SceneObject? FirstCar => At(Car, PlayerSelection.selectedPlayerIndex);

@@ -1,8 +1,13 @@
 // The guide of the mission mode: while no mission runs (the mission points are shown), an arrow
-// floats over the player's form and points at the nearest mission point, with the distance under
-// it; while a mission runs it is hidden. Handlers: creation, late frame.
+// floats over the player's form and points the way to the nearest mission point, with the
+// distance under it; while a mission runs it is hidden. On foot or on wheels the way is the
+// walkable route's next corner (round the blocks, never across the water); the route is kept and
+// followed corner by corner, and worked out again only when the target changes or the player
+// leaves it. The dragon flies, so for it the arrow points straight at the
+// point. Handlers: creation, late frame.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Navigation;
 using Ironform.UI;
 
 namespace Ironform.Game.Gameplay;
@@ -23,6 +28,17 @@ public sealed class MissionWaypoint : Behaviour
     /// <summary>The distance is shown in steps of this many metres, up to the last step.</summary>
     public const int DistanceStep = 5, MaxShownMetres = 1000;
 
+    /// <summary>Shortest wait between two route searches, seconds.</summary>
+    public const float RepathInterval = 0.25f;
+
+    /// <summary>The flat direction the arrow shows, or zero while hidden.</summary>
+    public Vector3 Pointing { get; private set; }
+
+    readonly RouteGuide _route = new();
+    SceneObject? _routedTo;
+    int _corner;
+    double _nextSearch;
+
     // Every line the guide can show, made once, so walking costs no new text.
     string[] _lines = [];
     int _shownMetres = -1;
@@ -42,14 +58,17 @@ public sealed class MissionWaypoint : Behaviour
         bool show = Target is not null;
         if (arrow is { IsAlive: true } a && a.ActiveSelf != show) a.SetActive(show);
         if (distanceText is { IsAlive: true } t && t.SceneObject.ActiveSelf != show) t.SceneObject.SetActive(show);
-        if (!show) { _shownMetres = -1; return; }
+        if (!show) { _shownMetres = -1; _routedTo = null; Pointing = Vector3.Zero; return; }
 
         var from = player!.Transform.Position;
         var to = MathUtil.Flat(Target!.Transform.Position - from);
+        bool flies = MainManager._Instance is { IsAlive: true } c && c.currentState == playerstate.dragon;
+        var way = flies ? to : Way(from, Target);
+        Pointing = way.LengthSquared() > 1e-4f ? Vector3.Normalize(way) : Vector3.Zero;
         if (arrow is { IsAlive: true })
         {
             arrow.Transform.Position = from + Vector3.UnitY * heightAbovePlayer;
-            if (to.LengthSquared() > 1e-4f) arrow.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            if (Pointing != Vector3.Zero) arrow.Transform.Rotation = MathUtil.LookRotation(Pointing, Vector3.UnitY);
         }
         int step = Math.Min((int)(to.Length() / DistanceStep), _lines.Length - 1);
         if (distanceText is { IsAlive: true } text && step != _shownMetres && step >= 0)
@@ -59,7 +78,32 @@ public sealed class MissionWaypoint : Behaviour
         }
     }
 
-    static SceneObject? Nearest(SceneObject holder, Vector3 from)
+    /// <summary>Toward the next corner of the walkable route to the target, searched again when needed.</summary>
+    Vector3 Way(Vector3 from, SceneObject target)
+    {
+        var grid = NavGrid.For(Host);
+        var goal = target.Transform.Position;
+        if (grid is null) return MathUtil.Flat(goal - from);
+        var path = _route.Path;
+        bool stale = _routedTo != target || _corner >= path.Count || !grid.HasLineOfSight(from, path[_corner]);
+        if (stale && Time.Time >= _nextSearch)
+        {
+            _nextSearch = Time.Time + RepathInterval;
+            _route.Toward(grid, from, goal);
+            _routedTo = target;
+            _corner = 0;
+        }
+        // Past a corner once it is reached, or once the one after it is in plain sight.
+        while (_corner < path.Count - 1 &&
+               (MathUtil.Flat(path[_corner] - from).Length() < RouteGuide.ReachedCorner || grid.HasLineOfSight(from, path[_corner + 1])))
+            _corner++;
+        if (_corner >= path.Count) return MathUtil.Flat(goal - from);
+        var leg = MathUtil.Flat(path[_corner] - from);
+        return leg.Length() < RouteGuide.ReachedCorner ? MathUtil.Flat(goal - from) : leg;
+    }
+
+    /// <summary>The shown mission point nearest to a point, seen from above.</summary>
+    internal static SceneObject? Nearest(SceneObject holder, Vector3 from)
     {
         SceneObject? best = null;
         float bestSq = float.MaxValue;

@@ -80,7 +80,7 @@ public sealed partial class PlayerSelection
         ResetSkin();
         lastItem = LastItem.skin;
         UpdateSkinStatus(index);
-        Log.Info("temp player skin index : " + tempSkinIndex);
+        Log.Trace("temp player skin index : " + tempSkinIndex);
     }
 
     public void LeftSkin()
@@ -91,14 +91,14 @@ public sealed partial class PlayerSelection
         ResetSkin();
         lastItem = LastItem.skin;
         UpdateSkinStatus(index);
-        Log.Info("temp player skin index : " + tempSkinIndex);
+        Log.Trace("temp player skin index : " + tempSkinIndex);
     }
 
     public void NextSkin(string ignored)
     {
         if (SkinCount == 0) return;
         tempSkinIndex = tempSkinIndex + 1 >= SkinCount ? 0 : tempSkinIndex + 1;
-        Log.Info("Skin Index = " + tempSkinIndex);
+        Log.Trace("Skin Index = " + tempSkinIndex);
         UpdateSkinStatus(tempSkinIndex);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class PlayerSelection
     {
         if (SkinCount == 0) return;
         tempSkinIndex = tempSkinIndex - 1 < 0 ? SkinCount - 1 : tempSkinIndex - 1;
-        Log.Info("Skin Index = " + tempSkinIndex);
+        Log.Trace("Skin Index = " + tempSkinIndex);
         UpdateSkinStatus(tempSkinIndex);
     }
 

@@ -120,7 +120,7 @@ public sealed partial class PlayerSelection
             Show(priceText);
             SetTagText(priceText, ShownCar?.price ?? 0);
             Hide(decalButton, skinButton, tyreButton, selectBtn);
-            Log.Info("Locked Player");
+            Log.Trace("Locked Player");
         }
         if (tempPlayerIndex == selectedPlayerIndex) Show(selectedBtn);
     }

@@ -38,7 +38,7 @@ public sealed class ContentHandler : Behaviour
         if (contents.Count == 0) return;
         HideAll();
         tempContent = tempContent >= contents.Count - 1 ? 0 : tempContent + 1;
-        Log.Info("Temp Content : " + tempContent);
+        Log.Trace("Temp Content : " + tempContent);
         ShowPage();
     }
 
@@ -47,7 +47,7 @@ public sealed class ContentHandler : Behaviour
         if (contents.Count == 0) return;
         HideAll();
         tempContent = tempContent <= 0 ? contents.Count - 1 : tempContent - 1;
-        Log.Info("Temp Content : " + tempContent);
+        Log.Trace("Temp Content : " + tempContent);
         ShowPage();
     }
 

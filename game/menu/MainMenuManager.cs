@@ -32,6 +32,12 @@ public sealed partial class MainMenuManager : Behaviour
         UpdateDiamonds();
         onSelectMode(0);
         ProgressionEvents.Start(Host, "Main Menu");
+        // Back from a race's MENU: straight to the highway's scenes of the mode just raced.
+        if (Racing.RacingReturn.Of(Host).TakeRacingMenu() && racingModePanel is not null)
+        {
+            racingModePanel.SetActive(true);
+            racingModePanel.GetComponent<Racing.HighwayMenuManager>()?.SelectMode(Racing.HighwayMenuManager.selectedModeIndex);
+        }
     }
 
     protected override void Update()
@@ -65,7 +71,7 @@ public sealed partial class MainMenuManager : Behaviour
     public void onMainButtonClicked(string button)
     {
         if (button != PlayCommand) return;
-        Log.Info("clicked");
+        Log.Trace("clicked");
         PlayerSelectionPanel?.SetActive(true);
         MainMenu?.SetActive(false);
     }

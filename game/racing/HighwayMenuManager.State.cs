@@ -1,5 +1,5 @@
 // Class-wide values of the racing menu: the chosen race mode and scene, carried into the race.
-// They live in RacingSelection, reset at boot.
+// They live in RacingSelection, one set per host, fresh at every boot.
 using Ironform.Engine;
 
 namespace Ironform.Game.Racing;
@@ -13,15 +13,13 @@ public sealed partial class HighwayMenuManager : Behaviour
     public static int selectedSceneIndex { get => RacingSelection.SceneIndex; set => RacingSelection.SceneIndex = value; }
 }
 
-/// <summary>The racing menu's choices for the process; the host resets them at boot.</summary>
+/// <summary>The racing menu's choices for the current host.</summary>
 public static class RacingSelection
 {
-    public static int ModeIndex { get; set; }
-    public static int SceneIndex { get; set; }
+    sealed class Choices { public int ModeIndex, SceneIndex; }
 
-    public static void Reset()
-    {
-        ModeIndex = 0;
-        SceneIndex = 0;
-    }
+    static Choices Current => HostState.Current.Part<Choices>();
+
+    public static int ModeIndex { get => Current.ModeIndex; set => Current.ModeIndex = value; }
+    public static int SceneIndex { get => Current.SceneIndex; set => Current.SceneIndex = value; }
 }

@@ -2,9 +2,10 @@
 // scenes; time attack and bomb, and the night and rainy scenes of the priced modes, are bought
 // once with the game's own cash or diamonds through a confirmation panel. Choosing a scene saves
 // the raced car and loads the scene behind the loading screen. The keyboard works the panel too:
-// 1-4 (or 1-3) choose, Enter or Y confirms, Esc or N cancels and steps back.
+// 1-4 (or 1-3) choose, Enter or Y confirms, Esc or N cancels and steps back, G on the scenes
+// switches the best run's ghost car on or off.
 // Handlers: Awake and OnEnable (take the garage's car), Update (keys, loading bar);
-// buttons: SelectMode, SelectScene, purchaseModeYes, purchaseModeNo, BackToModes, ClosePanels, Close.
+// buttons: SelectMode, SelectScene, purchaseModeYes, purchaseModeNo, BackToModes, ClosePanels, Close, ToggleGhost.
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
@@ -71,6 +72,7 @@ public sealed partial class HighwayMenuManager
         selectedModeIndex = m;
         modeSelectionMenu?.SetActive(false);
         sceneSelectionMenu?.SetActive(true);
+        ShowGhostSetting();
         Refreshed?.Invoke();
     }
 
@@ -227,6 +229,7 @@ public sealed partial class HighwayMenuManager
             return;
         }
         bool scenes = Shown(sceneSelectionMenu);
+        if (scenes && input.GetKeyDown(Key.G)) { ToggleGhost(); return; }
         int count = scenes ? 3 : 4;
         for (int i = 0; i < count; i++)
         {

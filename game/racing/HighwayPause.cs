@@ -1,7 +1,9 @@
 // Pausing a race: Esc (or the pause button, or the window losing the focus) stops the clock
 // nearly to a standstill and shows the pause panel; Esc or Resume goes on, Home leaves for the
-// main menu, Restart races the scene again. Nothing pauses once the run is over.
-// Handlers: OnEnable/OnDisable (focus), Update (Esc); buttons: Pause, Resume, Home, Restart.
+// main menu, Restart races the scene again, the ghost toggle switches the best run's ghost car on
+// or off. While the settings (opened from the pause panel) are up, Esc is theirs. Nothing pauses
+// once the run is over. Handlers: OnEnable/OnDisable (focus), Update (Esc);
+// buttons: Pause, Resume, Home, Restart, ToggleGhost.
 using Ironform.Engine;
 using Ironform.Packages.Racing;
 
@@ -13,6 +15,10 @@ public sealed class HighwayPause : Behaviour
 
     public HighwayRace? race;
     public SceneObject? pausePanel;
+    /// <summary>The settings panel opened from the pause panel; Esc closes it, not the pause.</summary>
+    public SceneObject? settingsPanel;
+    /// <summary>The ghost toggle's caption.</summary>
+    public Ironform.UI.Text? ghostText;
 
     public bool IsPaused { get; private set; }
 
@@ -24,11 +30,22 @@ public sealed class HighwayPause : Behaviour
         if (!focused) Pause();
     }
 
+    protected override void Start() => ShowGhostSetting();
+
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) || settingsPanel is { ActiveInHierarchy: true }) return;
         if (IsPaused) Resume(); else Pause();
     }
+
+    /// <summary>Switches the ghost car of the best run on or off (kept in the player's settings).</summary>
+    public void ToggleGhost()
+    {
+        GhostSwitch.Toggle(Host);
+        ShowGhostSetting();
+    }
+
+    void ShowGhostSetting() => ghostText?.Value = GhostSwitch.Caption(Host);
 
     public void Pause()
     {
@@ -43,6 +60,7 @@ public sealed class HighwayPause : Behaviour
         if (!IsPaused) return;
         IsPaused = false;
         Time.TimeScale = 1f;
+        settingsPanel?.SetActive(false);
         pausePanel?.SetActive(false);
     }
 

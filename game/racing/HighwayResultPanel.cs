@@ -1,9 +1,11 @@
 // The race's result panel: a second after it opens (real time; the game is stopped) it shows its
 // content, fills in the run's tallies and the money each one earned, pays the wallet once (the
 // score in cash, the total money in diamonds), and sets its rows animating and counting up.
-// Home returns to the main menu, Retry races the same scene again (also Esc and Enter).
+// Beside the tallies: this run against the best one before it, and the table of the five best
+// runs of the mode and scene. Menu (Esc or M) returns to the highway's own menu, Home (H) to the
+// main menu, Retry (Enter or R) races the same scene again.
 // Handlers: OnEnable (run the reward sequence), Update (keys);
-// buttons: Home, Retry.
+// buttons: Menu, Home, Retry.
 using System.Collections;
 using Ironform.Engine;
 using Ironform.Game.State;
@@ -13,7 +15,7 @@ using Ironform.UI;
 
 namespace Ironform.Game.Racing;
 
-public sealed class HighwayResultPanel : Behaviour
+public sealed partial class HighwayResultPanel : Behaviour
 {
     public HighwayRace? race;
     /// <summary>The rows and buttons, shown a second after the panel.</summary>
@@ -55,6 +57,7 @@ public sealed class HighwayResultPanel : Behaviour
         Set(cashEarned, MathF.Floor(r.score));
         if (bestText is not null)
             bestText.Value = "BEST  " + Store.GetInt(RacingKeys.BestScore(race.Mode), 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        FillBoard();
         if (canGrant)
         {
             canGrant = false;
@@ -90,10 +93,18 @@ public sealed class HighwayResultPanel : Behaviour
         Wallet.AddDiamonds(store, total, 0);
     }
 
+    /// <summary>HOME: the main menu.</summary>
     public void Home()
     {
         Time.TimeScale = 1f;
         Scenes.LoadScene(RacingKeys.MenuScene);
+    }
+
+    /// <summary>MENU: the highway's own menu, on the main menu, at the scenes of the mode just raced.</summary>
+    public void Menu()
+    {
+        RacingReturn.Of(Host).RequestRacingMenu();
+        Home();
     }
 
     public void Retry()
@@ -106,6 +117,7 @@ public sealed class HighwayResultPanel : Behaviour
     {
         if (content is not { ActiveInHierarchy: true }) return;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.R)) Retry();
-        else if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.H)) Home();
+        else if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.M)) Menu();
+        else if (Input.GetKeyDown(Key.H)) Home();
     }
 }

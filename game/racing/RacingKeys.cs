@@ -1,5 +1,6 @@
 // The racing mode's store keys and the rules for forming them, plus its scene names. Numbers in
 // keys are plain invariant decimal ("HighwayScene21" is mode 2, scene 1).
+using System.Collections.Immutable;
 using System.Globalization;
 using Ironform.Packages.Racing;
 
@@ -23,7 +24,10 @@ public static class RacingKeys
     /// <summary>Where a race returns to: the main menu's scene.</summary>
     public const string MenuScene = "MAINMENU";
 
-    public static readonly string[] SceneNames = [SunnyScene, NightScene, RainyScene];
+    public static readonly ImmutableArray<string> SceneNames = [SunnyScene, NightScene, RainyScene];
+
+    /// <summary>Whether the best run's ghost races beside the player (a player setting, on at first).</summary>
+    public static readonly Ironform.Engine.Setting GhostCarSetting = new(Ironform.Engine.PlayerSettings.Prefix + "GhostCar", 1, 0, 1);
 
     /// <summary>1 once race mode m is bought, e.g. "HighwayMode2".</summary>
     public static string HighwayMode(int mode) => HighwayModePrefix + Number(mode);
@@ -40,7 +44,7 @@ public static class RacingKeys
     };
 
     /// <summary>The scene number of a highway scene name, or -1.</summary>
-    public static int SceneIndexOf(string? name) => Array.IndexOf(SceneNames, name);
+    public static int SceneIndexOf(string? name) => name is null ? -1 : SceneNames.IndexOf(name);
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,7 +15,14 @@ public sealed class AdInitializer : Behaviour
     public const float FirstRetrySeconds = 1f;
     public const float MaxRetrySeconds = 30f;
 
-    public static AdInitializer? instance;
+    sealed class Live { public AdInitializer? Controller; }
+
+    /// <summary>The one live controller of the current host; a copy made by a later scene destroys itself.</summary>
+    public static AdInitializer? instance
+    {
+        get => HostState.Current.Part<Live>().Controller;
+        set => HostState.Current.Part<Live>().Controller = value;
+    }
 
     float _retryDelay = FirstRetrySeconds;
     Sequence? _retry;
@@ -25,8 +32,6 @@ public sealed class AdInitializer : Behaviour
     public AdService Service => AdService.For(Host);
     /// <summary>The wait before the next retry after a failed load.</summary>
     public float RetryDelay => _retryDelay;
-
-    internal static void ResetClassValues() => instance = null;
 
     protected override void Awake()
     {

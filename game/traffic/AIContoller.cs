@@ -17,7 +17,13 @@ public sealed class AIContoller : Behaviour, IAmbientPopulation
     public const Key ReloadKey = Key.R, StatusKey = Key.F3;
 
     /// <summary>The live manager, set when it is created; still names it after its scene is left.</summary>
-    public static AIContoller? manager;
+    public static AIContoller? manager
+    {
+        get => HostState.Current.Part<Live>().Controller;
+        set => HostState.Current.Part<Live>().Controller = value;
+    }
+
+    sealed class Live { public AIContoller? Controller; }
 
     public bool showStatus = true;
     public int maxVehicles = 8;
@@ -46,8 +52,6 @@ public sealed class AIContoller : Behaviour, IAmbientPopulation
 
     int _shownVehicles = -1, _shownHumans = -1, _shownMaxVehicles = -1, _shownMaxHumans = -1;
     float _shownFps = -1;
-
-    internal static void ResetClassValues() => manager = null;
 
     int IAmbientPopulation.currentHumans { get => currentHumans; set => currentHumans = value; }
     int IAmbientPopulation.currentVehicles { get => currentVehicles; set => currentVehicles = value; }

@@ -109,7 +109,7 @@ public sealed partial class CreateAI
 
     public void InstantiateDragon(DragonNode node)
     {
-        Log.Info(DragonLog);
+        Log.Trace(DragonLog);
         if (AICScript is not { } manager) return;
         var at = node.Transform.Position;
         AIVehicle = manager.dragons.Length > 0 ? manager.dragons[0] : null;

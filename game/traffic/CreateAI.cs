@@ -115,7 +115,7 @@ public sealed partial class CreateAI : Behaviour, ITrafficSpawnSwitches
     public void showPolice()
     {
         isPolice = true;
-        Log.Info("is Police Enabled");
+        Log.Info(PoliceLog);
     }
 
     static float DistanceSquared(Collider c, System.Numerics.Vector3 p) => System.Numerics.Vector3.DistanceSquared(c.Transform.Position, p);

@@ -59,7 +59,7 @@ public sealed class DelayedCallQueue
             if (now + 1e-9 < c.DueAt) continue;
             if (c.Interval > 0) c.DueAt += c.Interval; else c.Cancelled = true;
             try { c.Target!.Invoke(c.Owner, null); }
-            catch (TargetInvocationException e) { _host.Log.Error($"{c.Owner.GetType().Name}.{c.Method} failed: {e.InnerException?.Message}"); }
+            catch (TargetInvocationException e) { _host.ComponentFailed(e.InnerException ?? e, $"{c.Owner.GetType().Name}.{c.Method}", e.InnerException?.Message ?? ""); }
         }
         if (_calls.Count > 0) _calls.RemoveAll(static c => c.Cancelled);
     }

@@ -19,9 +19,12 @@ public sealed partial class GameHost
         Log.Info($"Scene {scene.Name} loaded");
     }
 
-    /// <summary>Creation handlers of objects made inside the build run afterwards, in build order.</summary>
+    /// <summary>Creation handlers of objects made inside the build run afterwards, in build order.
+    /// (Builds also run inside frames, when templates spawn; errors they log surface at the end of
+    /// the frame, or at the next one.)</summary>
     public void Build(Action build)
     {
+        MakeCurrent();
         BeginBuild();
         try { build(); }
         finally { EndBuild(); }
@@ -82,6 +85,7 @@ public sealed partial class GameHost
 
     internal void OnComponentAdded(Component c)
     {
+        MakeCurrent();
         if (c is Behaviour b)
         {
             var hooks = HooksOf(b.GetType());
@@ -193,7 +197,7 @@ public sealed partial class GameHost
     void SafeCall<T>(T c, Action<T> call) where T : Component
     {
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on {SafeName(c)} failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{c.GetType().Name} on {SafeName(c)}"); }
     }
 
     static string SafeName(Component c) { try { return c.Name; } catch (InvalidOperationException) { return "?"; } }

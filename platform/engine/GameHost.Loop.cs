@@ -7,6 +7,7 @@ public sealed partial class GameHost
 
     public void Step(float realDelta = DefaultFrame)
     {
+        MakeCurrent();
         if (Input.Tape is { } tape) realDelta = tape.FrameDelta(realDelta);
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         Time.Advance(realDelta);
@@ -60,24 +61,25 @@ public sealed partial class GameHost
         else Store.Flush();
         Log.EndFrame();
         FrameEnded?.Invoke();
+        ThrowUnexpectedErrors();
     }
 
     void CallUpdate(Behaviour b)
     {
         try { b.RunUpdate(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name}.Update failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{b.GetType().Name}.Update"); }
     }
 
     void CallFixed(Behaviour b)
     {
         try { b.RunFixedUpdate(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name}.FixedUpdate failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{b.GetType().Name}.FixedUpdate"); }
     }
 
     void CallLate(Behaviour b)
     {
         try { b.RunLateUpdate(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name}.LateUpdate failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ComponentFailed(e, $"{b.GetType().Name}.LateUpdate"); }
     }
 
     public void RunFrames(int frames, float frame = DefaultFrame)
@@ -96,6 +98,8 @@ public sealed partial class GameHost
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f, float frame = DefaultFrame)
     {
         int frames = (int)MathF.Ceiling(maxSeconds / frame);
+        // The condition may read class-wide values before the first frame: they must be this host's.
+        MakeCurrent();
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;

@@ -15,8 +15,9 @@ public sealed class HostOptions
     public bool LogToConsole { get; init; }
     /// <summary>Trace lines (every hit, every frame) reach the log file and the terminal too.</summary>
     public bool Verbose { get; init; }
-    /// <summary>Runs at boot, before the first scene: resets class-wide values (stands for process start).</summary>
-    public Action? OnBoot { get; init; }
+    /// <summary>Errors are logged and play goes on (the player's game). Off, the host throws what it
+    /// logged at the end of each frame (see GameHost.Errors.cs).</summary>
+    public bool PlayOnAfterErrors { get; init; }
 }
 
 public sealed partial class GameHost : IDisposable
@@ -41,11 +42,13 @@ public sealed partial class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         _options = options;
+        MakeCurrent();
         DataDirectory = options.DataDirectory;
         string? unusable = null;
         try { Directory.CreateDirectory(DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { unusable = e.Message; }
         Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
+        Log.ErrorLogged += OnErrorLogged;
         Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
         // The game still runs on a data directory it cannot make: the log stays in memory and the
         // store says, from the first frame, that progress is not being saved.
@@ -62,6 +65,7 @@ public sealed partial class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Services = new HostServices(this);
+        Services.Set(State);
     }
 
     public string DataDirectory { get; }
@@ -95,16 +99,19 @@ public sealed partial class GameHost : IDisposable
     /// runs between the two, for hosts that start straight into a chosen mode or level.</summary>
     public void Boot(string sceneName, Action? afterReset = null)
     {
-        _options.OnBoot?.Invoke();
+        MakeCurrent();
+        State.Reset();
         afterReset?.Invoke();
         if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));
         Scenes.Switch(sceneName);
+        ThrowUnexpectedErrors();
     }
 
     // Objects -----------------------------------------------------------------------------------
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
+        MakeCurrent();
         var obj = new SceneObject(this, name, _serial++);
         _objects.Add(obj);
         if (_building > 0) _buildList.Add(obj);
@@ -224,8 +231,10 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        LeaveCurrent();
         Services.Dispose();
         Store.Dispose(); // waits for the writer
         Log.Dispose();
+        ThrowUnexpectedErrors();
     }
 }

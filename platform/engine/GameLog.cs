@@ -53,7 +53,11 @@ public sealed class GameLog : IDisposable
     {
         Write("error: " + line, toFile: true);
         EndFrame();
+        ErrorLogged?.Invoke("error: " + line);
     }
+
+    /// <summary>Raised after an error line was written (the host fails tests on it).</summary>
+    public event Action<string>? ErrorLogged;
     /// <summary>A line that fires on every hit or frame: kept in memory, written only when Verbose.</summary>
     public void Trace(string line) => Write(line, toFile: Verbose);
 

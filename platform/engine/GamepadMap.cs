@@ -1,6 +1,7 @@
 // The gamepad buttons that press the game's keys, named the way the HUD shows them. The desktop
 // reads the pad through this table and the HUD's key caps name the same buttons, so a pad player
 // sees the button to press.
+using System.Collections.Immutable;
 namespace Ironform.Engine;
 
 public enum PadButton
@@ -15,7 +16,7 @@ public static class GamepadMap
     /// shoulders, the car's gun on the right trigger (the triggers also fire and aim in gun war,
     /// fed as axes by the desktop), the pad's own keys for the menus (the HUD binds the d-pad to the
     /// super powers), fly-down and the laser on the sticks. A button may press several keys.</summary>
-    public static readonly (PadButton Button, Key Key)[] Default =
+    public static readonly ImmutableArray<(PadButton Button, Key Key)> Default =
     [
         (PadButton.South, Key.Space),
         (PadButton.South, Key.PadA),

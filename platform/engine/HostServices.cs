@@ -2,6 +2,8 @@
 // as its host (disposed with it when it is disposable). Two hosts in one process share none.
 //
 // What a host holds here, by the type it is found by:
+//   HostState                 the class-wide values of the game: menu choices, live controllers
+//                             (engine; also GameHost.State, made with the host, reset at boot)
 //   IHitReceiverResolver      the hit rule of projectiles (weapons; HitRules.For/Set)
 //   MinimapRegistry           the shown minimap markers (minimap)
 //   TweenRunner               the runner of every tween (tween; TweenRunner.For)
@@ -14,6 +16,8 @@
 //   PlayerSettings, KeyBindings  the player's settings and key bindings (engine)
 //   PointerCapture            whether the game wants the mouse captured (ui)
 //   TrafficRegistry           the city traffic's drivers, obstacles and street alarms (traffic)
+//   RacingReturn              whether the next main menu opens the highway's own menu (the game's racing)
+//   GhostRuns                 the highway's ghost run of the scene, closed with it (content's racing)
 // Read GameHost.Services.All to see them at run time. Nothing here may outlive its host, and
 // nothing of a scene may stay in a service once the scene is left: a service that keeps objects of
 // the running scene is an ISceneScopedService and lets go of them when the host leaves the scene.

@@ -119,13 +119,18 @@ public sealed class InputState
         ScrollDelta = 0;
     }
 
+    static readonly KeyValuePair<string, float>[] NoAxes = [];
+
     /// <summary>What the devices and scripts gave this frame, before it is combined.</summary>
     internal InputFrame CaptureDevices(float delta)
     {
         UInt128 keys = 0;
         for (int i = 1; i < KeyCount; i++)
             if (_deviceHeld[i] || _scriptHeld[i] || _tapped[i]) keys |= UInt128.One << i;
-        var axes = new List<KeyValuePair<string, float>>();
+        // Most frames feed no axis: they share one empty list, so a long recording stays light.
+        int count = _heldAxes.Count + _axisFeeds.Count;
+        if (count == 0) return new InputFrame(delta, keys, PointerPosition, PointerHeld, PointerDelta, ScrollDelta, NoAxes);
+        var axes = new List<KeyValuePair<string, float>>(count);
         foreach (var (name, value) in _heldAxes) axes.Add(new(name, value));
         foreach (var (name, value) in _axisFeeds) axes.Add(new(name, value));
         return new InputFrame(delta, keys, PointerPosition, PointerHeld, PointerDelta, ScrollDelta, axes);

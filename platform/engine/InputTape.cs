@@ -67,3 +67,37 @@ public sealed class InputPlayer(IReadOnlyList<InputFrame> frames) : IInputTape
         _next++;
     }
 }
+
+/// <summary>Two tapes on one host: the first decides the frame's length (a player replaces it),
+/// the second sees it after; both take the frame's input in that order.</summary>
+public sealed class TeeInputTape(IInputTape first, IInputTape second) : IInputTape
+{
+    public IInputTape First => first;
+    public IInputTape Second => second;
+
+    public float FrameDelta(float realDelta) => second.FrameDelta(first.FrameDelta(realDelta));
+
+    public void OnInput(InputState input)
+    {
+        first.OnInput(input);
+        second.OnInput(input);
+    }
+
+    /// <summary>Adds a tape beside the host's own (if any); undo with <see cref="Detach"/>.</summary>
+    public static void Attach(GameHost host, IInputTape tape) =>
+        host.InputTape = host.InputTape is { } own ? new TeeInputTape(own, tape) : tape;
+
+    /// <summary>Takes a tape added by <see cref="Attach"/> off the host, leaving the host's own in place.</summary>
+    public static void Detach(GameHost host, IInputTape tape) => host.InputTape = Without(host.InputTape, tape);
+
+    static IInputTape? Without(IInputTape? chain, IInputTape tape)
+    {
+        if (chain is null || chain == tape) return null;
+        if (chain is not TeeInputTape tee) return chain;
+        var first = Without(tee.First, tape);
+        var second = Without(tee.Second, tape);
+        if (first is null) return second;
+        if (second is null) return first;
+        return first == tee.First && second == tee.Second ? tee : new TeeInputTape(first, second);
+    }
+}

@@ -3,6 +3,7 @@
 // key, and the devices translate before the frame. A key taken by another binding is swapped with
 // it, so no action is ever left without a key. Kept in the store under keys of its own, one per
 // moved key, and read back when the host makes the table.
+using System.Collections.Immutable;
 using Ironform.Store;
 
 namespace Ironform.Engine;
@@ -12,7 +13,7 @@ public sealed class KeyBindings
     public const string StorePrefix = "Settings.Key.";
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     /// <summary>Always themselves: pause/back and the controls card must stay where the player expects them.</summary>
-    public static readonly Key[] Fixed = [Key.None, Key.Escape, Key.F1];
+    public static readonly ImmutableArray<Key> Fixed = [Key.None, Key.Escape, Key.F1];
 
     readonly Key[] _physical = new Key[AllKeys.Length];
     readonly SettingsStore? _store;
@@ -40,7 +41,7 @@ public sealed class KeyBindings
         return Key.None;
     }
 
-    public static bool IsFixed(Key key) => Array.IndexOf(Fixed, key) >= 0;
+    public static bool IsFixed(Key key) => Fixed.Contains(key);
 
     /// <summary>Moves a game key to a physical key. The game key that had it takes the moved key's old
     /// physical key and is returned; None when nothing was swapped, or when the move is refused (fixed keys).</summary>

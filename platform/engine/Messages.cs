@@ -40,7 +40,7 @@ internal static class Messages
             args[0] = argument;
         }
         try { r.Method.Invoke(c, args); }
-        catch (TargetInvocationException e) { c.Host.Log.Error($"{c.GetType().Name}.{r.Method.Name} failed: {e.InnerException?.Message}"); }
+        catch (TargetInvocationException e) { c.Host.ComponentFailed(e.InnerException ?? e, $"{c.GetType().Name}.{r.Method.Name}", e.InnerException?.Message ?? ""); }
         finally { if (args is not null) args[0] = null; }
         return true;
     }

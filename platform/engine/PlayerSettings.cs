@@ -2,6 +2,7 @@
 // of its own in the store ("Settings.MasterVolume", ...), so it survives a restart and stays apart
 // from progress. A change is written at once and raises Version; the desktop host and the HUD read
 // the values every frame, so a change applies on the spot.
+using System.Collections.Immutable;
 using Ironform.Store;
 
 namespace Ironform.Engine;
@@ -37,9 +38,9 @@ public sealed class PlayerSettings
     /// <summary>Set once the controls card has been shown on a first play.</summary>
     public static readonly Setting ControlsSeen = new(Prefix + nameof(ControlsSeen), 0, 0, 1);
 
-    public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (1024, 576)];
+    public static readonly ImmutableArray<(int Width, int Height)> WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (1024, 576)];
     /// <summary>Frames per second; 0 is no cap beyond the display's.</summary>
-    public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
+    public static readonly ImmutableArray<int> FrameCaps = [0, 30, 60, 120, 144];
 
     readonly SettingsStore _store;
 

@@ -97,7 +97,7 @@ public sealed class SequenceRunner
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                _host.Log.Error($"Sequence of {s.Owner.GetType().Name} on {s.Owner.Name} failed: {e.Message}");
+                _host.ComponentFailed(e, $"Sequence of {s.Owner.GetType().Name} on {s.Owner.Name}", e.Message);
                 s.Finish();
                 return;
             }

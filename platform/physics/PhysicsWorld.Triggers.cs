@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                _host.Log.Error($"{b.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} failed: {ex.GetType().Name}: {ex.Message}");
+                _host.ComponentFailed(ex, $"{b.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")}");
             }
         }
     }

@@ -7,6 +7,8 @@ namespace Ironform.Rendering;
 
 public enum Shape { None, Box, Sphere, Cylinder, Cone, Capsule, Plane, Wedge }
 
+/// <summary>A colour to draw with. Fixed once made: the same material is shared by every part (and
+/// every host) that draws in it, so a change of look makes a new material instead.</summary>
 public sealed class Material
 {
     public Material(string name, Rgba color, float emission = 0f)
@@ -15,9 +17,12 @@ public sealed class Material
     }
 
     public string Name { get; }
-    public Rgba Color { get; set; }
+    public Rgba Color { get; }
     /// <summary>0 = lit normally, 1 = full self-lit (lamps, lasers, UI-like glows).</summary>
-    public float Emission { get; set; }
+    public float Emission { get; }
+
+    /// <summary>A material of the same name in another colour or glow.</summary>
+    public Material With(Rgba? color = null, float? emission = null) => new(Name, color ?? Color, emission ?? Emission);
 
     public override string ToString() => Name;
 }

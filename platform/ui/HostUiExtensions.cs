@@ -18,6 +18,7 @@ public static class HostUiExtensions
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"Cannot click '{path}': it is hidden.");
         if (!control.Enabled) throw new InvalidOperationException($"Cannot click '{path}': its {control.GetType().Name} is disabled.");
         if (!control.Interactable) throw new InvalidOperationException($"Cannot click '{path}': it is not interactable.");
+        host.MakeCurrent();
         if (control is Button button) button.Click(); else ((Toggle)control).Click();
         host.Step();
     }

@@ -93,7 +93,7 @@ public sealed partial class UiSystem
         }
         catch (Exception e)
         {
-            _host.Log.Error($"{control.GetType().Name} on {control.Name} failed: {e.GetType().Name}: {e.Message}");
+            _host.ComponentFailed(e, $"{control.GetType().Name} on {control.Name}");
         }
     }
 

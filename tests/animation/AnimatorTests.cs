@@ -15,7 +15,6 @@ public sealed class EventProbe : Component
     public void Hide() { Calls.Add("Hide"); SceneObject.SetActive(false); }
 }
 
-[Collection("host")]
 public class AnimatorTests
 {
     const float Frame = 1f / 60f;

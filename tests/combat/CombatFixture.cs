@@ -17,11 +17,12 @@ public sealed class CombatFixture : IDisposable
 
     public CombatFixture(Action<CombatFixture, GameHost>? build = null, int mode = 0, Action<MainManager>? configure = null, int player = 0)
     {
-        CrossSceneState.ResetAll();
-        MainMenuManager.modeIndex = mode;
-        MainMenuManager.LevelNum = 0;
-        PlayerSelection.selectedPlayerIndex = player;
-        _test = new TestHost(h =>
+        _test = new TestHost(afterReset: () =>
+        {
+            MainMenuManager.modeIndex = mode;
+            MainMenuManager.LevelNum = 0;
+            PlayerSelection.selectedPlayerIndex = player;
+        }, scene: h =>
         {
             Manager = h.CreateObject("MainManager").AddComponent<MainManager>(m =>
             {

@@ -27,7 +27,6 @@ public sealed class DeathListener : Behaviour
     public void OnDead() => Deaths++;
 }
 
-[Collection("host")]
 public class DamageManagerTests
 {
     public enum Kind { Enemy, TrafficCar, Player, HighwayTraffic }

@@ -17,7 +17,6 @@ public sealed class FakePopulation : Behaviour, IAmbientPopulation
     public int currentDragons { get; set; } = 5;
 }
 
-[Collection("host")]
 public class DestroyDistantObjectTests
 {
     sealed class Scene

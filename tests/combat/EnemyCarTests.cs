@@ -16,7 +16,6 @@ namespace Ironform.Tests.Combat;
 /// <summary>Stands in for the player's laser weapon.</summary>
 public sealed class FakeLaser : Behaviour, IPlayerLaser;
 
-[Collection("host")]
 public class EnemyCarTests
 {
     sealed class Scene

@@ -9,7 +9,6 @@ using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class FailureZoneTests
 {
     public enum Intruder { PlayerForm, UntaggedObject, PlayerVehicleWheel, OtherVehicleWheel }

@@ -11,7 +11,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class HealthManagerTests
 {
     public enum Form { Robot, Dragon, Car, CarTwo }

@@ -18,7 +18,6 @@ public sealed class DamageListener : Behaviour
     public void ApplyDamage(DamagePack pack) => Heard.Add(pack);
 }
 
-[Collection("host")]
 public class HitRuleTests
 {
     static SceneObject Solid(GameHost h, string name, Vector3 position, SceneObject? parent = null)

@@ -9,7 +9,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class LockOnMarkTests
 {
     [Theory]

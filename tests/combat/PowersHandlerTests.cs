@@ -12,7 +12,6 @@ using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class PowersHandlerTests
 {
     sealed class Scene

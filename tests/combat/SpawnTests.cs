@@ -8,7 +8,6 @@ using Ironform.Packages.Paths;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class SpawnTests
 {
     [Fact]

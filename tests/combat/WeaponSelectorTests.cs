@@ -8,7 +8,6 @@ using Ironform.Tests.Gameplay;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class WeaponSelectorTests
 {
     static readonly int[] Ids = [11, 12, 13, 14, 15, 16];

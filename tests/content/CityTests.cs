@@ -10,7 +10,6 @@ using Xunit.Abstractions;
 
 namespace Ironform.Tests.Content;
 
-[Collection("host")]
 public class CityTests(ITestOutputHelper output)
 {
     static (TestHost Host, CityLayout City) Boot(int seed)

@@ -7,7 +7,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Content;
 
-[Collection("host")]
 public class FormAnimationTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public class FormAnimationTests
             var root = h.CreateObject("Robot");
             robot = RobotModel.Build(h, root, RobotModel.DefaultMaterials());
             anim = root.AddComponent<Animator>(a => RobotAnimations.AddTo(a));
-        });
+        }, bootErrorsExpected: true); // the bare model: its clips' events have no receivers
         t.Host.Step();
         Assert.Equal(RobotAnimations.Idle, anim.CurrentState);
 

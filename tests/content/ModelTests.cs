@@ -9,7 +9,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.Content;
 
-[Collection("host")]
 public class ModelTests
 {
     static readonly string[] Wheels = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];

@@ -18,7 +18,6 @@ public sealed class FinishProbe : Component
     public void CompleteCarTwoToRobot() => Calls.Add(("CompleteCarTwoToRobot", Time.Time));
 }
 
-[Collection("host")]
 public class MorphTests
 {
     /// <summary>The parts drawn now (any part with a visible size), in the object's space.</summary>
@@ -117,7 +116,8 @@ public class MorphTests
     public void Each_side_reads_its_own_material_list_so_skins_swap_separately()
     {
         SceneObject morph = null!;
-        using var t = new TestHost(h => morph = FormMorphs.RobotToDragon(h, null, 0));
+        // The morph alone: its end event has no receiver here.
+        using var t = new TestHost(h => morph = FormMorphs.RobotToDragon(h, null, 0), bootErrorsExpected: true);
         var rig = morph.GetComponent<MorphRig>()!;
         var robot = SkinSets.Robot(2);
         var dragon = SkinSets.DragonTransform(3);

@@ -9,7 +9,6 @@ using Ironform.Tests.Packages;
 
 namespace Ironform.Tests.Controls;
 
-[Collection("host")]
 public class CameraLockTests
 {
     sealed class Rig : IDisposable

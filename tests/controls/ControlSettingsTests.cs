@@ -14,7 +14,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Controls;
 
-[Collection("host")]
 public class ControlSettingsTests
 {
     const string SettingPanel = "SettingsCanvas/SettingsPanel";

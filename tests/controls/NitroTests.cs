@@ -11,7 +11,6 @@ using Ironform.Tests.Vehicles;
 
 namespace Ironform.Tests.Controls;
 
-[Collection("host")]
 public class NitroTests
 {
     sealed class Rig : IDisposable

@@ -14,7 +14,6 @@ using Ironform.Services;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class HostServicesTests
 {
     sealed class Noted(List<string> disposed, string name) : IDisposable

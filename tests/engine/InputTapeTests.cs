@@ -7,7 +7,6 @@ using Ironform.Game.Menu;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class InputTapeTests
 {
     [Fact]
@@ -87,5 +86,30 @@ public class InputTapeTests
         while (!player.Finished) replay.Step(0.05f);
         Assert.Equal(recorded, Outcome(replay));
         Assert.NotEqual(Vector3.Zero, recorded.Item1);
+    }
+
+    [Fact]
+    public void A_second_tape_beside_a_recording_sees_every_frame_and_leaves_the_recording_in_place()
+    {
+        using var test = new TestHost();
+        var host = test.Host;
+        var recorded = new List<InputFrame>();
+        var own = new InputRecorder(recorded.Add);
+        host.InputTape = own;
+        var beside = new List<InputFrame>();
+        var second = new InputRecorder(beside.Add);
+        TeeInputTape.Attach(host, second);
+        host.Input.Hold(Key.W);
+        host.RunFrames(3);
+        TeeInputTape.Detach(host, second);
+        host.RunFrames(2);
+
+        Assert.Equal(5, recorded.Count);
+        Assert.Equal(recorded.Take(3), beside, (a, b) => a.Keys == b.Keys && a.Delta == b.Delta);
+        Assert.Same(own, host.InputTape);
+        // Taking the host's own tape off leaves nothing of it behind.
+        TeeInputTape.Attach(host, second);
+        TeeInputTape.Detach(host, own);
+        Assert.Same(second, host.InputTape);
     }
 }

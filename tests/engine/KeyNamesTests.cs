@@ -5,7 +5,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class KeyNamesTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class LifecycleTests
 {
     [Fact]
@@ -134,24 +133,5 @@ public class LifecycleTests
         obj.SendMessage("NoSuchMethod", 5);
         Assert.Equal(new[] { "1:hit rock", "2:hit rock", "1:ping", "2:ping" }, j.Lines.Where(l => l.Contains("hit") || l.Contains("ping")));
         Assert.DoesNotContain(t.Host.Log.Lines, l => l.StartsWith("error"));
-    }
-
-    [Fact]
-    public void A_failing_handler_is_logged_and_the_frame_goes_on()
-    {
-        var j = new Journal();
-        using var t = new TestHost(h =>
-        {
-            h.CreateObject("Bad").AddComponent<Thrower>();
-            h.CreateObject("Good").AddComponent<Probe>(p => { p.Journal = j; p.Label = "g"; p.LogFrames = true; });
-        });
-        t.Host.Step();
-        Assert.Contains("g:frame", j.Lines);
-        Assert.Contains(t.Host.Log.Lines, l => l.Contains("Thrower.Update failed"));
-    }
-
-    sealed class Thrower : Behaviour
-    {
-        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }

@@ -9,7 +9,6 @@ using Ironform.Game.Menu;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class NamedCallTests
 {
     sealed class Door : Behaviour
@@ -21,7 +20,7 @@ public class NamedCallTests
     /// <summary>Asks for a delayed call by a name given by the test, in its creation handler.</summary>
     sealed class Closer : Behaviour
     {
-        public static string Method = "";
+        public string Method = "";
         protected override void OnEnable() => InvokeRepeating(Method, 0.1f, 0.1f);
         public void Close() { }
     }
@@ -40,7 +39,7 @@ public class NamedCallTests
     [Fact]
     public void A_clip_event_with_a_misspelt_method_is_one_error_line_at_build()
     {
-        using var t = new TestHost(h => { Animated(h, "Gate", "Clsoe"); Animated(h, "Gate", "Clsoe"); });
+        using var t = new TestHost(h => { Animated(h, "Gate", "Clsoe"); Animated(h, "Gate", "Clsoe"); }, bootErrorsExpected: true);
 
         Assert.Equal(1, Errors(t.Host, "Clsoe"));
         Assert.Contains("error: Animator on Gate calls Clsoe, which no component of Gate has.", t.Host.Log.Lines);
@@ -71,7 +70,7 @@ public class NamedCallTests
         Animated(t.Host, "Latch", "Opne");
         Assert.Equal(0, Errors(t.Host, "Opne"));
 
-        t.Host.Run(1.1f);
+        using (t.Host.ExpectErrors()) t.Host.Run(1.1f);
 
         Assert.Equal(1, Errors(t.Host, "Opne"));
     }
@@ -79,17 +78,20 @@ public class NamedCallTests
     [Fact]
     public void A_delayed_call_with_a_misspelt_name_is_one_error_line_at_build()
     {
-        Closer.Method = "Clsoe";
-        using var t = new TestHost(h => { h.CreateObject("Timer").AddComponent<Closer>(); h.CreateObject("Timer").AddComponent<Closer>(); });
+        static void Misspelt(Closer c) => c.Method = "Clsoe";
+        using var t = new TestHost(h => { h.CreateObject("Timer").AddComponent<Closer>(Misspelt); h.CreateObject("Timer").AddComponent<Closer>(Misspelt); },
+            bootErrorsExpected: true);
 
         Assert.Equal(1, Errors(t.Host, "Clsoe"));
         Assert.Contains("error: Trying to invoke method Closer.Clsoe that does not exist.", t.Host.Log.Lines);
-        t.Host.Build(() => t.Host.CreateObject("Timer").AddComponent<Closer>());
-        t.Host.Run(1f);
+        using (t.Host.ExpectErrors())
+        {
+            t.Host.Build(() => t.Host.CreateObject("Timer").AddComponent<Closer>(Misspelt));
+            t.Host.Run(1f);
+        }
         Assert.Equal(1, Errors(t.Host, "Clsoe"));
 
-        Closer.Method = nameof(Closer.Close);
-        t.Host.Build(() => t.Host.CreateObject("Other").AddComponent<Closer>());
+        t.Host.Build(() => t.Host.CreateObject("Other").AddComponent<Closer>(c => c.Method = nameof(Closer.Close)));
         t.Host.Run(1f);
         Assert.Equal(1, Errors(t.Host, "Close"));
     }

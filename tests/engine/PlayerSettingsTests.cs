@@ -4,7 +4,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class PlayerSettingsTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class RandomAndInputTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class SceneLoadTests
 {
     static TestHost TwoScenes(Journal j)
@@ -60,9 +59,12 @@ public class SceneLoadTests
     {
         var j = new Journal();
         using var t = TwoScenes(j);
-        t.Host.Scenes.LoadScene("Nowhere");
-        t.Host.Scenes.LoadScene(7);
-        t.Host.Step();
+        using (t.Host.ExpectErrors())
+        {
+            t.Host.Scenes.LoadScene("Nowhere");
+            t.Host.Scenes.LoadScene(7);
+            t.Host.Step();
+        }
         Assert.Equal("One", t.Host.ActiveScene!.Name);
         Assert.Equal(2, t.Host.Log.Lines.Count(l => l.Contains("couldn't be loaded")));
         t.Host.Scenes.LoadScene(1);

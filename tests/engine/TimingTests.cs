@@ -3,7 +3,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class TimingTests
 {
     sealed class Timers : Behaviour
@@ -107,6 +106,7 @@ public class TimingTests
     {
         var (t, timers, _) = Make();
         using var _t = t;
+        using var expected = t.Host.ExpectErrors();
         timers.Invoke("Nope", 0.1f);
         t.Host.Run(0.2f);
         Assert.Contains(t.Host.Log.Lines, l => l.Contains("Nope") && l.Contains("does not exist"));

@@ -16,7 +16,7 @@ public class UnusableDataDirectoryTests
         File.WriteAllText(file, "");
         var dataDir = Path.Combine(file, "data");
 
-        using var host = IronformGame.Boot(dataDir);
+        using var host = IronformGame.Boot(dataDir, playOnAfterErrors: true);
         host.Run(seconds: 1);
 
         Assert.Contains(host.Log.Lines, l => l.StartsWith("error: The data directory " + dataDir + " cannot be made", StringComparison.Ordinal));

@@ -13,7 +13,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class CombatFlowTests
 {
     static GameHost Boot(int mode, int level = 0)

@@ -1,5 +1,6 @@
-// Fights a robot-wars level the way a player would, for the flow tests: walk at the nearest
-// enemy, turn the camera behind, and fire the powers when close.
+// Fights a robot-wars level the way a player would, for the flow tests: walk the streets toward
+// the nearest enemy (along the walkable route, not into the block between), turn the camera
+// behind, and fire the powers when close.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
@@ -15,6 +16,8 @@ static class Fight
         var robot = m.Robot!;
         host.Run(3.5f);
         var director = host.FindComponent<EnemyWaveDirector>()!;
+        var grid = Ironform.Navigation.NavGrid.For(host);
+        var route = new List<Vector3>();
         Key[] powers = [Key.Num2, Key.Num1, Key.Num3];
         int next = 0;
         double nextPower = 0, nextTurn = 0;
@@ -26,7 +29,7 @@ static class Fight
             var enemy = NearestEnemy(director, pos, out float d);
             if (enemy is not null && host.Time.Time >= nextTurn)
             {
-                var to = enemy.Transform.Position - pos;
+                var to = WayTo(grid, route, pos, enemy.Transform.Position);
                 robot.Transform.Rotation = MathUtil.FromEuler(new Vector3(0, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, 0));
                 m.robotCam!.SnapBehindTarget();
                 nextTurn = host.Time.Time + 1;
@@ -40,6 +43,15 @@ static class Fight
         }, maxSeconds: 120f);
         host.Input.Release(Key.W);
         return won;
+    }
+
+    /// <summary>Toward the next corner of the walkable route, or straight at the goal without a grid.</summary>
+    static Vector3 WayTo(Ironform.Navigation.NavGrid? grid, List<Vector3> route, Vector3 from, Vector3 goal)
+    {
+        if (grid is not null && grid.FindPath(from, goal, route) != Ironform.Navigation.NavPathStatus.None)
+            foreach (var corner in route)
+                if (MathUtil.Flat(corner - from).Length() > 1.5f) return corner - from;
+        return goal - from;
     }
 
     /// <summary>The standing enemy robot nearest to a point, among the shown waves.</summary>

@@ -11,7 +11,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class FrontDoorFlowTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Ironform.Packages.Creatures;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class GameplayFlowTests
 {
     [Fact]

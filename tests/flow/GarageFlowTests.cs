@@ -8,7 +8,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class GarageFlowTests
 {
     const string Garage = "MenuCanvas/PlayerSelectionPanel";

@@ -13,7 +13,6 @@ using Ironform.Packages.Character;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class GunWarFlowTests
 {
     static SceneObject? NearestEnemy(GameHost host, Vector3 from, out float distance)

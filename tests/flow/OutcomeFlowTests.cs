@@ -9,7 +9,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class OutcomeFlowTests
 {
     static GameHost Boot(int mode, int level)

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class RacingFlowTests
 {
     [Fact]
@@ -58,7 +57,7 @@ public class RacingFlowTests
         Assert.Equal(1, host.Store.GetInt("TotalPlayedCount"));
         Assert.Equal(score, host.Store.GetInt("bestScoreTimeAttack"));
 
-        host.Click("RacePanels/ResultPanel/Card/Content/HomeBtn");
+        host.Click("RacePanels/ResultPanel/Card/Content/Run/HomeBtn");
         host.Step();
         Assert.Equal("MAINMENU", host.ActiveScene!.Name);
         host.Step();

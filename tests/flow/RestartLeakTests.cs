@@ -10,7 +10,6 @@ using Ironform.Game.Menu;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class RestartLeakTests
 {
     // Not inlined, so no local of this frame keeps the old scene alive.

@@ -65,12 +65,13 @@ public sealed class GameplayFixture : IDisposable
     public GameplayFixture(FixtureOptions? options = null)
     {
         var o = options ?? new FixtureOptions();
-        CrossSceneState.ResetAll();
-        MainMenuManager.modeIndex = o.Mode;
-        MainMenuManager.LevelNum = o.Level;
-        PlayerSelection.selectedPlayerIndex = o.Player;
-        PlayerSelection.selectedSkinIndex = o.Skin;
-        _test = new TestHost(h => Build(h, o));
+        _test = new TestHost(h => Build(h, o), afterReset: () =>
+        {
+            MainMenuManager.modeIndex = o.Mode;
+            MainMenuManager.LevelNum = o.Level;
+            PlayerSelection.selectedPlayerIndex = o.Player;
+            PlayerSelection.selectedSkinIndex = o.Skin;
+        });
         Host.Step();
     }
 

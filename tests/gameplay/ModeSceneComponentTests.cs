@@ -6,7 +6,6 @@ using Ironform.Game.State;
 
 namespace Ironform.Tests.Gameplay;
 
-[Collection("host")]
 public class ModeSceneComponentTests
 {
     [Theory]
@@ -18,15 +17,13 @@ public class ModeSceneComponentTests
     [InlineData(4, false)]
     public void The_robot_game_is_shown_only_in_the_robot_modes(int mode, bool shown)
     {
-        CrossSceneState.ResetAll();
-        MainMenuManager.modeIndex = mode;
         SceneObject? robotGame = null;
         using var t = new TestHost(h =>
         {
             robotGame = h.CreateObject("RobotGame");
             robotGame.SetActive(false);
             h.CreateObject("Switch").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
-        });
+        }, afterReset: () => MainMenuManager.modeIndex = mode);
         t.Host.Step();
         Assert.Equal(shown, robotGame!.ActiveSelf);
     }

@@ -8,7 +8,6 @@ using Ironform.Game.State;
 
 namespace Ironform.Tests.Gameplay;
 
-[Collection("host")]
 public class SetupTests
 {
     static string GroupState(GameplayFixture f, string group)

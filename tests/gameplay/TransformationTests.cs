@@ -9,7 +9,6 @@ using Ironform.Packages.Vehicles;
 
 namespace Ironform.Tests.Gameplay;
 
-[Collection("host")]
 public class TransformationTests
 {
     const string DestroyLine = "Destroy Object : ";

@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Garage;
 
-[Collection("host")]
 public class GarageTests
 {
     sealed class Garage : IDisposable
@@ -14,7 +13,6 @@ public class GarageTests
         readonly TestHost _test;
         public Garage(int cash)
         {
-            CrossSceneStateReset();
             _test = new TestHost(host =>
             {
                 host.Store.SetInt("CashEarned", cash);
@@ -31,8 +29,6 @@ public class GarageTests
         public bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
         public Ironform.Rendering.Material[] Body => G.ShownCar!.carMesh!.Materials;
         public void Dispose() => _test.Dispose();
-
-        static void CrossSceneStateReset() => Game.State.CrossSceneState.ResetAll();
     }
 
     [Fact]
@@ -175,9 +171,6 @@ public class GarageTests
     {
         using var test = new TestHost();
         var host = test.Host;
-        PlayerSelection.selectedSkinIndex = 2;
-        PlayerSelection.selectedDecalIndex = 3;
-        PlayerSelection.selectedTyreIndex = 1;
         host.Scenes.Register("Play", h =>
         {
             var root = h.CreateObject("Car");
@@ -188,7 +181,12 @@ public class GarageTests
             var robotCar = GarageLooks.MakeDressable(h, CarModels.Build(h, robot, 0, []), 0);
             robot.AddComponent<PlayerSkinHandler>(p => { p.currentPlayer = PlayerSkin.robot; p.carSkins = robotCar; });
         });
-        host.Boot("Play");
+        host.Boot("Play", afterReset: () =>
+        {
+            PlayerSelection.selectedSkinIndex = 2;
+            PlayerSelection.selectedDecalIndex = 3;
+            PlayerSelection.selectedTyreIndex = 1;
+        });
         host.Step();
         var handler = host.FindAny("Car")!.GetComponent<PlayerSkinHandler>()!.carSkins;
         Assert.Same(handler.skins[2].materials, handler.carMesh!.Materials);

@@ -9,7 +9,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Menu;
 
-[Collection("host")]
 public class MainMenuTests
 {
     const string Modes = "MenuCanvas/ModeSelection/";

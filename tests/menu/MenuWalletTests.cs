@@ -5,7 +5,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Menu;
 
-[Collection("host")]
 public class MenuWalletTests
 {
     [Fact]
@@ -43,9 +42,10 @@ public class MenuWalletTests
     public void Play_opens_the_garage_and_boot_resets_the_class_wide_selection()
     {
         var dir = Directory.CreateTempSubdirectory("ironform-menu-").FullName;
+        using var host = IronformGame.CreateHost(dir);
         MainMenuManager.modeIndex = 3;
         MainMenuManager.LevelNum = 12;
-        using var host = IronformGame.Boot(dir);
+        host.Boot(IronformGame.FirstScene);
         Assert.Equal(0, MainMenuManager.modeIndex);
         Assert.Equal(0, MainMenuManager.LevelNum);
         host.Step();

@@ -5,7 +5,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Menu;
 
-[Collection("host")]
 public class PromptTests
 {
     const string Panel = "PromptCanvas/PopUps/PromptPanel";

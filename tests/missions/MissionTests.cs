@@ -8,7 +8,6 @@ using Ironform.Game.State;
 
 namespace Ironform.Tests.Missions;
 
-[Collection("host")]
 public class MissionTests
 {
     [Theory]

@@ -12,7 +12,6 @@ using Ironform.Tests.Packages;
 
 namespace Ironform.Tests.Navigation;
 
-[Collection("host")]
 public class NavGridBuildTests
 {
     static readonly Bounds Area = new(new Vector3(-20, -5, -20), new Vector3(20, 30, 20));

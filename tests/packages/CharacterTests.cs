@@ -10,7 +10,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Packages;
 
-[Collection("host")]
 public class ThirdPersonControllerTests
 {
     static TestHost Robot(out ThirdPersonController robot, Action<GameHost>? scenery = null, float cameraYaw = 0, Vector3? at = null)
@@ -134,7 +133,6 @@ public class ThirdPersonControllerTests
     }
 }
 
-[Collection("host")]
 public class HealthTests
 {
     [Theory]
@@ -199,7 +197,6 @@ public class HealthTests
     }
 }
 
-[Collection("host")]
 public class ThirdPersonCameraTests
 {
     static TestHost Rig(out ThirdPersonCamera cam, out Transform target, Action<GameHost>? scenery = null)

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Packages;
 
-[Collection("host")]
 public class DragonTests
 {
     sealed class Rig

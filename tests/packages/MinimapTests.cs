@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Packages;
 
-[Collection("host")]
 public class MinimapTests
 {
     // A 208 px map (100 px from centre to the dots' rim) over 50 world units: 2 px per unit.
@@ -101,7 +100,6 @@ public class MinimapTests
     }
 }
 
-[Collection("host")]
 public class MinimapRoadTests
 {
     [Fact]

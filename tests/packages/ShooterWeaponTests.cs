@@ -9,7 +9,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Packages;
 
-[Collection("host")]
 public class ShooterWeaponTests
 {
     static (TestHost T, ShooterWeapon Gun, ObjectPool Pool) Gun(Action<ShooterWeapon> setup, Action<GameHost>? scene = null)

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Packages;
 
-[Collection("host")]
 public class TouchTests
 {
     // Stick base 200 x 200 centred at (200, 520); look pad over the right half of the screen.

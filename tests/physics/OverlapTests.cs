@@ -6,7 +6,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Physics;
 
-[Collection("host")]
 public class OverlapTests
 {
     static void BuildTarget(GameHost h, string shape)

@@ -6,7 +6,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Physics;
 
-[Collection("host")]
 public class RaycastTests
 {
     static TestHost Scene(Action<GameHost> build)

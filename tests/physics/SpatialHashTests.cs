@@ -6,7 +6,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Physics;
 
-[Collection("host")]
 public class SpatialHashTests
 {
     readonly List<Collider> _found = new();

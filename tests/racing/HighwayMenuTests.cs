@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class HighwayMenuTests
 {
     const string Panel = "MenuCanvas/racingModePanel";

@@ -3,7 +3,6 @@ using Ironform.Packages.Racing;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class HighwayRaceTests
 {
     [Theory]

@@ -5,10 +5,10 @@ using Ironform.Game.Garage;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
 using Ironform.Rendering;
+using Ironform.UI;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class HighwaySceneTests
 {
     static GameHost Boot(string scene, int mode, int vehicle = 0, int skin = 0)
@@ -110,5 +110,32 @@ public class HighwaySceneTests
         host.Step();
         host.Press(Key.Escape);
         Assert.True(host.Find("PausePanel") is null);
+    }
+
+    [Fact]
+    public void The_race_pause_opens_the_settings_shows_its_keys_and_switches_the_ghost_car()
+    {
+        using var host = Boot(RacingKeys.SunnyScene, mode: 0);
+        host.Run(0.5f);
+        host.Press(Key.Escape);
+        host.Step();
+        const string card = "RacePanels/PausePanel/Card/";
+        Assert.Equal(["Esc", "R", "H", "Tab", "G"],
+            new[] { "ResumeBtn", "RestartBtn", "HomeBtn", "SettingsBtn", "GhostBtn" }.Select(b => host.Text(card + b + "/Key/Text")));
+
+        // Tab opens the settings over the pause; Esc closes them and leaves the race paused.
+        host.Press(Key.Tab);
+        Assert.True(host.IsShown("RaceSettingsCanvas/SettingsPanel"));
+        host.Press(Key.Escape);
+        Assert.False(host.IsShown("RaceSettingsCanvas/SettingsPanel"));
+        Assert.True(host.IsShown("RacePanels/PausePanel"));
+        Assert.Equal(HighwayPause.PausedTimeScale, host.Time.TimeScale);
+
+        Assert.Equal(GhostSwitch.OnCaption, host.Text(card + "GhostBtn/Label"));
+        host.Press(Key.G);
+        Assert.Equal(GhostSwitch.OffCaption, host.Text(card + "GhostBtn/Label"));
+        Assert.False(PlayerSettings.Of(host).IsOn(RacingKeys.GhostCarSetting));
+        host.Press(Key.Escape);
+        Assert.Equal(1f, host.Time.TimeScale);
     }
 }

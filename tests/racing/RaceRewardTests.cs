@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class RaceRewardTests
 {
     [Theory]
@@ -67,10 +66,16 @@ public class RaceRewardTests
         Assert.Equal(1, host.Store.GetInt("TotalPlayedCount"));
         // The rows count up to their values while the game stands still.
         host.Run(1.5f);
-        Assert.Equal("100", host.Text("RacePanels/ResultPanel/Card/Content/Row1/Value"));
-        Assert.Equal("+500", host.Text("RacePanels/ResultPanel/Card/Content/Row1/Money"));
-        Assert.Equal("+1234", host.Text("RacePanels/ResultPanel/Card/Content/Earned/CashEarned"));
-        Assert.Equal("+5", host.Text("RacePanels/ResultPanel/Card/Content/Earned/TotalMoney"));
+        // Near misses carry one decimal, like the timed tallies beside them.
+        Assert.Equal("100.0", host.Text(Run + "Row1/Value"));
+        Assert.Equal("+500", host.Text(Run + "Row1/Money"));
+        Assert.Equal("+1234", host.Text(Run + "Earned/CashEarned"));
+        Assert.Equal("+5", host.Text(Run + "Earned/TotalMoney"));
+        // The first run of the mode and scene tops its table.
+        Assert.Equal(HighwayResultPanel.FirstRunCaption, host.Text(Board + "VersusBest/Caption"));
+        Assert.Equal("1,234", host.Text(Board + "BestFive/Score0"));
+        Assert.True(host.IsShown(Board + "BestFive/Mark0"));
+        Assert.Equal("-", host.Text(Board + "BestFive/Score1"));
 
         // Shown again (the panel's own sequence runs anew), it pays nothing more.
         panel.SceneObject.SetActive(false);
@@ -80,18 +85,28 @@ public class RaceRewardTests
         Assert.Equal(5, host.Store.GetInt("DiamondsEarned"));
     }
 
+    const string Run = "RacePanels/ResultPanel/Card/Content/Run/", Board = "RacePanels/ResultPanel/Card/Content/Board/";
+
     [Theory]
-    [InlineData(Key.Escape)]
-    [InlineData(Key.None)]
-    public void Leaving_the_race_loads_the_main_menu_scene(Key key)
+    [InlineData("MenuBtn", Key.None, true)]
+    [InlineData(null, Key.Escape, true)]
+    [InlineData(null, Key.M, true)]
+    [InlineData("HomeBtn", Key.None, false)]
+    [InlineData(null, Key.H, false)]
+    public void Menu_returns_to_the_highways_own_menu_and_home_to_the_main_menu(string? button, Key key, bool racingMenu)
     {
         using var host = CrashedRace(out _);
         var panel = host.FindComponent<HighwayResultPanel>(includeHidden: true)!;
         Assert.True(host.RunUntil(() => panel.content!.ActiveInHierarchy, 4f));
-        if (key == Key.None) host.Click("RacePanels/ResultPanel/Card/Content/HomeBtn");
+        if (button is not null) host.Click(Run + button);
         else host.Press(key);
         host.Step();
         Assert.Equal("MAINMENU", host.ActiveScene!.Name);
         Assert.Equal(1f, host.Time.TimeScale);
+        host.Step();
+        Assert.Equal(racingMenu, host.IsShown("MenuCanvas/racingModePanel"));
+        // MENU opens at the scenes of the mode just raced, one click from the next race.
+        Assert.Equal(racingMenu, host.IsShown("MenuCanvas/racingModePanel/SceneSelection"));
+        Assert.True(host.IsShown("MenuCanvas/MainMenu"));
     }
 }

@@ -6,7 +6,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.Rendering;
 
-[Collection("host")]
 public class RenderSetTests
 {
     /// <summary>Spawns a part from its frame handler, as weapons and pools do mid-frame.</summary>

@@ -8,7 +8,6 @@ using Ironform.Tests.Packages.Weapons;
 
 namespace Ironform.Tests.SceneBehaviours;
 
-[Collection("host")]
 public class EffectTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Ironform.Packages.Minimap;
 
 namespace Ironform.Tests.SceneBehaviours;
 
-[Collection("host")]
 public class HandleMapIconsTests
 {
     [Theory]

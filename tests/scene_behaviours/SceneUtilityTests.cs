@@ -5,7 +5,6 @@ using Ironform.Game.SceneBehaviours;
 
 namespace Ironform.Tests.SceneBehaviours;
 
-[Collection("host")]
 public class SceneUtilityTests
 {
     static (TestHost, SceneObject) One<T>(Action<T>? init = null, bool shown = true) where T : Behaviour, new()

@@ -6,7 +6,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.SceneBehaviours;
 
-[Collection("host")]
 public class WaypointTests
 {
     static TestHost Course(Vector3[] points, out SceneObject rider, out List<Waypoint> waypoints, out WaypointManager manager)

@@ -7,7 +7,6 @@ using Ironform.Services;
 
 namespace Ironform.Tests.Services;
 
-[Collection("host")]
 public class AnalyticsServiceTests
 {
     static List<JsonElement> ReadLines(string path) =>

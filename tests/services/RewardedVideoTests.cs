@@ -13,15 +13,13 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Services;
 
-[Collection("host")]
 public class RewardedVideoTests
 {
     static AdInitializer Ads(GameHost host) => AdInitializer.instance!;
 
-    /// <summary>A bare scene with the advertising controller; the class-wide instance starts empty, as at boot.</summary>
+    /// <summary>A bare scene with the advertising controller; a new host's class-wide instance starts empty.</summary>
     static TestHost AdsHost()
     {
-        AdInitializer.instance = null;
         return new TestHost(h => h.CreateObject("Ads").AddComponent<AdInitializer>());
     }
 

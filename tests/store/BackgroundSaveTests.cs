@@ -37,12 +37,13 @@ public class BackgroundSaveTests
         {
             if (Interlocked.Increment(ref saves) > 1) return;
             started.Set();
-            release.Wait();
+            // Held at most the wait's length: a test that failed before releasing it leaves no stuck writer.
+            release.Wait(Waits.Timeout);
         };
 
         store.SetInt("Frame", 0);
         store.Flush();
-        started.Wait(); // the first save is under way and held there
+        Assert.True(started.Wait(Waits.Timeout), "the first save starts"); // under way and held there
         for (var frame = 1; frame <= 50; frame++)
         {
             store.SetInt("Frame", frame);

@@ -1,22 +1,32 @@
 // Crash safety: a child process saving in a tight loop (through the store's writer thread) is
 // killed at random moments, and after every kill the store must open to a complete state no older
 // than the last save it reported, and a complete backup must be there once there was one.
+// The kill moments come from a seed, printed with the test's output and named in every failure;
+// IRONFORM_STORE_CRASH_SEED=N replays that run's choices.
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Ironform.Store;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Ironform.Tests.Store;
 
-public class StoreCrashTests
+public class StoreCrashTests(ITestOutputHelper output)
 {
     private const int Kills = 60;
+    public const string SeedVariable = "IRONFORM_STORE_CRASH_SEED";
+
+    /// <summary>The seed named by the environment, or a new one from the clock.</summary>
+    private static int Seed(string? fromEnvironment) =>
+        int.TryParse(fromEnvironment, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : Environment.TickCount;
 
     [Fact]
     public void The_store_is_complete_after_the_saving_process_is_killed_at_random_moments()
     {
         using var dir = new TempDirectory();
-        var seed = Environment.TickCount;
+        var seed = Seed(Environment.GetEnvironmentVariable(SeedVariable));
+        output.WriteLine($"seed {seed} (replay with {SeedVariable}={seed})");
         var random = new Random(seed);
         var previous = 0;
 
@@ -75,13 +85,13 @@ public class StoreCrashTests
         int lastSaved;
         try
         {
-            var ready = child.StandardOutput.ReadLine() ?? "";
+            var ready = ReadLine(child, context) ?? "";
             Assert.True(ready.StartsWith("ready ", StringComparison.Ordinal), $"{context}: child did not start: {Errors()}");
             lastSaved = int.Parse(ready["ready ".Length..]);
             // Let the loop get going for a random number of saves (none: kill around the first).
             for (var i = random.Next(0, 6); i > 0; i--)
             {
-                var line = child.StandardOutput.ReadLine();
+                var line = ReadLine(child, context);
                 Assert.True(line is not null, $"{context}: child stopped: {Errors()}");
                 lastSaved = int.Parse(line);
             }
@@ -95,16 +105,26 @@ public class StoreCrashTests
         {
             // Killed on every path, so a failed assertion never leaves a saving loop running.
             child.Kill();
-            child.WaitForExit();
+            Assert.True(child.WaitForExit(Waits.Timeout), $"{context}: the killed child did not end");
         }
 
         Assert.True(child.ExitCode != 1, $"{context}: the child could not save: {Errors()}");
         // Only whole lines count: the kill may cut the last report short.
-        var reports = child.StandardOutput.ReadToEnd().Split('\n');
+        var rest = child.StandardOutput.ReadToEndAsync();
+        Assert.True(rest.Wait(Waits.Timeout), $"{context}: the child's output did not end");
+        var reports = rest.Result.Split('\n');
         foreach (var line in reports[..^1])
             lastSaved = int.Parse(line);
         return lastSaved;
 
         string Errors() { lock (errors) return errors.ToString(); }
+    }
+
+    /// <summary>The child's next line, or null at its end; a child that says nothing fails the test.</summary>
+    private static string? ReadLine(Process child, string context)
+    {
+        var line = child.StandardOutput.ReadLineAsync();
+        Assert.True(line.Wait(Waits.Timeout), $"{context}: the child said nothing for {Waits.Timeout.TotalSeconds} s");
+        return line.Result;
     }
 }

@@ -17,7 +17,6 @@ using Ironform.Packages.Vehicles;
 
 namespace Ironform.Tests.Traffic;
 
-[Collection("host")]
 public class CityTrafficTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Traffic;
 
-[Collection("host")]
 public class DriverTests
 {
     sealed class Street : IDisposable
@@ -23,7 +22,6 @@ public class DriverTests
         /// <summary>A road along +z (nodes every 13 units from z = 0) crossed at z = 78 by a road along x.</summary>
         public Street()
         {
-            CrossSceneState.ResetAll();
             Test = new TestHost(h =>
             {
                 var ground = h.CreateObject("Ground");

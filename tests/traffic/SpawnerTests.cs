@@ -9,7 +9,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Traffic;
 
-[Collection("host")]
 public class SpawnerTests
 {
     [Theory]

@@ -18,7 +18,6 @@ public sealed class TrafficFixture : IDisposable
 
     public TrafficFixture(Action<TrafficFixture, GameHost>? build = null, Action<CreateAI>? spawner = null, int vehicleTemplates = 6)
     {
-        CrossSceneState.ResetAll();
         _test = new TestHost(h =>
         {
             var ground = h.CreateObject("Ground");

@@ -11,7 +11,6 @@ using Ironform.Tests.Combat;
 
 namespace Ironform.Tests.Traffic;
 
-[Collection("host")]
 public class WreckTests
 {
     static SceneObject Car(CombatFixture f, Vector3 at, SceneObject? wreck = null)

@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class ClickRoutingTests
 {
     // Button A below, button B overlapping it and built later (so on top); an optional cover over both.
@@ -140,7 +139,7 @@ public class ClickRoutingTests
             UiBuilder.Button(canvas, "Bad", UiLayout.At(Anchor.TopLeft, 0, 0, 100, 100), "x", Rgba.White,
                 () => throw new InvalidOperationException("boom"));
         });
-        t.Host.TapAt(new Vector2(50, 50));
+        using (t.Host.ExpectErrors()) t.Host.TapAt(new Vector2(50, 50));
         Assert.Contains("error: Button on Bad failed: InvalidOperationException: boom", t.Host.Log.Lines);
     }
 

@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class ControlTests
 {
     // Track from x=100 to x=500 at y=300..320, values 0..10.

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class DrawListTests
 {
     static List<string> Names(GameHost host)

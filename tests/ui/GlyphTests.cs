@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class GlyphTests
 {
     // Every text the shipped screens show is drawn with the interface font: a character it does

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class LayoutTests
 {
     // The parent occupies (100, 50) to (500, 350) on the canvas.

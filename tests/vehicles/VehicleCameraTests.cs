@@ -6,7 +6,6 @@ using Ironform.Tests.Physics.Bodies;
 
 namespace Ironform.Tests.Vehicles;
 
-[Collection("host")]
 public class VehicleCameraTests
 {
     [Fact]

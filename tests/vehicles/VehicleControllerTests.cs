@@ -7,7 +7,6 @@ using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Vehicles;
 
-[Collection("host")]
 public class VehicleControllerTests
 {
     static IEnumerable<WheelCollider> Wheels(VehicleController car) => [car.wheelFL!, car.wheelFR!, car.wheelRL!, car.wheelRR!];

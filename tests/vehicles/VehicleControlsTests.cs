@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Vehicles;
 
-[Collection("host")]
 public class VehicleControlsTests
 {
     static readonly Vector2 GasSpot = new(1140, 550), BrakeSpot = new(140, 550), EmptySpot = new(640, 300);

@@ -1,6 +1,7 @@
 // The look and sound of the fight: the enemies' red-and-black palette, the shots' and beams' glow,
 // the procedural sounds of the super powers, and the effect templates (an enemy's explosion, the
 // kick's impact ring, the power auras) spawned or shown by the combat components. No handlers.
+using System.Collections.Immutable;
 using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
@@ -22,14 +23,14 @@ public static class CombatLook
     public static readonly Rgba Swirl = Rgba.FromHex(0xFFE15A);
 
     /// <summary>The enemy robots' material slots (primary, secondary, accent, dark, glow), shared by every enemy.</summary>
-    public static readonly Material[] EnemyRobot =
+    public static readonly ImmutableArray<Material> EnemyRobot =
     [
         new("enemy primary", EnemyRed), new("enemy secondary", EnemyBlack), new("enemy accent", EnemySteel),
         new("enemy dark", Rgba.FromHex(0x0E0E10)), new("enemy glow", EnemyGlow, 0.9f),
     ];
 
     /// <summary>The enemy brawlers: the same palette with black plates over red joints.</summary>
-    public static readonly Material[] EnemyBrawler =
+    public static readonly ImmutableArray<Material> EnemyBrawler =
     [
         new("brawler primary", EnemyBlack), new("brawler secondary", EnemyRed), new("brawler accent", EnemyRed),
         new("brawler dark", Rgba.FromHex(0x0E0E10)), new("brawler glow", EnemyGlow, 0.9f),

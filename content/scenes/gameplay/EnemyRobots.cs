@@ -45,7 +45,7 @@ public sealed class EnemyRobots
     public SceneObject Gunner(SceneObject wave, Vector3 localPosition, string name)
     {
         var d = Difficulty;
-        var e = Body(wave, localPosition, name, CombatLook.EnemyRobot, d.GunnerHP, out var parts);
+        var e = Body(wave, localPosition, name, CombatLook.EnemyRobot.ToArray(), d.GunnerHP, out var parts);
         var muzzle = ArmCannon(parts);
         var launcher = e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
         var flash = _host.CreateObject("MuzzleFlash", muzzle.SceneObject);
@@ -69,7 +69,7 @@ public sealed class EnemyRobots
     public SceneObject Brawler(SceneObject wave, Vector3 localPosition, string name)
     {
         var d = Difficulty;
-        var e = Body(wave, localPosition, name, CombatLook.EnemyBrawler, d.BrawlerHP, out var parts);
+        var e = Body(wave, localPosition, name, CombatLook.EnemyBrawler.ToArray(), d.BrawlerHP, out var parts);
         // Spiked fists mark the brawler from afar.
         foreach (var arm in new[] { parts.LeftArm, parts.RightArm })
             Part(_host, arm, "Spikes", Shape.Cone, new Vector3(0, -1.25f, 0.02f), new Vector3(0.26f, 0.22f, 0.26f), parts.Body, RobotModel.GlowSlot, new Vector3(180, 0, 0));

@@ -3,6 +3,7 @@
 // cleared wave is rebuilt for its next turn. How many come and how tough they are is the level's
 // row of the difficulty curve; in survival every round adds an enemy, up to a cap, and the enemies
 // grow tougher with the round. No handlers of its own.
+using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Content.Levels;
 using Ironform.Engine;
@@ -14,7 +15,7 @@ namespace Ironform.Content.Scenes.Gameplay;
 public static class EnemyWaves
 {
     /// <summary>Each wave's mix, repeated to the wave's size: G a gunner, B a brawler.</summary>
-    public static readonly string[] LineUps = ["GGB", "GBGB", "GGBGG", "BGBG"];
+    public static readonly ImmutableArray<string> LineUps = ["GGB", "GBGB", "GGBGG", "BGBG"];
     /// <summary>Survival's waves at round 1; every second round adds one.</summary>
     public const int SurvivalStartSize = 3;
     public const int SurvivalCap = 9;

@@ -1,11 +1,13 @@
 // What makes the player's forms fight and take hits: on every form a damage receiver with the
 // shared health and its health manager; on the robot its super powers (animator events, auras,
 // impact effect, sounds) and the temporary mini-gun (the gun war's guns are in RobotWeapons); on
-// the cars a particle gun that wrecks enemy cars; trigger spheres so cars and dragon collect
-// pickups. No handlers of its own.
+// the cars a particle gun that wrecks enemy cars; on the dragon its fire breath; trigger spheres so
+// cars and dragon collect pickups. No handlers of its own.
 using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
+using Ironform.Content.Audio;
+using Ironform.Packages.Creatures;
 using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Packages.Character;
@@ -16,7 +18,7 @@ using Ironform.Rendering;
 namespace Ironform.Content.Scenes.Gameplay;
 
 public sealed record PlayerCombatSet(PowersHandler RobotPowers, List<HealthManager> Health,
-    List<BurstFire> CarGuns, ObjectPool PlayerShots, SceneObject MiniGun);
+    List<BurstFire> CarGuns, ObjectPool PlayerShots, SceneObject MiniGun, DragonBreath DragonBreath);
 
 public static class PlayerCombat
 {
@@ -60,7 +62,8 @@ public static class PlayerCombat
         foreach (var car in forms.Cars) PickupCollector(host, car, 1.8f, isCar: true);
         PickupCollector(host, forms.CarTwo, 1.8f, isCar: true);
         PickupCollector(host, forms.Dragon, 2.5f, isCar: false);
-        return new PlayerCombatSet(powers, health, carGuns, shots, miniGun);
+        var breath = DragonFire(host, forms);
+        return new PlayerCombatSet(powers, health, carGuns, shots, miniGun, breath);
     }
 
     /// <summary>The HUD's health bar, once the HUD exists.</summary>
@@ -157,6 +160,39 @@ public static class PlayerCombat
         });
         gun.AddComponent<PlayerParticleCollision>();
         return gun.AddComponent<BurstFire>(b => b.weapon = weapon);
+    }
+
+    /// <summary>The dragon's fire breath: flames from the mouth that stop at walls and the ground, a roar, and the game's hit rule.</summary>
+    static DragonBreath DragonFire(GameHost host, PlayerFormSet forms)
+    {
+        var dragon = forms.Dragon;
+        var nozzle = host.CreateObject("FireBreath", forms.DragonParts.Jaw);
+        nozzle.Transform.LocalPosition = new Vector3(0, 0.05f, 1.1f);
+        var flames = nozzle.AddComponent<ParticleWeapon>(w =>
+        {
+            w.muzzle = nozzle.Transform;
+            w.emissionRate = 110f;
+            w.particleSpeed = 26f;
+            w.particleLife = 0.75f;
+            w.spread = 20f;
+            w.acceleration = new Vector3(0, 3f, 0);
+            w.startSize = 0.45f; w.endSize = 2.4f;
+            w.startColour = CombatLook.Swirl; w.endColour = CombatLook.Fire with { A = 90 };
+            w.owner = dragon;
+            // Only the look: the breath itself decides what burns.
+            w.layerMask = LayerMask.Of(Layers.Building, Layers.Ground);
+        });
+        var roar = nozzle.AddComponent<AudioSource>(s => s.Clip = FormSounds.DragonFire());
+        var breath = dragon.AddComponent<DragonBreath>(b =>
+        {
+            b.mouth = nozzle.Transform;
+            b.flames = flames;
+            b.sound = roar;
+            b.flight = forms.DragonFlight;
+        });
+        dragon.AddComponent<DragonFireRules>(r => r.breath = breath);
+        forms.DragonInput.breath = breath;
+        return breath;
     }
 
     /// <summary>A trigger sphere and a powers handler on a vehicle or the dragon, so it collects the city's pickups.</summary>

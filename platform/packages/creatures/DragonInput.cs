@@ -1,8 +1,11 @@
-// Reads the player's keys, axes and held on-screen buttons and drives DragonFlight; swaps the
+// Reads the player's keys, axes and held on-screen buttons and drives DragonFlight and the fire
+// breath (F held, or the fire axis: the left mouse button over the view, the pad's right trigger,
+// breathes again each time the breath has cooled down; never while the game is frozen); swaps the
 // gameplay controller's fly controls: the take-off button while grounded, the up/down buttons
 // while in the air. Handlers: Awake (find the flight), OnEnable (show the right controls),
 // Update (feed the flight, unless it already polled this frame), LateUpdate (swap the controls).
 using Ironform.Engine;
+using Ironform.Packages.Character;
 using Ironform.UI;
 
 namespace Ironform.Packages.Creatures;
@@ -11,6 +14,8 @@ public sealed class DragonInput : Behaviour
 {
     /// <summary>The dragon driven; the one on this object when null.</summary>
     public DragonFlight? flight;
+    /// <summary>The fire breath; the one on this object when null.</summary>
+    public DragonBreath? breath;
     /// <summary>The climb and descend controls, shown while flying.</summary>
     public List<SceneObject> flyBtns = new();
     /// <summary>The take-off control, shown while grounded.</summary>
@@ -26,7 +31,20 @@ public sealed class DragonInput : Behaviour
 
     int _polledFrame = -1;
 
-    protected override void Awake() => flight ??= GetComponent<DragonFlight>();
+    protected override void Awake()
+    {
+        flight ??= GetComponent<DragonFlight>();
+        breath ??= GetComponent<DragonBreath>();
+    }
+
+    /// <summary>For the fire button: one breath, when cooled down.</summary>
+    public void Breathe()
+    {
+        if (Time.TimeScale >= FrozenTimeScale) breath?.Breathe();
+    }
+
+    /// <summary>Below this time scale the game is paused or over, and the dragon breathes no fire.</summary>
+    public const float FrozenTimeScale = 0.01f;
 
     protected override void OnEnable()
     {
@@ -42,9 +60,11 @@ public sealed class DragonInput : Behaviour
 
     internal void Poll()
     {
-        var f = flight;
-        if (f is null || !f.IsAlive || !IsActiveAndEnabled || _polledFrame == Time.FrameCount) return;
+        if (!IsActiveAndEnabled || _polledFrame == Time.FrameCount) return;
         _polledFrame = Time.FrameCount;
+        if (readKeyboard && breath is { IsAlive: true, IsReady: true } && (Input.GetKey(Key.F) || Input.GetAxis(ShooterInput.FireAxis) > 0.5f)) Breathe();
+        var f = flight;
+        if (f is null || !f.IsAlive) return;
         climbButton ??= ButtonAt(0);
         descendButton ??= ButtonAt(1);
         bool climbHeld = IsHeld(climbButton), descendHeld = IsHeld(descendButton);

@@ -20,6 +20,10 @@ public sealed class HighwayRace : Behaviour
 
     public readonly RaceScore result = new();
 
+    /// <summary>Frames shorter than this (a paused race's) move nothing on the highway: the car,
+    /// the traffic and the race all stand still, so such frames need no place in a run's tape.</summary>
+    public const float StandstillStep = 1e-4f;
+
     public event Action<int, int>? NearMiss;        // combo, points
     public event Action<float>? CheckpointReached;  // seconds added
     public event Action<TrafficCar>? TrafficKnocked;
@@ -61,7 +65,7 @@ public sealed class HighwayRace : Behaviour
     {
         if (!IsRunning || player is null) return;
         float dt = Time.DeltaTime;
-        if (dt <= 0) return;
+        if (dt < StandstillStep) return;
         _runTime += dt;
         var s = Settings;
         float kmh = player.speed;

@@ -19,11 +19,15 @@ public sealed class HighwayTraffic : Behaviour
     public float spawnClearance = 22f;
     /// <summary>Gap at which a car starts to slow for the one in front, metres.</summary>
     public float followGap = 16f;
+    /// <summary>The run's own random stream, so that a run's seed and inputs repeat it exactly (a
+    /// ghost race); the host's gameplay stream when null.</summary>
+    public GameRandom? random;
 
     RaceSettings _defaults = null!;
     RaceMode _mode;
 
     public RaceSettings Settings => settings ?? _defaults;
+    GameRandom Random => random ?? Rng;
 
     protected override void Awake() => _defaults = new RaceSettings();
 
@@ -58,6 +62,7 @@ public sealed class HighwayTraffic : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (dt < HighwayRace.StandstillStep) return;
         float z = PlayerZ;
         var s = Settings;
         for (int i = 0; i < cars.Count; i++)
@@ -66,7 +71,7 @@ public sealed class HighwayTraffic : Behaviour
             if (!car.SceneObject.ActiveSelf || car.immobilised)
             {
                 // A knocked-off or parked car waits out of sight until a lane ahead is free.
-                if (!car.SceneObject.ActiveSelf && i < s.trafficCount) Place(car, z + s.spawnAhead * (0.8f + 0.2f * Rng.Value));
+                if (!car.SceneObject.ActiveSelf && i < s.trafficCount) Place(car, z + s.spawnAhead * (0.8f + 0.2f * Random.Value));
                 continue;
             }
             var t = car.Transform;
@@ -80,7 +85,7 @@ public sealed class HighwayTraffic : Behaviour
             RollWheels(car, dt);
 
             if (p.Z < z - s.despawnBehind || p.Z > z + s.spawnAhead + 160f)
-                if (!Place(car, z + s.spawnAhead * (0.8f + 0.2f * Rng.Value))) Park(car);
+                if (!Place(car, z + s.spawnAhead * (0.8f + 0.2f * Random.Value))) Park(car);
         }
     }
 
@@ -114,7 +119,7 @@ public sealed class HighwayTraffic : Behaviour
     {
         var s = Settings;
         int lanes = s.laneCount;
-        int first = Rng.Range(0, lanes);
+        int first = Random.Range(0, lanes);
         for (int k = 0; k < lanes; k++)
         {
             int lane = (first + k) % lanes;
@@ -123,7 +128,7 @@ public sealed class HighwayTraffic : Behaviour
             car.lane = lane;
             car.direction = DirectionOf(lane);
             // Oncoming traffic comes a little faster; the inside lanes of each side are the quicker ones.
-            float kmh = Rng.Range(s.trafficMinSpeed, s.trafficMaxSpeed) * (car.direction < 0 ? 1.1f : 1f);
+            float kmh = Random.Range(s.trafficMinSpeed, s.trafficMaxSpeed) * (car.direction < 0 ? 1.1f : 1f);
             car.cruiseSpeed = car.speed = kmh / 3.6f;
             car.immobilised = false;
             car.Tracked = false;

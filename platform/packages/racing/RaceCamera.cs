@@ -1,7 +1,7 @@
 // The race's chase camera, on an object with a Camera: low behind the car, easing after its
 // sideways moves and looking a little ahead, with a field of view that widens with speed and
 // further under nitro, a slight shake when the nitro burns or the car scrapes a rail, and a jolt
-// on the crash.
+// on the crash. The shakes follow the player's screen-flashes setting: with it off the view holds still.
 // Handlers: Awake (find the Camera), Start/OnDestroy (listen for the crash), LateUpdate (follow).
 using System.Numerics;
 using Ironform.Engine;
@@ -14,7 +14,7 @@ public sealed class RaceCamera : Behaviour
     public RacerController? target;
     /// <summary>The race, for the jolt of a crash.</summary>
     public HighwayRace? race;
-    public float crashShake = 0.5f;
+    public float crashShake = 0.9f;
     public float distance = 7.2f;
     public float height = 2.7f;
     public float lookAhead = 9f;
@@ -50,6 +50,9 @@ public sealed class RaceCamera : Behaviour
 
     void OnCrashed(TrafficCar? car) => _jolt = 0.7f;
 
+    /// <summary>The crash's jolt still to come, 0 once it has died away (or when shakes are off).</summary>
+    public float Jolt => _jolt;
+
     protected override void LateUpdate()
     {
         if (target is null) return;
@@ -58,7 +61,9 @@ public sealed class RaceCamera : Behaviour
         _x = _placed ? MathUtil.Lerp(_x, p.X, sideDamping * dt) : p.X;
         _placed = true;
         float shake = 0;
-        if (target.NitroActive || target.ScrapingRail)
+        bool shakes = PlayerSettings.Of(Host).IsOn(PlayerSettings.ScreenFlashes);
+        if (!shakes) _jolt = 0;
+        if (shakes && (target.NitroActive || target.ScrapingRail))
             shake = (CosmeticRng.Value - 0.5f) * (target.ScrapingRail ? 0.12f : 0.06f);
         if (_jolt > 0)
         {

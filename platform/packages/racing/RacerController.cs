@@ -11,6 +11,10 @@ namespace Ironform.Packages.Racing;
 
 public sealed class RacerController : Behaviour
 {
+    /// <summary>The on-screen nitro button reaches the car through this axis, fed for the next frame,
+    /// so that a run's recorded input holds every way the nitro was burnt.</summary>
+    public const string NitroAxis = "Nitro";
+
     public RaceSettings? settings;
     /// <summary>The drawn body, leaned into turns and squatting under power; the car's own object when null.</summary>
     public Transform? body;
@@ -31,6 +35,9 @@ public sealed class RacerController : Behaviour
     /// <summary>Inputs of this frame when not controlled by the player: -1..1.</summary>
     public float throttleInput, steerInput;
 
+    /// <summary>Degrees per second the wreck turns off its line after a crash; it dies away.</summary>
+    public float wreckSpin;
+
     /// <summary>Speed in km/h.</summary>
     public float speed;
     /// <summary>Nitro left, seconds.</summary>
@@ -39,6 +46,7 @@ public sealed class RacerController : Behaviour
     float _lateral;
     float _wheelAngle;
     float _steerShown;
+    float _wreckYaw;
     RaceSettings _defaults = null!;
 
     public RaceSettings Settings => settings ?? _defaults;
@@ -66,7 +74,7 @@ public sealed class RacerController : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0) return;
+        if (dt < HighwayRace.StandstillStep) return;
         float throttle = throttleInput, steer = steerInput;
         bool wantNitro = nitroHeld;
         if (canControl && !wrecked)
@@ -74,7 +82,8 @@ public sealed class RacerController : Behaviour
             float v = Math.Clamp(Input.GetAxis(Axes.Vertical) + Input.GetAxis(Axes.Pedals), -1f, 1f);
             throttle = v;
             steer = Input.GetAxis(Axes.Horizontal);
-            wantNitro = wantNitro || nitroPedal is { isPressing: true } || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            if (nitroPedal is { isPressing: true }) Input.FeedAxis(NitroAxis, 1f);
+            wantNitro = wantNitro || Input.GetAxis(NitroAxis) > 0.5f || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         }
         Drive(Math.Clamp(throttle, -1f, 1f), Math.Clamp(steer, -1f, 1f), wantNitro, dt);
     }
@@ -133,7 +142,14 @@ public sealed class RacerController : Behaviour
 
         // Turn into the slide: the heading follows the velocity, capped so it reads as a lane change.
         float yaw = forwardMs > 0.5f ? MathF.Atan2(_lateral, forwardMs) * MathUtil.Rad2Deg : 0f;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Math.Clamp(yaw, -14f, 14f) * MathUtil.Deg2Rad);
+        yaw = Math.Clamp(yaw, -14f, 14f);
+        if (wrecked)
+        {
+            _wreckYaw += wreckSpin * dt;
+            wreckSpin = MathUtil.MoveTowards(wreckSpin, 0, 220f * dt);
+            yaw += _wreckYaw;
+        }
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         Pose(dt, steer);
     }
 

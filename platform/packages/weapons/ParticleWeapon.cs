@@ -135,7 +135,7 @@ public sealed class ParticleWeapon : Behaviour, IParticleEmitter
             var b = _receivers[i];
             if (!b.IsActiveAndEnabled) continue;
             try { b.RunParticleCollision(other); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name}.OnParticleCollision failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Host.ComponentFailed(e, $"{b.GetType().Name}.OnParticleCollision"); }
         }
         _receivers.Clear();
     }

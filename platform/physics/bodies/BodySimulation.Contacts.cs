@@ -298,7 +298,7 @@ internal sealed partial class BodySimulation
             var b = _receivers[i];
             if (!b.IsActiveAndEnabled) continue;
             try { b.RunCollisionEnter(info); }
-            catch (Exception ex) { obj.Host.Log.Error($"{b.GetType().Name}.OnCollisionEnter failed: {ex.GetType().Name}: {ex.Message}"); }
+            catch (Exception ex) { obj.Host.ComponentFailed(ex, $"{b.GetType().Name}.OnCollisionEnter"); }
         }
     }
 

@@ -8,7 +8,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Hud;
 
-[Collection("host")]
 public class GameplayHudTests
 {
     static readonly string[] WiredFields =

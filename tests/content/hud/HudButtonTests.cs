@@ -6,7 +6,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Hud;
 
-[Collection("host")]
 public class HudButtonTests
 {
     // Path to click, the object to show first (null: shown already), the action expected.

@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Hud;
 
-[Collection("host")]
 public class HudDeviceTests
 {
     static bool StickDrawn(HudFixture f) => f.Hud.RobotStick.GetComponent<Image>()!.Enabled;

@@ -14,9 +14,7 @@ public sealed class HudFixture : IDisposable
 
     public HudFixture(int mode = 0, Func<HudFixture, HudActions, HudActions>? actions = null)
     {
-        CrossSceneState.ResetAll();
-        MainMenuManager.modeIndex = mode;
-        _test = new TestHost(h =>
+        _test = new TestHost(afterReset: () => MainMenuManager.modeIndex = mode, scene: h =>
         {
             M = h.CreateObject("MainManager").AddComponent<MainManager>(m => m.pointsToScore = [1000]);
             var recording = Recording();

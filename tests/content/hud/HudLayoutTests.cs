@@ -10,7 +10,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Hud;
 
-[Collection("host")]
 public class HudLayoutTests
 {
     public static TheoryData<string, bool> States()

@@ -9,7 +9,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Hud;
 
-[Collection("host")]
 public class ScreenFlashTests
 {
     sealed class Health : IHealth

@@ -12,7 +12,6 @@ using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Content.Levels;
 
-[Collection("host")]
 public class DifficultyTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Settings;
 
-[Collection("host")]
 public class SettingsPanelTests
 {
     const string Card = "SettingsCanvas/SettingsPanel/Card";

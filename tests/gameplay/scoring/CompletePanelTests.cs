@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Gameplay.Scoring;
 
-[Collection("host")]
 public class CompletePanelTests
 {
     sealed class Panel

@@ -8,7 +8,6 @@ using Ironform.Services;
 
 namespace Ironform.Tests.Gameplay.Scoring;
 
-[Collection("host")]
 public class LevelFlowTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Ironform.Game.Menu;
 
 namespace Ironform.Tests.Gameplay.Scoring;
 
-[Collection("host")]
 public class NavigationTests
 {
     const string MenuScene = MainManager.MainMenuScene;

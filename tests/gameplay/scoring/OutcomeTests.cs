@@ -6,7 +6,6 @@ using Ironform.Services;
 
 namespace Ironform.Tests.Gameplay.Scoring;
 
-[Collection("host")]
 public class OutcomeTests
 {
     const int Missing = -1;

@@ -7,7 +7,6 @@ using Ironform.Services;
 
 namespace Ironform.Tests.Gameplay.Scoring;
 
-[Collection("host")]
 public class ScoringTests
 {
     [Theory]

@@ -13,7 +13,6 @@ using Ironform.Packages.Creatures.Volumes;
 
 namespace Ironform.Tests.Packages.AI;
 
-[Collection("host")]
 public class AIAllocationTests
 {
     sealed class CountingRule : IHitReceiverResolver

@@ -9,7 +9,6 @@ using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Packages.AI;
 
-[Collection("host")]
 public class AIMeleeTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Ironform.Packages.Character.AI;
 
 namespace Ironform.Tests.Packages.AI;
 
-[Collection("host")]
 public class AIShooterTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using Ironform.Packages.Creatures.Volumes;
 
 namespace Ironform.Tests.Packages.AI;
 
-[Collection("host")]
 public class CreatureVolumeTests
 {
     static SceneObject Part(GameHost h, string name, SceneObject? parent, Vector3 at, bool trigger = false)

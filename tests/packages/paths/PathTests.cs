@@ -6,7 +6,6 @@ using Ironform.Packages.Paths;
 
 namespace Ironform.Tests.Packages.Paths;
 
-[Collection("host")]
 public class PathTests
 {
     static WaypointPath Path(GameHost h, bool closed, params Vector3[] points)

@@ -8,7 +8,6 @@ namespace Ironform.Tests.Packages.Tween;
 
 using Tween = Ironform.Packages.Tween.Tween;
 
-[Collection("host")]
 public class TweenTests
 {
     static TestHost Boxes(out SceneObject a, out SceneObject b)

@@ -8,7 +8,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Packages.Tween;
 
-[Collection("host")]
 public class UiEntranceTests
 {
     static readonly Rgba PanelColor = new(30, 40, 60, 200);

@@ -6,7 +6,6 @@ using Ironform.Packages.Weapons;
 
 namespace Ironform.Tests.Packages.Weapons;
 
-[Collection("host")]
 public class ObjectPoolTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Packages.Weapons;
 
-[Collection("host")]
 public class ProjectileTests
 {
     static HierarchyHitRule<Receiver, Pack> GameRule() =>

@@ -5,7 +5,6 @@ using Ironform.Physics.Bodies;
 
 namespace Ironform.Tests.Physics.Bodies;
 
-[Collection("host")]
 public class RigidBodyTests
 {
     public enum Drop { FlatBox, TiltedBox, Sphere, LyingCapsule, StandingCapsule }

@@ -52,6 +52,7 @@ public static class GameplayHudBuilder
             hud.Keys = hud.StatusCanvas.SceneObject.AddComponent<HudKeyShortcuts>();
             BindKeys(hud);
             BuildSettings(host, hud);
+            BuildFocus(host, hud);
             hud.Layout = hud.StatusCanvas.SceneObject.AddComponent<HudDeviceLayout>(l => l.hud = hud);
             SameFigureOnce.Attach(hud);
             Wire(manager, hud);
@@ -75,6 +76,21 @@ public static class GameplayHudBuilder
 
     const float PauseSettingsRow = 76f;
 
+    /// <summary>Keyboard and pad focus on the panels: each opens with its main button focused, and Enter
+    /// presses the focused one (the HUD's own Enter shortcuts wait while a button has the focus).</summary>
+    static void BuildFocus(GameHost host, GameplayHud hud)
+    {
+        var ring = Menu.FocusRing.Build(host);
+        var focus = host.CreateObject("HudFocus").AddComponent<Game.Menu.FocusNavigator>(f =>
+        {
+            f.roots = [hud.PanelCanvas.SceneObject, hud.Settings.root.Parent!];
+            f.ring = ring;
+            // Space jumps and flies in play, so only Enter and the pad's A press a panel's button.
+            f.confirmKeys = [Key.Enter, Key.PadA];
+        });
+        hud.Keys.enterTaken = () => focus.Focused is not null;
+    }
+
     static Canvas FormCanvas(GameHost host, string name)
     {
         var canvas = UiBuilder.Canvas(host, name, FormOrder);
@@ -86,7 +102,9 @@ public static class GameplayHudBuilder
     static void BindKeys(GameplayHud hud)
     {
         var k = hud.Keys;
-        // Resume first: on a paused game Esc resumes, and only then may a later Esc pause again.
+        // The objective window first: Esc closes it, and pause cannot open over it. Then resume: on a
+        // paused game Esc resumes, and only then may a later Esc pause again.
+        k.Bind(Key.Escape, hud.ObjectiveOkButton);
         k.Bind(Key.Escape, hud.Pause.Resume);
         k.Bind(Key.Escape, hud.PauseButton);
         k.Bind(Key.Enter, hud.ObjectiveOkButton);

@@ -151,7 +151,7 @@ public static class HighwayHud
         var backdrop = HudKit.Backdrop(panels, "PausePanel");
         var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 380));
         HudKit.Title(card, "Paused", 36f);
-        var resume = HudKit.Primary(card, "ResumeBtn", UiLayout.At(Anchor.Top, 0, 120, 400, 68), "RESUME", pause.Resume);
+        var resume = HudKit.Main(HudKit.Primary(card, "ResumeBtn", UiLayout.At(Anchor.Top, 0, 120, 400, 68), "RESUME", pause.Resume));
         HudKit.KeyCap(resume, "Esc");
         HudKit.Secondary(card, "RestartBtn", UiLayout.At(Anchor.Top, 0, 204, 400, 60), "RESTART", pause.Restart);
         HudKit.Secondary(card, "HomeBtn", UiLayout.At(Anchor.Top, 0, 280, 400, 60), "HOME", pause.Home);
@@ -203,7 +203,7 @@ public static class HighwayHud
         panel.totalMoney.prefix = "+";
         UiBuilder.Label(earned, "Rate", UiLayout.At(Anchor.Right, -20, 0, 140, 24), "100 bonus = 1", 15f, Palette.UiMuted, TextAlign.Right);
 
-        var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 150, 496, 290, 68), "RACE AGAIN", panel.Retry);
+        var retry = HudKit.Main(HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 150, 496, 290, 68), "RACE AGAIN", panel.Retry));
         HudKit.KeyCap(retry, "Enter");
         var home = HudKit.Secondary(content, "HomeBtn", UiLayout.At(Anchor.Top, -160, 500, 270, 60), "MENU", panel.Home);
         HudKit.KeyCap(home, "Esc");

@@ -75,7 +75,7 @@ static class SettingsPages
         refreshers.Add(() => panel.showCapture(panel.Capturing));
 
         panel.notice = HudKit.Line(card, "Notice", CardH - 90, 30, "", 18f, Palette.UiPrimary);
-        var done = HudKit.Primary(card, "DoneBtn", UiLayout.At(Anchor.Bottom, 110, -24, 200, 52), "DONE", panel.Close, 22f);
+        var done = HudKit.Main(HudKit.Primary(card, "DoneBtn", UiLayout.At(Anchor.Bottom, 110, -24, 200, 52), "DONE", panel.Close, 22f));
         HudKit.KeyCap(done, "Esc");
         HudKit.Secondary(card, "ResetKeysBtn", UiLayout.At(Anchor.Bottom, -110, -24, 200, 52), "RESET KEYS", () =>
         {

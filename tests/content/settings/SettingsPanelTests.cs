@@ -16,6 +16,7 @@ public class SettingsPanelTests
     static HudFixture Paused()
     {
         var f = new HudFixture(actions: (fx, a) => a with { Pause = () => fx.Hud.Pause.Root.SetActive(true) });
+        f.Hud.ObjectivePanel.SetActive(false);
         f.Host.Press(Key.Escape);
         f.Host.Run(1f);
         f.Host.Press(Key.Tab);

@@ -80,7 +80,7 @@ public static class HudKit
         return cap;
     }
 
-    public const string KeyCapName = "Key";
+    public const string KeyCapName = LayoutCheck.KeyCapName;
 
     public static float KeyCapWidth(string key) => MathF.Max(24f, 12f + key.Length * 9f);
 

@@ -28,10 +28,15 @@ public sealed class LayoutCheck
     readonly TextLayout _layout = new();
     readonly List<UiDrawItem> _items = new();
 
-    public LayoutCheck(ITextMetrics regular, ITextMetrics bold)
+    readonly Func<Graphic, bool>? _isEffect;
+
+    /// <summary>isEffect names the passing effects (a damage flash, a transformation's glow) that may
+    /// cover anything for a moment; they are left out.</summary>
+    public LayoutCheck(ITextMetrics regular, ITextMetrics bold, Func<Graphic, bool>? isEffect = null)
     {
         _regular = regular;
         _bold = bold;
+        _isEffect = isEffect;
     }
 
     /// <summary>The canvas a UI scale lays out on: the reference canvas, smaller as the scale grows.</summary>
@@ -51,6 +56,7 @@ public sealed class LayoutCheck
         try
         {
             ui.CollectDrawList(_items);
+            if (_isEffect is { } effect) _items.RemoveAll(item => effect(item.Graphic));
             return Judge(ui.LayoutCanvas, FirstOnTop(ui, ui.LayoutCanvas));
         }
         finally { ui.LayoutCanvas = before; }

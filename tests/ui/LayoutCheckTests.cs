@@ -17,7 +17,16 @@ namespace Ironform.Tests.UI;
 public class LayoutCheckTests
 {
     static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-    static readonly LayoutCheck Check = new(new FontMetrics(Path.Combine(Fonts, UiFonts.RegularFile)), new FontMetrics(Path.Combine(Fonts, UiFonts.BoldFile)));
+    // The transformation and damage overlays flash over everything for a moment, by design.
+    static readonly LayoutCheck Check = new(new FontMetrics(Path.Combine(Fonts, UiFonts.RegularFile)), new FontMetrics(Path.Combine(Fonts, UiFonts.BoldFile)),
+        g => RootName(g) == "OverlayCanvas");
+
+    static string RootName(Component c)
+    {
+        var t = c.Transform;
+        while (t.Parent is not null) t = t.Parent;
+        return t.SceneObject.Name;
+    }
 
     static readonly (int W, int H)[] Windows = [(800, 450), (1280, 720), (2560, 1440)];
 

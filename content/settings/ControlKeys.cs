@@ -15,7 +15,7 @@ public static class ControlKeys
     public static readonly ControlKey[] Defaults =
     [
         new(Key.W, "Forward, gas"), new(Key.S, "Back, brake"), new(Key.A, "Left"), new(Key.D, "Right"),
-        new(Key.Space, "Jump, take off, climb, handbrake"), new(Key.C, "Descend"), new(Key.LeftShift, "Run, nitro"),
+        new(Key.Space, "Jump, take off, climb, handbrake"), new(Key.C, "Descend"), new(Key.LeftShift, "Walk (hold), nitro"),
         new(Key.T, "Car and back"), new(Key.Y, "Dragon and back"), new(Key.G, "Second car; gun war: reload"), new(Key.X, "Swap form"),
         new(Key.Num1, "Super kick"), new(Key.Num2, "Spin attack"), new(Key.Num3, "Fly hit"), new(Key.Num4, "High jump"),
         new(Key.Num5, "Fireball"), new(Key.F, "Fire"), new(ShootingControls.AimKey, "Aim (gun war)"), new(Key.U, "Laser (gun war)"),

@@ -51,7 +51,7 @@ public class SettingsPanelTests
         var bindings = KeyBindings.Of(f.Host);
         Assert.Equal(Key.G, bindings.PhysicalOf(Key.T));
         Assert.Equal(Key.T, bindings.PhysicalOf(Key.G));
-        Assert.Equal("Second car moved to T", f.Hud.Settings.notice.Value);
+        Assert.Equal("Second car; gun war: reload moved to T", f.Hud.Settings.notice.Value);
         Assert.Equal("G", f.Host.FindAny($"{Card}/KeysPage/Key{Key.T}/KeyBtn/Label")!.GetComponent<Ironform.UI.Text>()!.Value);
         Assert.Equal("G", Ironform.Content.Hud.HudKit.KeyCapOf(f.Hud.ToCarButton)!.SceneObject.Transform.Find("Text")!
             .SceneObject.GetComponent<Ironform.UI.Text>()!.Value);

@@ -85,6 +85,7 @@ public static class GameplayHudBuilder
         {
             f.roots = [hud.PanelCanvas.SceneObject, hud.Settings.root.Parent!];
             f.ring = ring;
+            f.tabOwned = () => hud.Settings.IsOpen;
             // Space jumps and flies in play, so only Enter and the pad's A press a panel's button.
             f.confirmKeys = [Key.Enter, Key.PadA];
         });

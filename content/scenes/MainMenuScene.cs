@@ -51,6 +51,7 @@ public static class MainMenuScene
         {
             f.roots = [canvas.SceneObject, settingsCanvas.SceneObject, promptCanvas.SceneObject];
             f.ring = ring;
+            f.tabOwned = () => settings.IsOpen;
             // The garage browses with the arrows while it is the screen on top.
             if (m.PlayerSelectionPanel?.GetComponent<GarageKeys>() is { } keys)
             {

@@ -20,7 +20,8 @@ public static class ControlKeys
         new(Key.Num1, "Super kick"), new(Key.Num2, "Spin attack"), new(Key.Num3, "Fly hit"), new(Key.Num4, "High jump"),
         new(Key.Num5, "Fireball"), new(Key.F, "Fire"), new(ShootingControls.AimKey, "Aim (gun war)"), new(Key.U, "Laser (gun war)"),
         new(Key.Q, "Previous gun, weapon"), new(Key.E, "Next gun, mini-gun"), new(Key.M, "Turn mini-gun"),
-        new(Key.Enter, "Confirm, next"), new(Key.R, "Restart"), new(Key.H, "Home"), new(Key.Backspace, "Close target box"),
+        new(Key.N, "Mini-gun shot"), new(Key.Enter, "Confirm, next"), new(Key.R, "Restart"), new(Key.H, "Home"),
+        new(Key.Backspace, "Close target box"), new(Key.V, "Double reward video"),
     ];
 
     /// <summary>The defaults, then every other key of the HUD's list under its buttons' captions.</summary>

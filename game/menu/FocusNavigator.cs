@@ -24,6 +24,8 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>True while a screen uses the arrows itself (the garage browses with them): then only
     /// Tab moves the focus, and Enter presses a button only once Tab has focused one.</summary>
     public Func<bool>? arrowsOwned;
+    /// <summary>True while a panel turns its pages with Tab (the settings): then Tab leaves the focus alone.</summary>
+    public Func<bool>? tabOwned;
     /// <summary>The keys that press the focused button. Play has Space for jumping, so the gameplay
     /// scene leaves it out.</summary>
     public Key[] confirmKeys = [Key.Enter, Key.Space, Key.PadA];
@@ -60,7 +62,7 @@ public sealed class FocusNavigator : Behaviour
         if (pointer != _lastPointer) { _lastPointer = pointer; _ringShown = false; }
 
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Tab)) Navigate(() => Step(shift ? -1 : 1));
+        if (input.GetKeyDown(Key.Tab)) { if (tabOwned?.Invoke() != true) Navigate(() => Step(shift ? -1 : 1)); }
         else if (!ArrowsOwned) MoveByArrows();
         if (ConfirmDown())
         {

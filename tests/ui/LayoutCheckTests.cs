@@ -94,6 +94,12 @@ public class LayoutCheckTests
             f.Look(prompt + " prompt");
             Tap(host, Key.Escape);
         }
+        // With no browser to open (headless), yes shows the address on the prompt.
+        host.Click("MenuCanvas/MainMenu/PrivacyBtn");
+        host.Click("PromptCanvas/PopUps/PromptPanel/Card/YesBtn");
+        host.Run(0.6f);
+        f.Look("privacy prompt showing its address");
+        Tap(host, Key.Escape);
         foreach (var panel in new[] { "WatchCoinAdPanel", "WatchDiamondAdPanel", "SuccessPanelCoins", "SuccessPanelDiamonds", "FailedPanel" })
         {
             Show(host, "MenuCanvas/" + panel);

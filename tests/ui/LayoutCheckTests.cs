@@ -81,6 +81,7 @@ public class LayoutCheckTests
 
     [Theory]
     [InlineData(1f)]
+    [InlineData(0.75f)]
     public void Every_menu_screen_fits(float uiScale)
     {
         using var host = MenuHosts.Boot(s => s.SetInt("CashEarned", 1500));

@@ -56,7 +56,7 @@ public static class MainMenuScene
             if (m.PlayerSelectionPanel?.GetComponent<GarageKeys>() is { } keys)
             {
                 f.arrowsOwned = () => keys.HasKeys;
-                keys.enterTaken = () => f.Focused is not null;
+                keys.enterTaken = () => f.RingShown;
             }
         });
     }

@@ -66,8 +66,9 @@ public sealed class FocusNavigator : Behaviour
         else if (!ArrowsOwned) MoveByArrows();
         if (ConfirmDown())
         {
-            _ringShown = true;
-            Focused?.Click();
+            // Where the screen has keys of its own (the garage), Enter is the focus's only while its ring shows.
+            if (!ArrowsOwned) { _ringShown = true; Focused?.Click(); }
+            else if (RingShown) Focused?.Click();
         }
         PlaceRing();
     }

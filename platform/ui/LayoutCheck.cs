@@ -111,6 +111,10 @@ public sealed class LayoutCheck
                     else if (Hides(j, i) && Overlap(a, _items[j].Rect) is { } o)
                         problems.Add(new("text hidden", PathOf(_items[i].Graphic), PathOf(_items[j].Graphic), o));
                 }
+                // Drawn over a box it does not belong to (another button, card or bar).
+                for (int k = first; k < i; k++)
+                    if (IsStrayBox(k, i) && Overlap(a, _items[k].Rect) is { } o && !HiddenBetween(k, i, o))
+                        problems.Add(new("text over another box", PathOf(_items[i].Graphic), PathOf(_items[k].Graphic), o));
             }
             else if (IsKeyCap(i))
             {
@@ -130,13 +134,17 @@ public sealed class LayoutCheck
 
     bool IsKeyCap(int i) => _items[i].Graphic is Image && _items[i].Graphic.SceneObject.Name == KeyCapName && IsSolid(i);
 
-    /// <summary>An image that paints its area: not faint, not a bare outline, not an empty fill.</summary>
+    /// <summary>An image that paints its area: not faint, not a bare outline or ring, not an empty fill.</summary>
     bool IsSolid(int i)
     {
         var item = _items[i];
-        if (item.Graphic is not Image img || item.Color.A < SolidAlpha) return false;
+        if (item.Graphic is not Image img || item.Color.A < SolidAlpha || img.Shape == ImageShape.Ring) return false;
         return img.Fill == FillMethod.None || img.FillAmount > 0f;
     }
+
+    /// <summary>Image k, drawn before text i, is a box of its own (not the whole screen, not one the text sits on).</summary>
+    bool IsStrayBox(int k, int i) =>
+        IsSolid(k) && !Covers(_items[k].Rect, _canvas) && !IsInside(_items[i].Graphic.SceneObject, _items[k].Graphic.SceneObject);
 
     /// <summary>Image j, drawn after text i and not what the text sits on, paints over it.</summary>
     bool Hides(int j, int i) =>

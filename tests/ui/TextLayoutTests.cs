@@ -38,6 +38,7 @@ public class TextLayoutTests
         { "long word", "clipped" },
         { "image over text", "text hidden" },
         { "caps", "key caps overlap" },
+        { "text over another box", "text over another box" },
         { "under a modal panel", null },
         { "apart", null },
     };
@@ -65,6 +66,10 @@ public class TextLayoutTests
                 case "caps":
                     UiBuilder.Image(canvas, LayoutCheck.KeyCapName, UiLayout.At(Anchor.TopLeft, 100, 100, 30, 22), new Rgba(20, 20, 20));
                     UiBuilder.Image(UiBuilder.Element(canvas, "Other", UiLayout.Fill()), LayoutCheck.KeyCapName, UiLayout.At(Anchor.TopLeft, 110, 105, 30, 22), new Rgba(20, 20, 20));
+                    break;
+                case "text over another box":
+                    UiBuilder.Image(canvas, "Box", UiLayout.At(Anchor.TopLeft, 90, 90, 120, 60), new Rgba(20, 20, 20));
+                    UiBuilder.Label(canvas, "A", UiLayout.At(Anchor.TopLeft, 150, 100, 200, 30), "Stray", 20f);
                     break;
                 case "under a modal panel":
                     UiBuilder.Label(canvas, "A", UiLayout.At(Anchor.TopLeft, 100, 100, 200, 30), "First line", 20f);

@@ -103,12 +103,12 @@ public static class GameplayHudBuilder
     static void BindKeys(GameplayHud hud)
     {
         var k = hud.Keys;
-        // The objective window first: Esc closes it, and pause cannot open over it. Then resume: on a
-        // paused game Esc resumes, and only then may a later Esc pause again.
+        // The objective window first: Enter (its cap) or Esc closes it, and pause cannot open over it.
+        // Then resume: on a paused game Esc resumes, and only then may a later Esc pause again.
+        k.Bind(Key.Enter, hud.ObjectiveOkButton);
         k.Bind(Key.Escape, hud.ObjectiveOkButton);
         k.Bind(Key.Escape, hud.Pause.Resume);
         k.Bind(Key.Escape, hud.PauseButton);
-        k.Bind(Key.Enter, hud.ObjectiveOkButton);
         if (hud.SecondaryObjective.Transform.Find("CloseBtn")?.SceneObject.GetComponent<Button>() is { } closeTarget)
             k.Bind(Key.Backspace, closeTarget);
 

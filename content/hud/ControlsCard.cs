@@ -11,10 +11,11 @@ namespace Ironform.Content.Hud;
 
 public sealed class ControlsCard : Behaviour
 {
-    public const int Rows = 16;
+    /// <summary>Enough for the busiest form (the robot with a power-up's button), within the space above the action bar.</summary>
+    public const int Rows = 18;
     /// <summary>How long the card opened by a first play stays up unless closed sooner.</summary>
     public const float FirstPlaySeconds = 20f;
-    const float RowHeight = 24f, Top = 62f, KeysWidth = 300f, CardWidth = KeysWidth + ControlsLegend.Width + 8f;
+    const float RowHeight = 22f, CapHeight = 20f, Top = 58f, KeysWidth = 300f, CardWidth = KeysWidth + ControlsLegend.Width + 8f;
 
     public GameplayHud hud = null!;
     public SceneObject card = null!;
@@ -97,7 +98,7 @@ public sealed class ControlsCard : Behaviour
             if (row >= Rows) return;
             caps[row].Value = cap;
             labels[row].Value = label;
-            capBacks[row].GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(HudKit.KeyCapWidth(cap), 22);
+            capBacks[row].GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(HudKit.KeyCapWidth(cap), CapHeight);
             capBacks[row].SceneObject.SetActive(true);
             row++;
         }
@@ -129,7 +130,7 @@ public sealed class ControlsCard : Behaviour
         Add(KeyCaps.CapOf(Host, Key.F1), "Show or hide this card");
         for (int i = row; i < Rows; i++) { labels[i].Value = ""; capBacks[i].SceneObject.SetActive(false); }
         float height = MathF.Max(row * RowHeight, legendHeight);
-        card.GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(CardWidth, Top + height + 16f);
+        card.GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(CardWidth, Top + height + 12f);
     }
 
     string Cap(Key key) => KeyCaps.Of(KeyBindings.Of(Host).PhysicalOf(key));
@@ -155,7 +156,7 @@ public sealed class ControlsCard : Behaviour
     /// <summary>Builds the card on the notice layer, closed; returns the component that runs it.</summary>
     internal static ControlsCard Build(GameplayHud hud, SceneObject canvas, SceneObject host)
     {
-        var back = HudKit.Card(canvas, "ControlsCard", UiLayout.At(Anchor.TopLeft, 20, 196, CardWidth, 300));
+        var back = HudKit.Card(canvas, "ControlsCard", UiLayout.At(Anchor.TopLeft, 20, 190, CardWidth, 300));
         back.RaycastTarget = false;
         var obj = HudKit.Hide(back.SceneObject);
         HudKit.Title(back, "CONTROLS", 14f, Palette.UiPrimary, 20f);
@@ -166,7 +167,7 @@ public sealed class ControlsCard : Behaviour
         for (int i = 0; i < Rows; i++)
         {
             float y = Top + i * RowHeight;
-            var cap = UiBuilder.Image(back, "Cap" + i, UiLayout.At(Anchor.TopLeft, 22, y, 24, 22), Palette.UiKeyCap, raycastTarget: false);
+            var cap = UiBuilder.Image(back, "Cap" + i, UiLayout.At(Anchor.TopLeft, 22, y, 24, CapHeight), Palette.UiKeyCap, raycastTarget: false);
             cap.Shape = ImageShape.Rounded;
             cap.CornerRadius = 6f;
             cap.OutlineColor = Palette.UiOutline;
@@ -174,7 +175,7 @@ public sealed class ControlsCard : Behaviour
             caps[i] = UiBuilder.Label(cap, "Text", UiLayout.Fill(), "", 13f, Palette.UiText, TextAlign.Center);
             caps[i].Bold = true;
             backs[i] = cap;
-            labels[i] = UiBuilder.Label(back, "Action" + i, UiLayout.At(Anchor.TopLeft, 110, y - 2, KeysWidth - 118, 26), "", 16f, Palette.UiText);
+            labels[i] = UiBuilder.Label(back, "Action" + i, UiLayout.At(Anchor.TopLeft, 110, y - 2, KeysWidth - 118, 24), "", 15f, Palette.UiText);
         }
         float legend = ControlsLegend.Build(back, KeysWidth, Top - 4f, hud);
         var component = host.AddComponent<ControlsCard>(c =>

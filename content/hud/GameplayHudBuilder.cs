@@ -86,6 +86,9 @@ public static class GameplayHudBuilder
             f.roots = [hud.PanelCanvas.SceneObject, hud.Settings.root.Parent!];
             f.ring = ring;
             f.tabOwned = () => hud.Settings.IsOpen;
+            // While play runs the arrows drive and a panel over it (the mission offer) answers its own
+            // keys; the focus takes the arrows once the game stops for a panel (pause, results, offers).
+            f.arrowsOwned = () => host.Time.TimeScale >= 0.5f;
             // Space jumps and flies in play, so only Enter and the pad's A press a panel's button.
             f.confirmKeys = [Key.Enter, Key.PadA];
         });

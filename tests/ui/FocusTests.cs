@@ -86,6 +86,7 @@ public class FocusTests
     {
         using var f = new HudFixture();
         f.Hud.ObjectivePanel.SetActive(false);
+        f.Host.Time.TimeScale = 0f; // as the controller stops the game for its panels
         f.Host.FindAny(panel)!.SetActive(true);
         f.Host.Run(2f); // the result panels bring their rows in one by one
         Assert.Equal(focused, FocusedPath(f.Host));
@@ -99,6 +100,7 @@ public class FocusTests
     {
         using var f = new HudFixture();
         f.Hud.ObjectivePanel.SetActive(false);
+        f.Host.Time.TimeScale = 0f;
         f.Host.FindAny("PanelCanvas/CompletedPanel")!.SetActive(true);
         f.Host.Run(2f);
         Tap(f.Host, Key.Down);
@@ -107,5 +109,17 @@ public class FocusTests
         f.Calls.Clear();
         Tap(f.Host, Key.Enter);
         Assert.Equal(["Restart"], f.Calls);
+    }
+
+    [Fact]
+    public void While_play_runs_the_arrows_drive_and_never_move_the_focus_onto_a_panel_over_the_game()
+    {
+        using var f = new HudFixture();
+        f.Hud.ObjectivePanel.SetActive(false);
+        f.Host.FindAny("PanelCanvas/CompletedPanel")!.SetActive(true); // any panel with buttons, the game still running
+        f.Host.Run(2f);
+        Tap(f.Host, Key.Down);
+        Tap(f.Host, Key.Left);
+        Assert.Null(FocusedPath(f.Host));
     }
 }

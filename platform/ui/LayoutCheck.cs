@@ -27,6 +27,8 @@ public sealed class LayoutCheck
     readonly ITextMetrics _bold;
     readonly TextLayout _layout = new();
     readonly List<UiDrawItem> _items = new();
+    /// <summary>The canvas of the run being judged.</summary>
+    RectF _canvas;
 
     readonly Func<Graphic, bool>? _isEffect;
 
@@ -77,8 +79,6 @@ public sealed class LayoutCheck
             if (_items[i].Graphic is Image && _items[i].Color.A == 255 && Covers(_items[i].Rect, canvas)) return i;
         return first;
     }
-
-    RectF _canvas;
 
     List<LayoutProblem> Judge(RectF canvas, int first)
     {

@@ -144,6 +144,12 @@ public class LayoutCheckTests
         host.Click("MenuCanvas/ModeSelection/SelectBtn");
         host.Run(0.6f);
         f.Look("highway menu");
+        foreach (var dialog in new[] { "purchasePanel", "purchasedSuccessfully", "insufficientCash" })
+        {
+            Show(host, "MenuCanvas/racingModePanel/" + dialog);
+            f.Look("highway menu " + dialog);
+            Show(host, "MenuCanvas/racingModePanel/" + dialog, false);
+        }
         f.AssertNone();
     }
 
@@ -190,6 +196,8 @@ public class LayoutCheckTests
 
     static void Time(GameHost host) => host.Time.TimeScale = 1f;
 
+    static string FullPath(SceneObject obj) => obj.Parent is { } p ? FullPath(p) + "/" + obj.Name : obj.Name;
+
     [Fact]
     public void The_highway_screens_fit()
     {
@@ -200,6 +208,10 @@ public class LayoutCheckTests
         f.Look("race");
         Tap(host, Key.Escape);
         f.Look("race paused");
+        Tap(host, Key.Escape);
+        var result = host.FindComponent<HighwayResultPanel>(includeHidden: true)!;
+        Show(host, FullPath(result.SceneObject));
+        f.Look("race result");
         f.AssertNone();
     }
 }

@@ -29,6 +29,8 @@ public static class Palette
 
     // Interface
     public static readonly Rgba UiPanel = new(18, 24, 38, 225);
+    /// <summary>The ground of a panel's card: opaque, so nothing beneath shows through its text.</summary>
+    public static readonly Rgba UiCard = UiPanel with { A = 255 };
     public static readonly Rgba UiPanelLight = new(34, 44, 66, 235);
     public static readonly Rgba UiPrimary = Rgba.FromHex(0xF2B705);
     public static readonly Rgba UiPrimaryText = Rgba.FromHex(0x1B1F2A);

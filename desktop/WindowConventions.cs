@@ -91,7 +91,8 @@ sealed class WindowConventions : IDisposable
             _host.Log.Error($"The screenshots folder {_screenshotDirectory} cannot be made: {e.Message}");
         }
         bool saved = path is not null && Screenshot.Save(path, _host.Log);
-        Show(saved ? "Screenshot saved to " + path : "The screenshot could not be saved");
+        // The folder is always the data directory's screenshots/, so the file name is enough to find it.
+        Show(saved ? "Screenshot saved: screenshots/" + Path.GetFileName(path) : "The screenshot could not be saved");
     }
 
     void Show(string text)
@@ -100,15 +101,21 @@ sealed class WindowConventions : IDisposable
         _noticeUntil = Raylib.GetTime() + NoticeSeconds;
     }
 
+    /// <summary>The notice stands over the middle of the view, below the HUD's top row (score, wallet,
+    /// minimap) and above the action bar, in canvas pixels like the UI, so it covers no HUD box.</summary>
+    const float NoticeCanvasY = 300f, NoticeCanvasSize = 18f;
+
     void DrawNotice(int width, int height)
     {
         if (_notice is null) return;
         if (Raylib.GetTime() > _noticeUntil) { _notice = null; return; }
-        float size = MathF.Max(14f, height / 40f);
+        float scale = UI.UiSystem.CanvasScale(width, height);
+        float size = MathF.Max(10f, NoticeCanvasSize * scale);
         float textWidth = 0;
         foreach (var c in _notice) textWidth += _font.CharAdvance(c, size);
         float pad = size * 0.6f;
-        var box = new Rectangle((width - textWidth) / 2 - pad, height * 0.08f, textWidth + 2 * pad, size + 2 * pad);
+        float top = UI.UiSystem.CanvasToScreen(new Vector2(0, NoticeCanvasY), width, height).Y;
+        var box = new Rectangle((width - textWidth) / 2 - pad, top, textWidth + 2 * pad, size + 2 * pad);
         Raylib.DrawRectangleRounded(box, 0.4f, 8, new Color(20, 24, 34, 220));
         _font.Draw(_notice, 0, _notice.Length, new Vector2(box.X + pad, box.Y + pad), size, Color.White);
     }

@@ -64,10 +64,10 @@ public static class ControlSettings
         HudKit.Title(card, "Low Health!", 26f, Palette.Danger, 34f);
         HudKit.Line(card, "OfferText", 96f, 34f, "Watch a video to repair your robot", 22f, Palette.UiText);
         HudKit.Line(card, "RewardText", 136f, 40f, "+80 HEALTH", 30f, Palette.Success, bold: true);
-        var watch = HudKit.Primary(card, "WatchBtn", UiLayout.At(Anchor.Top, 0, 192, 360, 60), "WATCH VIDEO", () =>
+        var watch = HudKit.Main(HudKit.Primary(card, "WatchBtn", UiLayout.At(Anchor.Top, 0, 192, 360, 60), "WATCH VIDEO", () =>
         {
             handler.watchVideoForHealth();
-        });
+        }));
         HudKit.KeyCap(watch, "Enter");
         var decline = HudKit.Secondary(card, "DeclineBtn", UiLayout.At(Anchor.Top, 0, 262, 360, 48), "NO THANKS", () =>
         {

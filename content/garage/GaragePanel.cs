@@ -103,8 +103,9 @@ public static class GaragePanel
                     Palette.UiPanelLight, Palette.UiText, () => { g.SetLastItem(kind); show(item); });
                 var swatch = UiBuilder.Image(tile, "Swatch", UiLayout.At(Anchor.Left, 10, 0, 26, 26), looks[i].skinSprite, raycastTarget: false);
                 swatch.Shape = ImageShape.Circle;
-                UiBuilder.Label(tile, "Name", UiLayout.At(Anchor.TopLeft, 42, 6, TileW - 46, 22), looks[i].name, 13f, Palette.UiText, TextAlign.Left).Bold = true;
-                statusList[i] = UiBuilder.Label(tile, "Status", UiLayout.At(Anchor.TopLeft, 42, 30, TileW - 46, 20), "", 12f, Palette.UiMuted, TextAlign.Left);
+                // Two short lines for the name ("Twin / Stripes"), the status under them.
+                UiBuilder.Label(tile, "Name", UiLayout.At(Anchor.TopLeft, 40, 3, TileW - 44, 28), looks[i].name, 11.5f, Palette.UiText, TextAlign.Left).Bold = true;
+                statusList[i] = UiBuilder.Label(tile, "Status", UiLayout.At(Anchor.TopLeft, 40, 33, TileW - 44, 20), "", 11f, Palette.UiMuted, TextAlign.Left);
                 frameList[i] = tile.GetComponent<Image>()!;
             }
             tiles.frames[r] = frameList;

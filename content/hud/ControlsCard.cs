@@ -1,8 +1,9 @@
 // The controls card: F1 (or the pad's Back) opens and closes it, and a first play opens it by itself
 // once the objective window has gone (and then closes by itself after a while). It lists the keys of the form on screen: how to move and
 // look, then every button of that form with its key (read from the HUD's key list, so a button
-// given a key later is listed too), then pause and help. It does not stop the game and takes no
-// pointer presses but its close button. Handlers: Update, LateUpdate.
+// given a key later is listed too), then pause and help; beside them a legend of the minimap's
+// marks and the HUD's bars. It does not stop the game and takes no pointer presses but its close
+// button. Handlers: Update, LateUpdate.
 using Ironform.Engine;
 using Ironform.UI;
 
@@ -10,16 +11,19 @@ namespace Ironform.Content.Hud;
 
 public sealed class ControlsCard : Behaviour
 {
-    public const int Rows = 16;
+    /// <summary>Enough for the busiest form (the robot with a power-up's button), within the space above the action bar.</summary>
+    public const int Rows = 18;
     /// <summary>How long the card opened by a first play stays up unless closed sooner.</summary>
     public const float FirstPlaySeconds = 20f;
-    const float RowHeight = 24f, Top = 62f, CardWidth = 330f;
+    const float RowHeight = 22f, CapHeight = 20f, Top = 58f, KeysWidth = 300f, CardWidth = KeysWidth + ControlsLegend.Width + 8f;
 
     public GameplayHud hud = null!;
     public SceneObject card = null!;
     public Text[] caps = [];
     public Image[] capBacks = [];
     public Text[] labels = [];
+    /// <summary>How tall the legend column is; the card is as tall as the longer column.</summary>
+    public float legendHeight;
 
     SceneObject? _listedCanvas;
     int _listedVersion = -1;
@@ -94,7 +98,7 @@ public sealed class ControlsCard : Behaviour
             if (row >= Rows) return;
             caps[row].Value = cap;
             labels[row].Value = label;
-            capBacks[row].GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(HudKit.KeyCapWidth(cap), 22);
+            capBacks[row].GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(HudKit.KeyCapWidth(cap), CapHeight);
             capBacks[row].SceneObject.SetActive(true);
             row++;
         }
@@ -111,11 +115,22 @@ public sealed class ControlsCard : Behaviour
             if (!b.Button.SceneObject.ActiveInHierarchy || b.Key is Key.W or Key.A or Key.S or Key.D) continue;
             Add(KeyCaps.CapOf(Host, b.Key), Describe(b.Button));
         }
-        if (form == hud.RobotCanvas.SceneObject) Add(KeyCaps.CapOf(Host, Key.Space), "Jump");
+        if (form == hud.RobotCanvas.SceneObject)
+        {
+            Add(KeyCaps.CapOf(Host, Key.Space), "Jump");
+            // The robot runs by default; the walk key slows it down.
+            Add(KeyCaps.CapOf(Host, Key.LeftShift), "Walk (hold)");
+            if (hud.FireButton.SceneObject.ActiveInHierarchy)
+            {
+                Add("LMB", "Fire (hold)");
+                Add(KeyCaps.CapOf(Host, Packages.Character.ShooterInput.ReloadKey), "Reload");
+            }
+        }
         Add(KeyCaps.CapOf(Host, Key.Escape), "Pause, settings");
         Add(KeyCaps.CapOf(Host, Key.F1), "Show or hide this card");
         for (int i = row; i < Rows; i++) { labels[i].Value = ""; capBacks[i].SceneObject.SetActive(false); }
-        card.GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(CardWidth, Top + row * RowHeight + 16f);
+        float height = MathF.Max(row * RowHeight, legendHeight);
+        card.GetComponent<UIRect>()!.Size = new System.Numerics.Vector2(CardWidth, Top + height + 12f);
     }
 
     string Cap(Key key) => KeyCaps.Of(KeyBindings.Of(Host).PhysicalOf(key));
@@ -127,6 +142,8 @@ public sealed class ControlsCard : Behaviour
         if (caption.Length == 0) return button.SceneObject.Name;
         if (caption is "\u2191") return "Climb";
         if (caption is "\u2193") return "Descend";
+        if (caption is "<") return "Previous gun";
+        if (caption is ">") return "Next gun";
         return char.ToUpperInvariant(caption[0]) + caption[1..].ToLowerInvariant();
     }
 
@@ -139,7 +156,9 @@ public sealed class ControlsCard : Behaviour
     /// <summary>Builds the card on the notice layer, closed; returns the component that runs it.</summary>
     internal static ControlsCard Build(GameplayHud hud, SceneObject canvas, SceneObject host)
     {
-        var back = HudKit.Card(canvas, "ControlsCard", UiLayout.At(Anchor.TopLeft, 20, 196, CardWidth, 300));
+        // On the right under the minimap: the pickup notices (under the mode box) and the kill banners
+        // (under the score box) may come while it is up.
+        var back = HudKit.Card(canvas, "ControlsCard", UiLayout.At(Anchor.TopRight, -20, 222, CardWidth, 300));
         back.RaycastTarget = false;
         var obj = HudKit.Hide(back.SceneObject);
         HudKit.Title(back, "CONTROLS", 14f, Palette.UiPrimary, 20f);
@@ -150,7 +169,7 @@ public sealed class ControlsCard : Behaviour
         for (int i = 0; i < Rows; i++)
         {
             float y = Top + i * RowHeight;
-            var cap = UiBuilder.Image(back, "Cap" + i, UiLayout.At(Anchor.TopLeft, 22, y, 24, 22), Palette.UiKeyCap, raycastTarget: false);
+            var cap = UiBuilder.Image(back, "Cap" + i, UiLayout.At(Anchor.TopLeft, 22, y, 24, CapHeight), Palette.UiKeyCap, raycastTarget: false);
             cap.Shape = ImageShape.Rounded;
             cap.CornerRadius = 6f;
             cap.OutlineColor = Palette.UiOutline;
@@ -158,8 +177,9 @@ public sealed class ControlsCard : Behaviour
             caps[i] = UiBuilder.Label(cap, "Text", UiLayout.Fill(), "", 13f, Palette.UiText, TextAlign.Center);
             caps[i].Bold = true;
             backs[i] = cap;
-            labels[i] = UiBuilder.Label(back, "Action" + i, UiLayout.At(Anchor.TopLeft, 120, y - 2, 200, 26), "", 16f, Palette.UiText);
+            labels[i] = UiBuilder.Label(back, "Action" + i, UiLayout.At(Anchor.TopLeft, 110, y - 2, KeysWidth - 118, 24), "", 15f, Palette.UiText);
         }
+        float legend = ControlsLegend.Build(back, KeysWidth, Top - 4f, hud);
         var component = host.AddComponent<ControlsCard>(c =>
         {
             c.hud = hud;
@@ -167,6 +187,7 @@ public sealed class ControlsCard : Behaviour
             c.caps = caps;
             c.capBacks = backs;
             c.labels = labels;
+            c.legendHeight = legend;
         });
         close.OnClick.AddListener(component.Close);
         hud.ControlsCardClose = close;

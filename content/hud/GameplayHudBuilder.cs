@@ -52,6 +52,7 @@ public static class GameplayHudBuilder
             hud.Keys = hud.StatusCanvas.SceneObject.AddComponent<HudKeyShortcuts>();
             BindKeys(hud);
             BuildSettings(host, hud);
+            BuildFocus(host, hud);
             hud.Layout = hud.StatusCanvas.SceneObject.AddComponent<HudDeviceLayout>(l => l.hud = hud);
             SameFigureOnce.Attach(hud);
             Wire(manager, hud);
@@ -75,6 +76,25 @@ public static class GameplayHudBuilder
 
     const float PauseSettingsRow = 76f;
 
+    /// <summary>Keyboard and pad focus on the panels: each opens with its main button focused, and Enter
+    /// presses the focused one (the HUD's own Enter shortcuts wait while a button has the focus).</summary>
+    static void BuildFocus(GameHost host, GameplayHud hud)
+    {
+        var ring = Menu.FocusRing.Build(host);
+        var focus = host.CreateObject("HudFocus").AddComponent<Game.Menu.FocusNavigator>(f =>
+        {
+            f.roots = [hud.PanelCanvas.SceneObject, hud.Settings.root.Parent!];
+            f.ring = ring;
+            f.tabOwned = () => hud.Settings.IsOpen;
+            // While play runs the arrows drive and a panel over it (the mission offer) answers its own
+            // keys; the focus takes the arrows once the game stops for a panel (pause, results, offers).
+            f.arrowsOwned = () => host.Time.TimeScale >= 0.5f;
+            // Space jumps and flies in play, so only Enter and the pad's A press a panel's button.
+            f.confirmKeys = [Key.Enter, Key.PadA];
+        });
+        hud.Keys.enterTaken = () => focus.Focused is not null;
+    }
+
     static Canvas FormCanvas(GameHost host, string name)
     {
         var canvas = UiBuilder.Canvas(host, name, FormOrder);
@@ -86,10 +106,12 @@ public static class GameplayHudBuilder
     static void BindKeys(GameplayHud hud)
     {
         var k = hud.Keys;
-        // Resume first: on a paused game Esc resumes, and only then may a later Esc pause again.
+        // The objective window first: Enter (its cap) or Esc closes it, and pause cannot open over it.
+        // Then resume: on a paused game Esc resumes, and only then may a later Esc pause again.
+        k.Bind(Key.Enter, hud.ObjectiveOkButton);
+        k.Bind(Key.Escape, hud.ObjectiveOkButton);
         k.Bind(Key.Escape, hud.Pause.Resume);
         k.Bind(Key.Escape, hud.PauseButton);
-        k.Bind(Key.Enter, hud.ObjectiveOkButton);
         if (hud.SecondaryObjective.Transform.Find("CloseBtn")?.SceneObject.GetComponent<Button>() is { } closeTarget)
             k.Bind(Key.Backspace, closeTarget);
 

@@ -28,6 +28,8 @@ public sealed class HudDeviceLayout : Behaviour
     InputDevice _capsDevice;
     readonly Dictionary<SceneObject, int> _signature = new();
     readonly List<(SceneObject Pointer, Button Target, UiLayout TouchRect)> _pointers = new();
+    /// <summary>Where gun war's gun box sits in the touch layout; with the bar it rises above the bar.</summary>
+    Vector2 _gunBoxTouchPosition;
 
     /// <summary>Whether the touch controls are drawn now.</summary>
     public bool TouchShown => _touch == true;
@@ -58,10 +60,19 @@ public sealed class HudDeviceLayout : Behaviour
             var r = pointer.GetComponent<UIRect>()!;
             _pointers.Add((pointer, target, new UiLayout(r.AnchorMin, r.AnchorMax, r.Pivot, r.Position, r.Size)));
         }
+        if (hud.GunImage?.GetComponent<UIRect>() is { } gunBox) _gunBoxTouchPosition = gunBox.Position;
         Apply();
     }
 
     protected override void LateUpdate() => Apply();
+
+    /// <summary>Gun war's gun box stands just above the bar's top row, so it never covers a chip or its
+    /// key cap; in the touch layout it goes back to its own place between the weapon arrows.</summary>
+    void PlaceGunBox(float? barTop)
+    {
+        if (hud.GunImage?.GetComponent<UIRect>() is not { } box) return;
+        box.Position = barTop is { } top ? new Vector2(0, top - BarGap - Canvas.ReferenceHeight) : _gunBoxTouchPosition;
+    }
 
     /// <summary>The tutorial pointers sit beside their buttons in the touch layout, above their chips in the bar.</summary>
     void PlacePointers(bool touch)
@@ -72,13 +83,20 @@ public sealed class HudDeviceLayout : Behaviour
             var arrow = pointer.Transform.Find("Arrow")?.SceneObject.GetComponent<Text>();
             // The bounce moves the rect from its authored place, so that place moves too.
             var motion = pointer.GetComponent<UiRectMotion>();
-            if (touch || !target.SceneObject.ActiveInHierarchy)
+            if (touch)
             {
                 rect.Apply(touchRect);
                 if (motion is not null) motion.authoredPosition = touchRect.Position;
-                if (arrow is not null) arrow.Value = "\u25B6";
+                if (arrow is not null) { arrow.Value = "\u25B6"; arrow.Enabled = true; }
+                if (pointer.GetComponent<Image>() is { } disc) disc.Enabled = true;
                 continue;
             }
+            // Without the touch controls a pointer only points at a shown chip of the bar: beside an
+            // empty corner of the view it would point at nothing.
+            bool shown = target.SceneObject.ActiveInHierarchy;
+            if (arrow is not null) arrow.Enabled = shown;
+            if (pointer.GetComponent<Image>() is { } face) face.Enabled = shown;
+            if (!shown) continue;
             var chip = UIRect.RectOf(target.SceneObject);
             var parent = pointer.Parent is { } p ? UIRect.RectOf(p) : Canvas.ReferenceRect;
             float side = touchRect.Size.X;
@@ -102,7 +120,7 @@ public sealed class HudDeviceLayout : Behaviour
             for (int i = 0; i < _touchGraphics.Count; i++) _touchGraphics[i].Enabled = touch && _touchGraphicsOn[i];
             _signature.Clear();
             if (touch) foreach (var chip in _chipOf.Values) chip.AsTouch(KeyCaps.CapOf(Host, chip.Key));
-            if (touch) PlacePointers(true);
+            if (touch) { PlacePointers(true); PlaceGunBox(null); }
         }
         if (!touch) foreach (var form in _forms) if (form.Canvas.ActiveInHierarchy) LayBar(form.Canvas, form.Chips, form.Shown);
         PointerCapture.Of(Host).Wanted = !touch && InPlay();
@@ -142,6 +160,7 @@ public sealed class HudDeviceLayout : Behaviour
             y -= ActionChip.Height + BarGap;
             start = end;
         }
+        if (hud.GunImage is { } gun && IsUnder(gun.SceneObject, canvas)) PlaceGunBox(y + ActionChip.Height + BarGap);
         PlacePointers(false);
     }
 

@@ -80,7 +80,7 @@ public static class HudKit
         return cap;
     }
 
-    public const string KeyCapName = "Key";
+    public const string KeyCapName = LayoutCheck.KeyCapName;
 
     public static float KeyCapWidth(string key) => MathF.Max(24f, 12f + key.Length * 9f);
 
@@ -105,7 +105,7 @@ public static class HudKit
     /// <summary>A rounded card with a rim; it catches the pointer, so nothing behind it reacts.</summary>
     public static Image Card(UiParent parent, string name, UiLayout rect, Rgba? color = null)
     {
-        var card = UiBuilder.Panel(parent, name, rect, color ?? Palette.UiPanel);
+        var card = UiBuilder.Panel(parent, name, rect, color ?? Palette.UiCard);
         card.CornerRadius = CardRadius;
         card.OutlineColor = Palette.UiOutline;
         card.OutlineWidth = 2f;
@@ -120,9 +120,30 @@ public static class HudKit
         return card;
     }
 
-    /// <summary>The dim full-screen layer of a modal panel; it takes every press meant for the game behind.</summary>
-    public static Image Backdrop(UiParent parent, string name) =>
-        UiBuilder.Image(parent, name, UiLayout.Fill(), Palette.UiBackdrop);
+    /// <summary>The dim full-screen layer of a modal panel; it takes every press meant for the game behind,
+    /// and it is the panel's place on the panel stack (a screen sets the panel to not modal).</summary>
+    public static Image Backdrop(UiParent parent, string name)
+    {
+        var backdrop = UiBuilder.Image(parent, name, UiLayout.Fill(), Palette.UiBackdrop);
+        backdrop.SceneObject.AddComponent<StackedPanel>();
+        return backdrop;
+    }
+
+    /// <summary>Makes an object a screen of the panel stack: it takes the focus when it comes to the top
+    /// but covers nothing.</summary>
+    public static StackedPanel Screen(SceneObject obj)
+    {
+        var panel = obj.GetComponent<StackedPanel>() ?? obj.AddComponent<StackedPanel>();
+        panel.modal = false;
+        return panel;
+    }
+
+    /// <summary>Names the button Enter presses as soon as its panel (the nearest one above it) is on top.</summary>
+    public static Button Main(Button button)
+    {
+        if (button.SceneObject.GetComponentInParent<StackedPanel>() is { } panel) panel.mainButton = button;
+        return button;
+    }
 
     public static Text Title(UiParent card, string text, float top, Rgba? color = null, float size = 40f)
     {

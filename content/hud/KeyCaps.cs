@@ -19,6 +19,19 @@ public static class KeyCaps
         return Of(KeyBindings.Of(host).PhysicalOf(gameKey));
     }
 
+    /// <summary>What presses a game key on the gamepad, for the keys page: a button, the sticks for
+    /// movement, the left trigger for gun war's aim; null when the pad has nothing for it.</summary>
+    public static string? PadCapOf(Key gameKey)
+    {
+        if (PadButtonOf(gameKey) is { } pad) return GamepadMap.Label(pad);
+        return gameKey switch
+        {
+            Key.W or Key.S or Key.A or Key.D => "L stick",
+            ShootingControls.AimKey => "LT",
+            _ => null,
+        };
+    }
+
     static PadButton? PadButtonOf(Key gameKey)
     {
         if (GamepadMap.ButtonFor(gameKey) is { } direct) return direct;

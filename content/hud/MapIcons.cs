@@ -11,20 +11,22 @@ public enum MapIconKind { Enemy, EnemyCar, Dragon, Coin, Diamond, PowerUp, Missi
 public static class MapIcons
 {
     public static MinimapMarker Add(SceneObject obj, MapIconKind kind) =>
-        obj.AddComponent<MinimapMarker>(m =>
-        {
-            (m.color, m.size, m.clampToRim) = kind switch
-            {
-                MapIconKind.Enemy => (Palette.Danger, 10f, true),
-                MapIconKind.EnemyCar => (new Rgba(255, 140, 40), 12f, true),
-                MapIconKind.Dragon => (new Rgba(190, 110, 255), 12f, true),
-                MapIconKind.Coin => (Palette.Cash, 7f, false),
-                MapIconKind.Diamond => (Palette.Diamond, 7f, false),
-                MapIconKind.PowerUp => (Palette.Success, 8f, false),
-                MapIconKind.Mission => (Palette.Success, 14f, true),
-                _ => (new Rgba(200, 200, 200, 150), 5f, false),
-            };
-        });
+        obj.AddComponent<MinimapMarker>(m => (m.color, m.size, m.clampToRim) = Look(kind));
+
+    /// <summary>The colour of a kind's mark on the minimap (the controls card's legend shows the same).</summary>
+    public static Rgba ColorOf(MapIconKind kind) => Look(kind).Color;
+
+    static (Rgba Color, float Size, bool ClampToRim) Look(MapIconKind kind) => kind switch
+    {
+        MapIconKind.Enemy => (Palette.Danger, 10f, true),
+        MapIconKind.EnemyCar => (new Rgba(255, 140, 40), 12f, true),
+        MapIconKind.Dragon => (new Rgba(190, 110, 255), 12f, true),
+        MapIconKind.Coin => (Palette.Cash, 7f, false),
+        MapIconKind.Diamond => (Palette.Diamond, 7f, false),
+        MapIconKind.PowerUp => (Palette.Success, 8f, false),
+        MapIconKind.Mission => (Palette.Success, 14f, true),
+        _ => (new Rgba(200, 200, 200, 150), 5f, false),
+    };
 }
 
 /// <summary>Keeps the HUD's minimap north-up or turning with the player, as the settings say. Handlers: LateUpdate.</summary>

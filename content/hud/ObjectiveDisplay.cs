@@ -23,9 +23,10 @@ public static class ObjectiveDisplay
 
     static void BuildObjective(GameplayHud hud, SceneObject canvas, HudActions actions)
     {
-        var card = HudKit.EnteringCard(canvas, "ObjectivePanel", UiLayout.At(Anchor.Center, 0, 30, 580, 170));
+        var card = HudKit.EnteringCard(canvas, "ObjectivePanel", UiLayout.At(Anchor.Center, 0, 30, 580, 184));
         HudKit.Title(card, "OBJECTIVE", 16f, Palette.UiPrimary, 20f);
-        hud.ObjectiveText = HudKit.Line(card, "ObjectiveText", 54f, 50f, DefaultObjective, 22f, Palette.UiText);
+        // Two lines of objective, clear of the OK button and its key cap under them.
+        hud.ObjectiveText = HudKit.Line(card, "ObjectiveText", 52f, 50f, DefaultObjective, 22f, Palette.UiText);
         hud.ObjectiveOkButton = HudKit.Primary(card, "OkBtn", UiLayout.At(Anchor.Bottom, 0, -18, 140, 44), "OK", actions.OK, 22f);
         hud.ObjectivePanel = card.SceneObject;
     }

@@ -19,7 +19,7 @@ public static class ResultPanels
     {
         var (root, card) = Panel(parent, "PausePanel", 520, 380);
         HudKit.Title(card, "Paused", 36f);
-        var resume = HudKit.Primary(card, "ResumeBtn", Row(120, 68), "RESUME", a.Resume);
+        var resume = HudKit.Main(HudKit.Primary(card, "ResumeBtn", Row(120, 68), "RESUME", a.Resume));
         HudKit.KeyCap(resume, "Esc");
         var restart = HudKit.Secondary(card, "RestartBtn", Row(204, 60), "RESTART", a.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", Row(280, 60), "HOME", a.Home);
@@ -36,7 +36,7 @@ public static class ResultPanels
         UiBuilder.Label(reward.SceneObject.Parent!, "WalletCaption", UiLayout.At(Anchor.Right, -70, -24, 150, 20), "WALLET", 13f, Palette.UiMuted, TextAlign.Right).Bold = true;
         // Left empty: the double-reward offer puts its button here.
         var spot = UiBuilder.Element(card, "DoubleRewardSpot", Row(168, 60));
-        var next = HudKit.Primary(card, "NextBtn", Row(244, 68), "NEXT LEVEL", a.Next);
+        var next = HudKit.Main(HudKit.Primary(card, "NextBtn", Row(244, 68), "NEXT LEVEL", a.Next));
         var restart = HudKit.Secondary(card, "RestartBtn", Half(328, left: true), "RESTART", a.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", Half(328, left: false), "HOME", a.Home);
         PopInOneByOne(root, next.SceneObject, restart.SceneObject, home.SceneObject);
@@ -61,7 +61,7 @@ public static class ResultPanels
         UiBuilder.Label(badge, "Text", UiLayout.Fill(), "\u2605 New Best!", 15f, BadgeText, TextAlign.Center).Bold = true;
         HudKit.Hide(badge.SceneObject);
 
-        var restart = HudKit.Primary(card, "RestartBtn", Row(246, 68), "RESTART", a.Restart);
+        var restart = HudKit.Main(HudKit.Primary(card, "RestartBtn", Row(246, 68), "RESTART", a.Restart));
         var home = HudKit.Secondary(card, "HomeBtn", Row(330, 60), "HOME", a.Home);
         PopInOneByOne(root, restart.SceneObject, home.SceneObject);
         return new FailedPanelUi(root, card, title, reason, score, high, badge.SceneObject, restart, home);
@@ -72,7 +72,7 @@ public static class ResultPanels
         var (root, card) = Panel(parent, "MissionCompletePanel", 520, 360);
         HudKit.Title(card, "Mission Complete", 32f, Palette.UiPrimary);
         var reward = RewardRow(card, 100, "+1000");
-        var next = HudKit.Primary(card, "NextMissionBtn", Row(180, 68), "NEXT MISSION", a.NextMission);
+        var next = HudKit.Main(HudKit.Primary(card, "NextMissionBtn", Row(180, 68), "NEXT MISSION", a.NextMission));
         var home = HudKit.Secondary(card, "HomeBtn", Row(264, 60), "HOME", a.Home);
         return new MissionCompletePanelUi(root, card, reward, next, home);
     }

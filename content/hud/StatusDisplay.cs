@@ -16,7 +16,7 @@ public static class StatusDisplay
         BuildWallet(hud, canvas);
 
         hud.PauseButton = HudKit.Button(canvas, "PauseBtn", UiLayout.At(Anchor.TopRight, -214, 116, 56, 56), "II",
-            Palette.UiPanel, Palette.UiText, actions.Pause, 22f);
+            Palette.UiPanel, Palette.UiText, () => PauseUnlessObjective(hud, actions), 22f);
         var pauseImage = hud.PauseButton.GetComponent<Image>()!;
         pauseImage.OutlineColor = Palette.UiOutline;
         pauseImage.OutlineWidth = 2f;
@@ -30,6 +30,14 @@ public static class StatusDisplay
             m.playerColor = Palette.Glow;
         });
         map.SceneObject.AddComponent<MinimapSetting>(s => s.map = hud.Minimap);
+    }
+
+    /// <summary>The pause button: over the objective window it closes the window first, so pause never opens
+    /// under a card that would then sit over it.</summary>
+    static void PauseUnlessObjective(GameplayHud hud, HudActions actions)
+    {
+        if (hud.ObjectivePanel is { IsAlive: true, ActiveInHierarchy: true }) actions.OK();
+        else actions.Pause();
     }
 
     static void BuildHealth(GameplayHud hud, SceneObject canvas)

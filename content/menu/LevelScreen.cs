@@ -27,6 +27,7 @@ public static class LevelScreen
         // Opaque: the mode cards under it must not show through.
         panel.Color = MenuKit.Screen;
         m.levelPanel = HudKit.Hide(panel.SceneObject);
+        HudKit.Screen(panel.SceneObject);
         var title = UiBuilder.Label(panel, "Title", UiLayout.At(Anchor.TopLeft, 64, 40, 600, 64), "SELECT LEVEL", 48f, Palette.UiText);
         title.Bold = true;
         HudKit.Shadowed(title);
@@ -56,7 +57,7 @@ public static class LevelScreen
         m.levelDescriptions = Descriptions.ToArray();
         m.levelDescriptionText = UiBuilder.Label(panel, "Description", UiLayout.At(Anchor.Center, 0, 184, 980, 36), Descriptions[0], 22f, Palette.UiText, TextAlign.Center);
         MenuKit.Hint(panel, "KeyHints", UiLayout.At(Anchor.Center, 0, 218, 980, 26), "Number keys 1 to 0 pick a level on this page", 16f);
-        m.selectBtnLevel = HudKit.Primary(panel, "StartBtn", UiLayout.At(Anchor.Bottom, 0, -48, 320, 76), "START", m.SelectButtonLevel, 32f).SceneObject;
+        m.selectBtnLevel = HudKit.Main(HudKit.Primary(panel, "StartBtn", UiLayout.At(Anchor.Bottom, 0, -48, 320, 76), "START", m.SelectButtonLevel, 32f)).SceneObject;
         HudKit.Secondary(panel, "BackBtn", UiLayout.At(Anchor.BottomLeft, 64, -52, 180, 64), "BACK", m.LevelBack);
     }
 

@@ -21,6 +21,7 @@ public static class MenuHome
     {
         var front = UiBuilder.Element(canvas, "MainMenu", UiLayout.Fill());
         m.MainMenu = front.SceneObject;
+        HudKit.Screen(front.SceneObject);
         var title = UiBuilder.Label(front, "Title", UiLayout.At(Anchor.TopLeft, 64, 64, 640, 110), "IRONFORM", 96, Palette.UiText);
         title.Bold = true;
         HudKit.Shadowed(title);
@@ -32,8 +33,8 @@ public static class MenuHome
 
         (m.cashTextMainMenu, m.diamondsTextMainMenu) = MenuKit.WalletBar(front, "Wallet", openCashOffer, openDiamondOffer);
 
-        HudKit.Primary(front, "PlayBtn", UiLayout.At(Anchor.BottomLeft, 64, -112, 340, 92), "PLAY",
-            () => m.onMainButtonClicked(MainMenuManager.PlayCommand), 40f);
+        HudKit.Main(HudKit.Primary(front, "PlayBtn", UiLayout.At(Anchor.BottomLeft, 64, -112, 340, 92), "PLAY",
+            () => m.onMainButtonClicked(MainMenuManager.PlayCommand), 40f));
 
         // The settings sit over the small row: volumes, display, look, keys.
         HudKit.Secondary(front, "SettingsBtn", UiLayout.At(Anchor.BottomRight, -36, -190, 200, 54), "SETTINGS", openSettings, 20f);

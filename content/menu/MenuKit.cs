@@ -53,12 +53,12 @@ public static class MenuKit
     public static UiLayout Row(float top, float height, float width = DialogWidth - 2 * HudKit.CardMargin - 40f) =>
         UiLayout.At(Anchor.Top, 0, top, width, height);
 
-    /// <summary>Two buttons side by side in a dialog's bottom row: the primary on the right.</summary>
+    /// <summary>Two buttons side by side in a dialog's bottom row: the primary on the right, and the one Enter presses.</summary>
     public static (Button Primary, Button Secondary) Choice(Image card, float top, string yes, Action onYes, string no, Action onNo)
     {
         float w = (DialogWidth - 2 * HudKit.CardMargin - 60f) / 2f;
         float x = (w + 16f) / 2f;
-        var primary = HudKit.Primary(card, "YesBtn", UiLayout.At(Anchor.Top, x, top, w, 64), yes, onYes, 24f);
+        var primary = HudKit.Main(HudKit.Primary(card, "YesBtn", UiLayout.At(Anchor.Top, x, top, w, 64), yes, onYes, 24f));
         var secondary = HudKit.Secondary(card, "NoBtn", UiLayout.At(Anchor.Top, -x, top, w, 64), no, onNo, 22f);
         return (primary, secondary);
     }

@@ -36,6 +36,7 @@ public static class ModeScreens
         // Opaque: the garage under it must not show through.
         panel.Color = MenuKit.Screen;
         m.ModeSelection = HudKit.Hide(panel.SceneObject);
+        HudKit.Screen(panel.SceneObject);
         var title = UiBuilder.Label(panel, "Title", UiLayout.At(Anchor.TopLeft, 64, 40, 600, 64), "SELECT MODE", 48f, Palette.UiText);
         title.Bold = true;
         HudKit.Shadowed(title);
@@ -52,7 +53,13 @@ public static class ModeScreens
         var missions = BuildCard(panel, m, MissionsCardIndex, MissionsCard, UiLayout.At(Anchor.Center, X(Cards.Length), 0, w, 340));
         missions.Parent!.GetComponent<Button>()!.OnClick.RemoveAllListeners();
         missions.Parent!.GetComponent<Button>()!.OnClick.AddListener(m.PlayMissions);
-        m.selectModeBtn = HudKit.Primary(panel, "SelectBtn", UiLayout.At(Anchor.Bottom, 0, -48, 320, 76), "SELECT", m.SelectMode, 32f).SceneObject;
+        var select = HudKit.Main(HudKit.Primary(panel, "SelectBtn", UiLayout.At(Anchor.Bottom, 0, -48, 320, 76), "SELECT", m.SelectMode, 32f));
+        m.selectModeBtn = select.SceneObject;
+        // Down from any card reaches SELECT, and Up from SELECT the card that is chosen.
+        var cardButtons = highlights.Select(h => h.Parent!.GetComponent<Button>()!).ToArray();
+        foreach (var card in cardButtons.Append(missions.Parent!.GetComponent<Button>()!))
+            card.SceneObject.AddComponent<FocusLinks>(l => l.down = () => select);
+        select.SceneObject.AddComponent<FocusLinks>(l => l.up = () => cardButtons[Math.Clamp(MainMenuManager.modeIndex, 0, cardButtons.Length - 1)]);
         HudKit.Secondary(panel, "BackBtn", UiLayout.At(Anchor.BottomLeft, 64, -52, 180, 64), "BACK", m.ModeBack);
     }
 
@@ -120,14 +127,14 @@ public static class ModeScreens
 
         var (poor, pCard) = MenuKit.Dialog(canvas, "InsufficientCash", "NOT ENOUGH", 300, Palette.Danger);
         HudKit.Line(pCard, "Line", 96, 30, "You need more to buy this.", 22f, Palette.UiText);
-        HudKit.Line(pCard, "Line2", 134, 30, "Tap + on the wallet to earn more.", 18f, Palette.UiMuted);
-        HudKit.Primary(pCard, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(poor));
+        HudKit.Line(pCard, "Line2", 134, 30, "Click + on the wallet to earn more.", 18f, Palette.UiMuted);
+        HudKit.Main(HudKit.Primary(pCard, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(poor)));
         m.insufficientCash = poor;
 
         var (bought, bCard) = MenuKit.Dialog(canvas, "PurchasedSuccessfully", "UNLOCKED!", 300, Palette.Success);
         HudKit.Line(bCard, "Line", 96, 30, "The mode is yours.", 22f, Palette.UiText);
         HudKit.Line(bCard, "Line2", 134, 30, "Press SELECT to play it.", 18f, Palette.UiMuted);
-        HudKit.Primary(bCard, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(bought));
+        HudKit.Main(HudKit.Primary(bCard, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(bought)));
         m.purchasedSuccessfully = bought;
 
         // The highway's own menu: modes, scenes, purchases and its wallet texts; its back button and

@@ -19,7 +19,7 @@ public static class OfferScreens
         var (failed, card) = MenuKit.Dialog(canvas, "FailedPanel", "NO VIDEO RIGHT NOW", 300, Palette.Danger);
         HudKit.Line(card, "Line", 96, 30, "No video is ready yet.", 22f, Palette.UiText);
         HudKit.Line(card, "Line2", 134, 30, "Please try again in a moment.", 18f, Palette.UiMuted);
-        HudKit.Primary(card, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(failed));
+        HudKit.Main(HudKit.Primary(card, "OkBtn", UiLayout.At(Anchor.Top, 0, 200, 280, 64), "OK", () => m.ClosePanel(failed)));
         m.failedPanel = failed;
     }
 
@@ -38,7 +38,9 @@ public static class OfferScreens
         var (root, card) = MenuKit.Dialog(canvas, name, "REWARD EARNED", 320, Palette.Success);
         MenuKit.AmountRow(card, "Reward", 92, amount, diamonds, 44f);
         HudKit.Line(card, "Line", 160, 30, line, 20f, Palette.UiMuted);
-        HudKit.Primary(card, "OkBtn", UiLayout.At(Anchor.Top, 0, 224, 280, 64), "OK", () => m.ClosePanel(root));
+        HudKit.Main(HudKit.Primary(card, "OkBtn", UiLayout.At(Anchor.Top, 0, 224, 280, 64), "COLLECT", () => m.ClosePanel(root)));
+        // The reward takes the place of the offer that led to it: collecting goes back to the menu.
+        root.GetComponent<StackedPanel>()!.replaces.AddRange([m.watchCoinAdPanel!, m.watchDiamondAdPanel!]);
         return root;
     }
 

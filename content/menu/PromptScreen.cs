@@ -23,7 +23,8 @@ public static class PromptScreen
         });
         var (root, card) = MenuKit.Dialog(holder, "PromptPanel", "RATE US", 300);
         manager.heading = card.SceneObject.Transform.Find("Title")!.SceneObject.GetComponent<Text>();
-        manager.description = HudKit.Line(card, "Description", 100, 60, "", 22f, Palette.UiText, bold: true);
+        // Tall enough for three lines: a question, or the address to copy when no browser opens.
+        manager.description = HudKit.Line(card, "Description", 94, 96, "", 22f, Palette.UiText, bold: true);
         var (yes, no) = MenuKit.Choice(card, 200, "YES", () => { }, "NO", () => { });
         yes.OnClick.RemoveAllListeners();
         no.OnClick.RemoveAllListeners();

@@ -160,7 +160,7 @@ public static class HighwayHud
         var backdrop = HudKit.Backdrop(panels, "PausePanel");
         var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 532));
         HudKit.Title(card, "Paused", 36f);
-        var resume = HudKit.Primary(card, "ResumeBtn", UiLayout.At(Anchor.Top, 0, 120, 400, 68), "RESUME", pause.Resume);
+        var resume = HudKit.Main(HudKit.Primary(card, "ResumeBtn", UiLayout.At(Anchor.Top, 0, 120, 400, 68), "RESUME", pause.Resume));
         HudKit.KeyCap(resume, "Esc");
         var restart = HudKit.Secondary(card, "RestartBtn", UiLayout.At(Anchor.Top, 0, 204, 400, 60), "RESTART", pause.Restart);
         var home = HudKit.Secondary(card, "HomeBtn", UiLayout.At(Anchor.Top, 0, 280, 400, 60), "HOME", pause.Home);
@@ -231,7 +231,7 @@ public static class HighwayHud
         HudKit.KeyCap(home, "H");
         var menu = HudKit.Secondary(content, "MenuBtn", UiLayout.At(Anchor.Top, -30, 500, 190, 60), "MENU", panel.Menu);
         HudKit.KeyCap(menu, "Esc");
-        var retry = HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 205, 496, 250, 68), "RACE AGAIN", panel.Retry);
+        var retry = HudKit.Main(HudKit.Primary(content, "RetryBtn", UiLayout.At(Anchor.Top, 205, 496, 250, 68), "RACE AGAIN", panel.Retry));
         HudKit.KeyCap(retry, "Enter");
         HudKit.Hide(backdrop.SceneObject);
         return panel;

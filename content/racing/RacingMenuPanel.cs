@@ -253,6 +253,8 @@ public static class RacingMenuPanel
         return (cash1, gems1);
     }
 
+    /// <summary>A dialog of the highway's menu; the menu's handler answers Enter and Esc on it itself,
+    /// so it names no main button for the focus to press.</summary>
     static (SceneObject, Image) Modal(UiParent parent, string name, float w, float h)
     {
         var backdrop = HudKit.Backdrop(parent, name);

@@ -52,11 +52,12 @@ public static class MainMenuScene
         {
             f.roots = [canvas.SceneObject, settingsCanvas.SceneObject, promptCanvas.SceneObject];
             f.ring = ring;
+            f.tabOwned = () => settings.IsOpen;
             // The garage browses with the arrows while it is the screen on top.
             if (m.PlayerSelectionPanel?.GetComponent<GarageKeys>() is { } keys)
             {
                 f.arrowsOwned = () => keys.HasKeys;
-                keys.enterTaken = () => f.Focused is not null;
+                keys.enterTaken = () => f.RingShown;
             }
         });
     }

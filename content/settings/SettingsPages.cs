@@ -12,7 +12,9 @@ namespace Ironform.Content.Settings;
 
 static class SettingsPages
 {
-    const float CardW = 960, CardH = 640, PageTop = 132, RowH = 54, KeyRowH = 30, KeyRows = 14;
+    const float CardW = 960, CardH = 680, PageTop = 132, PageBottom = 128, RowH = 54, KeyRowH = 30;
+    /// <summary>The notice line sits between the page and the buttons, clear of both.</summary>
+    const float NoticeTop = CardH - PageBottom + 2;
     static readonly string[] TabNames = ["SOUND", "DISPLAY", "CONTROLS", "KEYS"];
     static readonly string[] PageNames = ["Sound", "Display", "Controls", "Keys"];
 
@@ -22,7 +24,7 @@ static class SettingsPages
         int page = panel.pages.Count;
         panel.tabs.Add(HudKit.Button(panel.card, name + "Tab", UiLayout.At(Anchor.Top, 0, 76, 190, 40), caption,
             Palette.UiSecondary, Palette.UiText, () => panel.ShowPage(page), 17f));
-        var content = UiBuilder.Element(panel.card, name + "Page", UiLayout.Inset(40, PageTop, 40, 96)).SceneObject;
+        var content = UiBuilder.Element(panel.card, name + "Page", UiLayout.Inset(40, PageTop, 40, PageBottom)).SceneObject;
         panel.pages.Add(content);
         int n = panel.tabs.Count;
         float w = MathF.Min(190f, (CardW - 80f - 10f * (n - 1)) / n);
@@ -76,8 +78,8 @@ static class SettingsPages
         };
         refreshers.Add(() => panel.showCapture(panel.Capturing));
 
-        panel.notice = HudKit.Line(card, "Notice", CardH - 90, 30, "", 18f, Palette.UiPrimary);
-        var done = HudKit.Primary(card, "DoneBtn", UiLayout.At(Anchor.Bottom, 110, -24, 200, 52), "DONE", panel.Close, 22f);
+        panel.notice = HudKit.Line(card, "Notice", NoticeTop, 30, "", 18f, Palette.UiPrimary);
+        var done = HudKit.Main(HudKit.Primary(card, "DoneBtn", UiLayout.At(Anchor.Bottom, 110, -24, 200, 52), "DONE", panel.Close, 22f));
         HudKit.KeyCap(done, "Esc");
         HudKit.Secondary(card, "ResetKeysBtn", UiLayout.At(Anchor.Bottom, -110, -24, 200, 52), "RESET KEYS", () =>
         {
@@ -138,20 +140,34 @@ static class SettingsPages
         refreshers.Add(Show);
     }
 
-    /// <summary>Two columns of "action [key]" rows; a click on a key waits for its new key.</summary>
+    /// <summary>Two halves of "action | keyboard | gamepad" rows under a heading; a click on a keyboard
+    /// key waits for its new key. The rows share the page's height, so every key is listed.</summary>
     static List<(Key, Text)> KeysPage(GameHost host, SettingsPanel panel, SceneObject page, List<ControlKey> keys, List<Action> refreshers)
     {
         var caps = new List<(Key, Text)>();
-        float colW = (CardW - 80 - 40) / 2f;
-        for (int i = 0; i < keys.Count && i < KeyRows * 2; i++)
+        const float gap = 40f, keyW = 92f, padW = 84f, headH = 24f;
+        float colW = (CardW - 80 - gap) / 2f;
+        int rows = (keys.Count + 1) / 2;
+        float pageH = CardH - PageTop - PageBottom - headH;
+        float rowH = MathF.Min(KeyRowH, pageH / Math.Max(1, rows));
+        for (int half = 0; half < 2; half++)
+        {
+            float x = half * (colW + gap);
+            var head = UiBuilder.Element(page, "Heading" + half, UiLayout.At(Anchor.TopLeft, x, 0, colW, headH - 4));
+            UiBuilder.Label(head, "Action", UiLayout.Inset(0, 0, keyW + padW + 12, 0), "ACTION", 13f, Palette.UiMuted).Bold = true;
+            UiBuilder.Label(head, "Keyboard", UiLayout.At(Anchor.Right, -padW - 6, 0, keyW, headH - 4), "KEYBOARD", 13f, Palette.UiMuted, TextAlign.Center).Bold = true;
+            UiBuilder.Label(head, "Gamepad", UiLayout.At(Anchor.Right, 0, 0, padW, headH - 4), "GAMEPAD", 13f, Palette.UiMuted, TextAlign.Center).Bold = true;
+        }
+        for (int i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
-            float x = i < KeyRows ? 0 : colW + 40, y = (i % (int)KeyRows) * KeyRowH;
-            var row = UiBuilder.Element(page, "Key" + k.Key, UiLayout.At(Anchor.TopLeft, x, y, colW, KeyRowH - 4));
-            UiBuilder.Label(row, "Action", UiLayout.Inset(0, 0, 110, 0), k.Action, 16f, Palette.UiText);
-            var button = HudKit.Button(row, "KeyBtn", UiLayout.At(Anchor.Right, 0, 0, 100, KeyRowH - 4), "", Palette.UiKeyCap, Palette.UiText,
+            float x = i < rows ? 0 : colW + gap, y = headH + (i % rows) * rowH;
+            var row = UiBuilder.Element(page, "Key" + k.Key, UiLayout.At(Anchor.TopLeft, x, y, colW, rowH - 4));
+            UiBuilder.Label(row, "Action", UiLayout.Inset(0, 0, keyW + padW + 12, 0), k.Action, 15f, Palette.UiText);
+            var button = HudKit.Button(row, "KeyBtn", UiLayout.At(Anchor.Right, -padW - 6, 0, keyW, rowH - 4), "", Palette.UiKeyCap, Palette.UiText,
                 () => panel.BeginCapture(k.Key), 15f);
             caps.Add((k.Key, HudKit.Caption(button)));
+            UiBuilder.Label(row, "Pad", UiLayout.At(Anchor.Right, 0, 0, padW, rowH - 4), KeyCaps.PadCapOf(k.Key) ?? "–", 15f, Palette.UiMuted, TextAlign.Center);
         }
         return caps;
     }

@@ -40,10 +40,15 @@ public static class AmbientTraffic
         var dummies = Pedestrians.Templates(host, holder, Pedestrians.Dummies);
         var dragon = SceneTemplate.Create(host, "TrafficDragon", RoamingDragon, holder);
 
+        // On a box of its own under the minimap, clear of the health, mode and wallet boxes.
         var status = UiBuilder.Canvas(host, "TrafficStatus", sortOrder: 50);
-        var vehiclesLine = UiBuilder.Label(status, "Vehicles", UiLayout.At(Anchor.TopLeft, 10, 30, 400, 60), "", 24f, StatusRed);
-        var humansLine = UiBuilder.Label(status, "Humans", UiLayout.At(Anchor.TopLeft, 10, 90, 400, 60), "", 24f, StatusRed);
-        var fpsLine = UiBuilder.Label(status, "FPS", UiLayout.At(Anchor.TopLeft, 10, 200, 400, 60), "", 24f, StatusRed);
+        // On the left under the pickup notices: the right side holds the minimap and the controls card.
+        var box = UiBuilder.Panel(status, "Box", UiLayout.At(Anchor.TopLeft, 20, 280, 300, 104), new Rgba(10, 14, 24, 200));
+        box.RaycastTarget = false;
+        box.CornerRadius = 12f;
+        var vehiclesLine = UiBuilder.Label(box, "Vehicles", UiLayout.At(Anchor.TopLeft, 14, 8, 272, 28), "", 20f, StatusRed);
+        var humansLine = UiBuilder.Label(box, "Humans", UiLayout.At(Anchor.TopLeft, 14, 38, 272, 28), "", 20f, StatusRed);
+        var fpsLine = UiBuilder.Label(box, "FPS", UiLayout.At(Anchor.TopLeft, 14, 68, 272, 28), "", 20f, StatusRed);
         status.SceneObject.SetActive(false);
 
         // The manager is made before the spawner, which takes it when it is created.

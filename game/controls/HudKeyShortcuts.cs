@@ -22,6 +22,8 @@ public sealed class HudKeyShortcuts : Behaviour
 
     public int BindingCount => _bindings.Count;
     public IReadOnlyList<HudKeyBinding> Bindings => _bindings;
+    /// <summary>True while a focused panel button takes Enter instead (the keyboard focus of the panels).</summary>
+    public Func<bool>? enterTaken;
 
     /// <summary>Binds a key to a button; bindings of one key are tried in the order they were made.</summary>
     public void Bind(Key key, Button button) => _bindings.Add(new(key, button, true));
@@ -47,6 +49,7 @@ public sealed class HudKeyShortcuts : Behaviour
     {
         var input = Input;
         for (int i = 0; i < _bindings.Count; i++) _handled[(int)_bindings[i].Key] = false;
+        if (enterTaken?.Invoke() == true) _handled[(int)Key.Enter] = true;
         for (int i = 0; i < _bindings.Count; i++)
         {
             var (key, button, clicks) = _bindings[i];

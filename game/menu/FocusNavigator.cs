@@ -1,8 +1,11 @@
-// Keyboard and gamepad reach for the menus: the arrows or the D-pad move a focus ring to the
-// nearest button in that direction, Tab and Shift+Tab step through the buttons in screen order,
-// and Enter, Space or the pad's A press the focused button. Only buttons a tap could reach take
-// part: shown, interactable and the topmost thing at their centre, so a panel or prompt on top
-// keeps the focus among its own buttons. Moving the mouse hands control back to the pointer.
+// Keyboard and gamepad reach for the menus and panels: the arrows or the D-pad move a focus ring to
+// the nearest button in that direction (or where the button's links say), Tab and Shift+Tab step
+// through the buttons in screen order, and Enter (or the pad's A) presses the focused button. Each
+// screen or panel that comes to the top of the panel stack focuses its main button at once, so
+// Enter presses PLAY, YES or COLLECT without an arrow first; the ring only shows once a key or pad
+// button has been pressed, and moving the mouse hides it again. Only buttons a click could reach
+// take part: shown, interactable and the topmost thing at their centre, so a panel on top keeps
+// the focus among its own buttons.
 // Handlers: Update.
 using System.Numerics;
 using Ironform.Engine;
@@ -21,41 +24,80 @@ public sealed class FocusNavigator : Behaviour
     /// <summary>True while a screen uses the arrows itself (the garage browses with them): then only
     /// Tab moves the focus, and Enter presses a button only once Tab has focused one.</summary>
     public Func<bool>? arrowsOwned;
+    /// <summary>True while a panel turns its pages with Tab (the settings): then Tab leaves the focus alone.</summary>
+    public Func<bool>? tabOwned;
+    /// <summary>The keys that press the focused button. Play has Space for jumping, so the gameplay
+    /// scene leaves it out.</summary>
+    public Key[] confirmKeys = [Key.Enter, Key.Space, Key.PadA];
 
     readonly List<Button> _candidates = new();
     readonly List<Button> _scratch = new();
     Button? _focused;
+    /// <summary>The main button of the panel on top, until it can take the focus (it may still be growing in).</summary>
+    Button? _wanted;
+    int _stackVersion = -1;
+    bool _ringShown;
     Vector2 _lastPointer;
 
     public Button? Focused => _focused is { IsAlive: true } f ? f : null;
+    /// <summary>The ring is drawn: a key or pad button was pressed since the mouse last moved.</summary>
+    public bool RingShown => _ringShown && Focused is not null;
 
     protected override void Update()
     {
         Collect();
+        var panels = Host.Ui.Panels;
+        if (panels.Version != _stackVersion)
+        {
+            _stackVersion = panels.Version;
+            var top = panels.Top;
+            _wanted = ArrowsOwned ? null : top?.mainButton;
+            _focused = null;
+        }
         if (_focused is not null && !_candidates.Contains(_focused)) _focused = null;
-        var pointer = Input.PointerPosition;
-        if (pointer != _lastPointer) { _lastPointer = pointer; _focused = null; }
+        if (_focused is null && _wanted is not null && _candidates.Contains(_wanted)) { _focused = _wanted; _wanted = null; }
 
         var input = Input;
+        var pointer = input.PointerPosition;
+        if (pointer != _lastPointer) { _lastPointer = pointer; _ringShown = false; }
+
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Tab)) Step(shift ? -1 : 1);
+        if (input.GetKeyDown(Key.Tab)) { if (tabOwned?.Invoke() != true) Navigate(() => Step(shift ? -1 : 1)); }
         else if (!ArrowsOwned) MoveByArrows();
-        if (_focused is { } f && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadA)))
-            f.Click();
+        if (ConfirmDown())
+        {
+            // Where the screen has keys of its own (the garage), Enter is the focus's only while its ring shows.
+            if (!ArrowsOwned) { _ringShown = true; Focused?.Click(); }
+            else if (RingShown) Focused?.Click();
+        }
         PlaceRing();
+    }
+
+    bool ConfirmDown()
+    {
+        foreach (var k in confirmKeys) if (Input.GetKeyDown(k)) return true;
+        return false;
     }
 
     void MoveByArrows()
     {
-        if (Down(Key.Up, Key.PadUp)) Move(new Vector2(0, -1));
-        else if (Down(Key.Down, Key.PadDown)) Move(new Vector2(0, 1));
-        else if (Down(Key.Left, Key.PadLeft)) Move(new Vector2(-1, 0));
-        else if (Down(Key.Right, Key.PadRight)) Move(new Vector2(1, 0));
+        if (Down(Key.Up, Key.PadUp)) Navigate(() => Move(new Vector2(0, -1)));
+        else if (Down(Key.Down, Key.PadDown)) Navigate(() => Move(new Vector2(0, 1)));
+        else if (Down(Key.Left, Key.PadLeft)) Navigate(() => Move(new Vector2(-1, 0)));
+        else if (Down(Key.Right, Key.PadRight)) Navigate(() => Move(new Vector2(1, 0)));
+    }
+
+    /// <summary>The first key press only shows where the focus already is; later ones move it.</summary>
+    void Navigate(Action move)
+    {
+        bool wasShown = RingShown;
+        _ringShown = true;
+        if (wasShown || Focused is null) move();
     }
 
     bool ArrowsOwned => arrowsOwned?.Invoke() ?? false;
 
-    /// <summary>Shown, interactable and the topmost thing at its own centre: a tap there would press it.</summary>
+    /// <summary>Shown, interactable and the topmost thing at its own centre: a click there would press it.</summary>
     public static bool CanTake(Button button)
     {
         if (!button.IsAlive || !button.IsInteractive) return false;
@@ -91,6 +133,11 @@ public sealed class FocusNavigator : Behaviour
     {
         if (_candidates.Count == 0) return;
         if (_focused is null) { _focused = _candidates[0]; return; }
+        if (_focused.GetComponent<FocusLinks>()?.Toward(direction) is { } linked && _candidates.Contains(linked))
+        {
+            _focused = linked;
+            return;
+        }
         var from = UIRect.RectOf(_focused.SceneObject).Center;
         Button? best = null;
         float bestScore = float.MaxValue;
@@ -111,7 +158,7 @@ public sealed class FocusNavigator : Behaviour
     void PlaceRing()
     {
         if (ring is not { IsAlive: true } r) return;
-        bool show = Focused is not null;
+        bool show = RingShown;
         if (r.SceneObject.ActiveSelf != show) r.SceneObject.SetActive(show);
         if (!show) return;
         var rect = UIRect.RectOf(_focused!.SceneObject);

@@ -1,7 +1,8 @@
 // The one yes/no prompt behind the rate, more-games, privacy and exit buttons. Each button opens
 // the prompt with its own heading and question and rewires yes and no to its kind: yes opens the
 // kind's link (or quits, for exit), no closes. Links go through the engine's opener, which opens
-// http and https addresses only and logs anything else.
+// http and https addresses only and logs anything else. Where nothing can open a link (a desktop
+// without a browser opener), the prompt stays up and shows the address for the player to copy.
 // Handlers: scene start (binds the four buttons), the buttons (onMainButtonClicked).
 using Ironform.Engine;
 using Ironform.UI;
@@ -56,6 +57,7 @@ public sealed class PopUpManager : Behaviour
     {
         var texts = Texts(kind);
         if (texts is not var (title, question)) return;
+        yes?.SceneObject.SetActive(true);
         heading?.Value = title;
         description?.Value = question;
         yes?.OnClick.RemoveAllListeners();
@@ -69,10 +71,15 @@ public sealed class PopUpManager : Behaviour
 
     void OpenAndClose(string link)
     {
-        App.OpenURL(link);
-        PromptPanel?.SetActive(false);
+        bool opened = App.OpenURL(link);
         yes?.OnClick.RemoveAllListeners();
+        if (opened || !Application.IsSafeLink(link)) { PromptPanel?.SetActive(false); return; }
+        description?.Value = NoOpenerText + link;
+        yes?.SceneObject.SetActive(false);
     }
+
+    /// <summary>Shown over the address when no browser could be opened.</summary>
+    public const string NoOpenerText = "No browser could be opened. The address:\n";
 
     static (string Heading, string Description)? Texts(string kind) => kind switch
     {

@@ -9,8 +9,9 @@ public sealed class Application
 
     internal Application(GameLog log) { _log = log; }
 
-    /// <summary>Set by the desktop host; receives an address already checked by <see cref="IsSafeLink"/>.</summary>
-    public Action<string>? Opener { get; set; }
+    /// <summary>Set by the desktop host; receives an address already checked by <see cref="IsSafeLink"/> and
+    /// says whether a browser took it. Without one (headless, or a desktop with no opener) nothing opens.</summary>
+    public Func<string, bool>? Opener { get; set; }
     public IReadOnlyList<string> OpenedLinks => _opened;
     public bool QuitRequested { get; private set; }
     public string Platform { get; set; } = "desktop";
@@ -29,17 +30,28 @@ public sealed class Application
         FocusChanged?.Invoke(focused);
     }
 
-    public void OpenURL(string url)
+    /// <summary>Opens a web address; false when it was refused or nothing could open it, so the caller
+    /// can show the address for the player to copy.</summary>
+    public bool OpenURL(string url)
     {
         if (!IsSafeLink(url))
         {
             _log.Warning($"Refused to open link \"{url}\": only http and https addresses are opened.");
-            return;
+            return false;
         }
         _opened.Add(url);
         _log.Info("Open link " + url);
-        try { Opener?.Invoke(url); }
-        catch (Exception e) { _log.Error($"Opening link {url} failed: {e.Message}"); }
+        try
+        {
+            if (Opener?.Invoke(url) == true) return true;
+            _log.Warning($"No link opener took {url}");
+            return false;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Opening link {url} failed: {e.Message}");
+            return false;
+        }
     }
 
     public static bool IsSafeLink(string url) =>

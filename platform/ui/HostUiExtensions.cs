@@ -18,6 +18,7 @@ public static class HostUiExtensions
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"Cannot click '{path}': it is hidden.");
         if (!control.Enabled) throw new InvalidOperationException($"Cannot click '{path}': its {control.GetType().Name} is disabled.");
         if (!control.Interactable) throw new InvalidOperationException($"Cannot click '{path}': it is not interactable.");
+        if (CoveringPanel(host, obj) is { } cover) throw new InvalidOperationException($"Cannot click '{path}': it is in {cover.Name}, which a panel opened over it hides.");
         host.MakeCurrent();
         if (control is Button button) button.Click(); else ((Toggle)control).Click();
         host.Step();
@@ -43,6 +44,14 @@ public static class HostUiExtensions
         host.Step();
         host.Input.PointerHeld = false;
         host.Step();
+    }
+
+    /// <summary>The panel stack's covered panel the object is in, if any: a player cannot reach it.</summary>
+    static SceneObject? CoveringPanel(GameHost host, SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<StackedPanel>() is { } panel && host.Ui.Panels.IsCovered(panel)) return t.SceneObject;
+        return null;
     }
 
     static SceneObject Resolve(GameHost host, string path) =>

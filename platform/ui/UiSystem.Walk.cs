@@ -46,7 +46,7 @@ public sealed partial class UiSystem
         {
             var canvas = _canvases[i];
             if (canvas.Enabled && canvas.SceneObject.ActiveInHierarchy)
-                Walk(canvas.SceneObject, Canvas.ReferenceRect, null, isRoot: true);
+                Walk(canvas.SceneObject, LayoutCanvas, null, isRoot: true);
         }
     }
 
@@ -64,6 +64,7 @@ public sealed partial class UiSystem
             switch (c)
             {
                 case Canvas when !isRoot: return; // walked as a tree of its own
+                case StackedPanel p when Panels.IsCovered(p): return; // waits under the panel on top
                 case UIRect r when !isRoot: rect = r.ComputeRect(parentRect); break;
                 case Selectable s:
                     own ??= s;

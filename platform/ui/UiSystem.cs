@@ -17,6 +17,14 @@ public sealed partial class UiSystem
 
     internal UiSystem(GameHost host) { _host = host; }
 
+    /// <summary>The open panels in the order they were opened; covered ones are neither drawn nor hit.</summary>
+    public PanelStack Panels { get; } = new();
+
+    /// <summary>The canvas the UI is laid out on, in canvas pixels: the 1280x720 reference at 100% UI
+    /// scale. A larger UI scale lays the same screens out on a smaller canvas (the layout check
+    /// measures them so); the window always shows the reference canvas today.</summary>
+    public RectF LayoutCanvas { get; set; } = Canvas.ReferenceRect;
+
     /// <summary>The pointer is over a UI graphic this frame, or drags a control it pressed.</summary>
     public bool PointerOverUi { get; private set; }
     /// <summary>The control under the pointer at the last pointer pass.</summary>

@@ -53,7 +53,7 @@ public class RandomAndInputTests
     {
         using var t = new TestHost();
         var seen = new List<string>();
-        t.Host.App.Opener = seen.Add;
+        t.Host.App.Opener = url => { seen.Add(url); return true; };
         t.Host.App.OpenURL(url);
         Assert.Equal(opened, seen.Count == 1);
     }

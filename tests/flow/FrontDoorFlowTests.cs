@@ -26,8 +26,9 @@ public class FrontDoorFlowTests
         MenuHosts.WatchToTheEnd(host);
         Assert.True(host.IsShown("MenuCanvas/SuccessPanelCoins"));
         Assert.Equal("1000", host.Text("MenuCanvas/MainMenu/Wallet/CashText"));
+        // Collecting goes back to the menu: the reward took the offer's place.
         host.Click("MenuCanvas/SuccessPanelCoins/Card/OkBtn");
-        host.Click("MenuCanvas/WatchCoinAdPanel/Card/NoBtn");
+        Assert.False(host.IsShown("MenuCanvas/WatchCoinAdPanel"));
 
         // The garage, then survival bought with that cash.
         host.Click("MenuCanvas/MainMenu/PlayBtn");
@@ -75,6 +76,10 @@ public class FrontDoorFlowTests
         Assert.True(host.RunUntil(() => MainManager._Instance is { IsAlive: true } n && n != m, 3f), "level 2 starts");
         Assert.Equal(1, MainMenuManager.LevelNum);
         host.Run(0.5f);
+        // The first Esc closes the level's objective window, the second pauses.
+        host.Press(Key.Escape);
+        host.Step();
+        Assert.False(host.IsShown("StatusCanvas/ObjectivePanel"));
         host.Press(Key.Escape);
         host.Click("PanelCanvas/PausePanel/Card/HomeBtn");
         Assert.True(host.RunUntil(() => host.ActiveScene!.Name == "MAINMENU" && MainMenuManager.instance is { IsAlive: true }, 3f));

@@ -24,7 +24,6 @@ public class GarageFlowTests
             host.Click("MenuCanvas/WatchCoinAdPanel/Card/YesBtn");
             MenuHosts.WatchToTheEnd(host);
             host.Click("MenuCanvas/SuccessPanelCoins/Card/OkBtn");
-            host.Click("MenuCanvas/WatchCoinAdPanel/Card/NoBtn");
         }
         Assert.Equal(6000, host.Store.GetInt("CashEarned"));
 

@@ -16,6 +16,7 @@ public class PromptTests
     public void Each_button_asks_its_question_and_yes_opens_its_link_once(string button, string heading, string question, string link)
     {
         using var host = MenuHosts.Boot();
+        host.App.Opener = _ => true;
         var popUps = host.FindComponent<PopUpManager>()!;
         // Opening over another prompt replaces the texts and the answers.
         host.Click("MenuCanvas/MainMenu/ExitBtn");
@@ -29,6 +30,26 @@ public class PromptTests
         Assert.False(host.IsShown(Panel));
         Assert.Equal(0, popUps.yes.OnClick.ListenerCount);
         Assert.False(host.App.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("RateBtn", "https://ironform.example/rate")]
+    [InlineData("PrivacyBtn", "https://ironform.example/privacy")]
+    public void Without_a_browser_opener_yes_shows_the_address_to_copy_and_the_next_prompt_asks_again(string button, string link)
+    {
+        using var host = MenuHosts.Boot();
+        host.App.Opener = _ => false;
+        host.Click("MenuCanvas/MainMenu/" + button);
+        host.Click(Panel + "/Card/YesBtn");
+        Assert.True(host.IsShown(Panel), "the prompt stays up with the address");
+        Assert.Equal(PopUpManager.NoOpenerText + link, host.Text(Panel + "/Card/Description"));
+        Assert.False(host.IsShown(Panel + "/Card/YesBtn"));
+        host.Click(Panel + "/Card/NoBtn");
+        Assert.False(host.IsShown(Panel));
+
+        host.Click("MenuCanvas/MainMenu/" + button);
+        Assert.True(host.IsShown(Panel + "/Card/YesBtn"), "a new prompt asks its question again");
+        Assert.DoesNotContain("No browser", host.Text(Panel + "/Card/Description"));
     }
 
     [Fact]

@@ -48,6 +48,8 @@ public class HudButtonTests
     public void Each_button_calls_its_action(string path, string? show, string action)
     {
         using var f = new HudFixture();
+        // The objective window of the level's start is over the HUD until closed.
+        if (!path.StartsWith("StatusCanvas/ObjectivePanel")) f.Hud.ObjectivePanel.SetActive(false);
         if (show is not null)
         {
             var obj = f.Host.FindAny(show)!;
@@ -76,12 +78,31 @@ public class HudButtonTests
             Pause = () => { fx.Calls.Add("Pause"); fx.Hud.Pause.Root.SetActive(true); },
             Resume = () => { fx.Calls.Add("Resume"); fx.Hud.Pause.Root.SetActive(false); },
         });
+        f.Hud.ObjectivePanel.SetActive(false);
         Press(f, Key.Escape);
         Assert.Equal(["Pause"], f.Calls);
         Press(f, Key.Escape);
         Assert.Equal(["Pause", "Resume"], f.Calls);
         Press(f, Key.Escape);
         Assert.Equal(["Pause", "Resume", "Pause"], f.Calls);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pause_never_opens_over_the_objective_window_Esc_or_the_button_closes_it_first(bool byKey)
+    {
+        using var f = new HudFixture(actions: (fx, a) => a with
+        {
+            Pause = () => { fx.Calls.Add("Pause"); fx.Hud.Pause.Root.SetActive(true); },
+        });
+        Assert.True(f.Hud.ObjectivePanel.ActiveInHierarchy);
+        void PausePressed() { if (byKey) Press(f, Key.Escape); else f.Host.Click("StatusCanvas/PauseBtn"); }
+        PausePressed();
+        Assert.Equal(["OK"], f.Calls);
+        Assert.False(f.Hud.Pause.Root.ActiveSelf);
+        PausePressed();
+        Assert.Equal(["OK", "Pause"], f.Calls);
     }
 
     [Theory]

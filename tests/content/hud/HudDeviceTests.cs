@@ -104,6 +104,12 @@ public class HudDeviceTests
             foreach (var c in new[] { f.Hud.RobotCanvas, f.Hud.CarCanvas, f.Hud.DragonCanvas }) c.SceneObject.SetActive(false);
             for (var o = target; o is not null; o = o.Parent) o.SetActive(true);
             f.Host.Run(2f); // panels bring their rows in; the bar settles
+            // The level's objective window closes by itself after a while: bring it back for its keys.
+            if (!target.ActiveInHierarchy)
+            {
+                for (var o = target; o is not null; o = o.Parent) o.SetActive(true);
+                f.Host.Run(1f);
+            }
             int clicks = 0;
             binding.Button.OnClick.AddListener(() => clicks++);
             f.Host.Press(binding.Key);

@@ -40,7 +40,7 @@ public sealed class HudFixture : IDisposable
             SuperKick = Log("SuperKick"), SpinAttack = Log("SpinAttack"), SuperFlyHit = Log("SuperFlyHit"),
             Fire = Log("Fire"), NextWeapon = Log("NextWeapon"), PreviousWeapon = Log("PreviousWeapon"),
             FireHeld = v => Calls.Add("FireHeld " + v), LaserHeld = v => Calls.Add("LaserHeld " + v), AimHeld = v => Calls.Add("AimHeld " + v), MiniGun = Log("MiniGun"), ParticleGun = Log("ParticleGun"),
-            FlyUp = Log("FlyUp"), OK = Log("OK"), HideSecondObj = Log("HideSecondObj"),
+            FlyUp = Log("FlyUp"), OK = () => { Calls.Add("OK"); Hud.ObjectivePanel.SetActive(false); }, HideSecondObj = Log("HideSecondObj"),
             Pause = Log("Pause"), Resume = Log("Resume"), Restart = Log("Restart"), Home = Log("Home"),
             Next = Log("Next"), NextMission = Log("NextMission"),
         };

@@ -15,6 +15,7 @@ public class SettingsPanelTests
     static HudFixture Paused()
     {
         var f = new HudFixture(actions: (fx, a) => a with { Pause = () => fx.Hud.Pause.Root.SetActive(true) });
+        f.Hud.ObjectivePanel.SetActive(false);
         f.Host.Press(Key.Escape);
         f.Host.Run(1f);
         f.Host.Press(Key.Tab);
@@ -49,7 +50,7 @@ public class SettingsPanelTests
         var bindings = KeyBindings.Of(f.Host);
         Assert.Equal(Key.G, bindings.PhysicalOf(Key.T));
         Assert.Equal(Key.T, bindings.PhysicalOf(Key.G));
-        Assert.Equal("Second car moved to T", f.Hud.Settings.notice.Value);
+        Assert.Equal("Second car; gun war: reload moved to T", f.Hud.Settings.notice.Value);
         Assert.Equal("G", f.Host.FindAny($"{Card}/KeysPage/Key{Key.T}/KeyBtn/Label")!.GetComponent<Ironform.UI.Text>()!.Value);
         Assert.Equal("G", Ironform.Content.Hud.HudKit.KeyCapOf(f.Hud.ToCarButton)!.SceneObject.Transform.Find("Text")!
             .SceneObject.GetComponent<Ironform.UI.Text>()!.Value);

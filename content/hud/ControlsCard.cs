@@ -8,11 +8,13 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-public sealed class ControlsCard : Behaviour
+public sealed class ControlsCard : Behaviour, Game.Combat.IFireHold
 {
     public const int Rows = 16;
     /// <summary>How long the card opened by a first play stays up unless closed sooner.</summary>
     public const float FirstPlaySeconds = 20f;
+    /// <summary>The card's row on the second track, named as the HUD names it.</summary>
+    public const string ShieldCaption = "SHIELD";
     const float RowHeight = 24f, Top = 62f, CardWidth = 330f;
 
     public GameplayHud hud = null!;
@@ -27,16 +29,26 @@ public sealed class ControlsCard : Behaviour
     bool _firstPlayDone;
     double _closeAt = double.MaxValue;
 
+    bool _openedByFirstPlay;
+
     public bool IsOpen => card.ActiveSelf;
+
+    /// <summary>The card a first play opened is still being read: the enemies hold their fire.</summary>
+    public bool HoldsFire => _openedByFirstPlay && card.ActiveSelf;
 
     public void Toggle()
     {
         card.SetActive(!card.ActiveSelf);
         _listedCanvas = null;
         _closeAt = double.MaxValue;
+        _openedByFirstPlay = false;
     }
 
-    public void Close() => card.SetActive(false);
+    public void Close()
+    {
+        card.SetActive(false);
+        _openedByFirstPlay = false;
+    }
 
     protected override void Update()
     {
@@ -51,6 +63,7 @@ public sealed class ControlsCard : Behaviour
             _firstPlayDone = true;
             settings.Set(PlayerSettings.ControlsSeen, true);
             card.SetActive(true);
+            _openedByFirstPlay = true;
             _closeAt = Time.UnscaledTime + FirstPlaySeconds;
         }
         if (!card.ActiveSelf) return;
@@ -112,6 +125,7 @@ public sealed class ControlsCard : Behaviour
             Add(KeyCaps.CapOf(Host, b.Key), Describe(b.Button));
         }
         if (form == hud.RobotCanvas.SceneObject) Add(KeyCaps.CapOf(Host, Key.Space), "Jump");
+        Add(ShieldCaption, "Enemy car beams drain it");
         Add(KeyCaps.CapOf(Host, Key.Escape), "Pause, settings");
         Add(KeyCaps.CapOf(Host, Key.F1), "Show or hide this card");
         for (int i = row; i < Rows; i++) { labels[i].Value = ""; capBacks[i].SceneObject.SetActive(false); }

@@ -40,6 +40,8 @@ public static class DifficultyCurve
         {
             var (toLevel, to) = Anchors[i];
             if (n > toLevel) continue;
+            // An anchor reads exactly as written, not as the end of a line drawn in floats.
+            if (n == toLevel) return to;
             var (fromLevel, from) = Anchors[i - 1];
             float t = (n - fromLevel) / (float)(toLevel - fromLevel);
             return Between(from, to, t);

@@ -114,7 +114,7 @@ public sealed partial class EnemyCar : Behaviour
         var struck = hit.SceneObject;
         Log.Trace(struck.Name);
         // The laser weapon marks the player: whatever carries it is the player.
-        if (struck.GetComponent<IPlayerLaser>() is null || GameplayLink.For(this) is not { } m) return;
+        if (struck.GetComponent<IPlayerLaser>() is not { TakesEnemyBeams: true } || GameplayLink.For(this) is not { } m) return;
         if (ticks > 0) BeamHits.Of(Host).Record(Transform.Position, Time.Time);
         for (int i = 0; i < ticks; i++) m.ReducePlayerHealth(laserCost);
     }

@@ -5,14 +5,15 @@
 //   after the last one's move has played out;
 // - naive: walks straight at the nearest enemy, robot or car, and presses the powers in turn as
 //   soon as each press is allowed, the way a new player does, but never steps into the water;
-// - shooter (gun war): walks to shooting distance of the nearest enemy, turns the view onto it and
-//   holds the trigger.
+// - shooter (gun war): walks to shooting distance of the nearest enemy robot (backing off from
+//   fists), turns the view onto it and pulls the trigger while the crosshair is on it.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Game.Gameplay;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
+using Ironform.Physics;
 
 namespace Ironform.Bench;
 
@@ -29,6 +30,7 @@ internal sealed class BenchPilot
     readonly BenchPlayer _kind;
     readonly MainManager _m;
     readonly EnemyWaveDirector _director;
+    readonly Bounds? _water;
     double _lastPower = double.NegativeInfinity;
     int _power;
 
@@ -38,6 +40,7 @@ internal sealed class BenchPilot
         _kind = kind;
         _m = MainManager._Instance!;
         _director = host.FindComponent<EnemyWaveDirector>()!;
+        _water = host.FindWithTag(Tags.Water)?.GetComponent<Collider>()?.WorldBounds;
     }
 
     /// <summary>This frame's input.</summary>
@@ -46,7 +49,8 @@ internal sealed class BenchPilot
         if (_m.currentState != playerstate.robot || _m.Robot is not { } robotObject) return;
         var robot = robotObject.Transform;
         var camera = _m.robotCam!.Transform;
-        bool anyCar = _kind != BenchPlayer.Fair;
+        // The guns' shots cannot hurt a car: the shooter hunts the robots, as the fair player does.
+        bool anyCar = _kind == BenchPlayer.Naive;
         if (Nearest(robot.Position, anyCar, out float distance) is not { } enemy) return;
         double now = _host.Time.Time;
         switch (_kind)
@@ -62,8 +66,11 @@ internal sealed class BenchPilot
                 break;
             case BenchPlayer.Shooter:
                 if (distance > ShootingDistance) Walk(camera, robot.Position, enemy - robot.Position);
-                Look(enemy + new Vector3(0, 1f, 0) - camera.Position);
-                _host.Input.Hold(Key.F);
+                else if (distance < 6f) Walk(camera, robot.Position, robot.Position - enemy);
+                // The trigger only once the crosshair is on the robot's chest, pulled again and again
+                // (the first gun fires once a pull).
+                if (Look(enemy + new Vector3(0, 1.4f, 0) - camera.Position) && _host.Time.FrameCount % 8 < 4)
+                    _host.Input.FeedAxis(ShooterInput.FireAxis, 1f);
                 break;
         }
     }
@@ -81,13 +88,13 @@ internal sealed class BenchPilot
         var flat = new Vector3(toward.X, 0, toward.Z);
         if (flat.LengthSquared() < 1e-4f) return;
         flat = Vector3.Normalize(flat);
-        if (NavGrid.For(_host) is { } grid && !grid.IsWalkable(from + flat * 3f))
+        if (!Safe(from + flat * 4f))
         {
             Vector3? aside = null;
-            foreach (float turn in new[] { 45f, -45f, 90f, -90f, 135f, -135f })
+            foreach (float turn in new[] { 45f, -45f, 90f, -90f, 135f, -135f, 180f })
             {
                 var d = Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
-                if (grid.IsWalkable(from + d * 3f)) { aside = d; break; }
+                if (Safe(from + d * 4f)) { aside = d; break; }
             }
             if (aside is null) return;
             flat = aside.Value;
@@ -98,13 +105,27 @@ internal sealed class BenchPilot
         _host.Input.FeedAxis("Horizontal", Vector3.Dot(flat, right));
     }
 
-    /// <summary>The mouse moved to turn the view onto the direction.</summary>
-    void Look(Vector3 direction)
+    /// <summary>Walkable ground, and not within a few units of the river (its bed is ground too).</summary>
+    bool Safe(Vector3 point)
     {
-        if (_m.robotCam is not { } rig) return;
+        if (NavGrid.For(_host) is { } grid && !grid.IsWalkable(point)) return false;
+        if (_water is not { } w) return true;
+        const float Margin = 3f;
+        return point.X < w.Min.X - Margin || point.X > w.Max.X + Margin || point.Z < w.Min.Z - Margin || point.Z > w.Max.Z + Margin;
+    }
+
+    /// <summary>The mouse moved to turn the view onto the direction; true once the view is on it.</summary>
+    bool Look(Vector3 direction)
+    {
+        if (_m.robotCam is not { } rig) return false;
         float want = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
         float error = ((want - rig.Yaw) % 360f + 540f) % 360f - 180f;
         _host.Input.FeedAxis("Mouse X", Math.Clamp(error / (2f * rig.xMouseSensitivity), -4f, 4f));
+        // Positive pitch looks down.
+        float flat = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        float wantPitch = -MathF.Atan2(direction.Y, flat) * 180f / MathF.PI;
+        _host.Input.FeedAxis("Mouse Y", Math.Clamp((rig.Pitch - wantPitch) / (2f * rig.yMouseSensitivity), -4f, 4f));
+        return MathF.Abs(error) < 4f && MathF.Abs(rig.Pitch - wantPitch) < 6f;
     }
 
     Vector3? Nearest(Vector3 from, bool anyCar, out float distance)

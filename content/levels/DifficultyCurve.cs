@@ -23,13 +23,15 @@ public static class DifficultyCurve
 {
     public const int Levels = 50;
 
-    /// <summary>The anchors, by one-based level; the first is level 1 and the last level 50.</summary>
+    /// <summary>The anchors, by one-based level; the first is level 1 and the last level 50. From level
+    /// 25 the brawlers' fists hit hard: a player who keeps out of reach wins, one who walks into them
+    /// and only presses powers does not.</summary>
     public static readonly (int Level, LevelDifficulty At)[] Anchors =
     [
         (1, new LevelDifficulty(Target: 2500, WaveSize: 2, GunnerHP: 60, BrawlerHP: 80, Inaccuracy: 9f, FireInterval: 1.8f, BrawlerDamage: 4f, BeamDrain: 0.07f)),
         (10, new LevelDifficulty(Target: 7500, WaveSize: 3, GunnerHP: 200, BrawlerHP: 260, Inaccuracy: 7f, FireInterval: 1.6f, BrawlerDamage: 4.5f, BeamDrain: 0.2f)),
-        (25, new LevelDifficulty(Target: 15000, WaveSize: 4, GunnerHP: 420, BrawlerHP: 560, Inaccuracy: 6f, FireInterval: 1.5f, BrawlerDamage: 5f, BeamDrain: 0.5f)),
-        (50, new LevelDifficulty(Target: 30000, WaveSize: 5, GunnerHP: 900, BrawlerHP: 1100, Inaccuracy: 5f, FireInterval: 1.3f, BrawlerDamage: 6f, BeamDrain: 0.6f)),
+        (25, new LevelDifficulty(Target: 15000, WaveSize: 4, GunnerHP: 420, BrawlerHP: 560, Inaccuracy: 6f, FireInterval: 1.5f, BrawlerDamage: 12f, BeamDrain: 0.5f)),
+        (50, new LevelDifficulty(Target: 30000, WaveSize: 5, GunnerHP: 900, BrawlerHP: 1100, Inaccuracy: 5f, FireInterval: 1.3f, BrawlerDamage: 14f, BeamDrain: 0.6f)),
     ];
 
     /// <summary>The difficulty of a zero-based level (levels past the last read as the last).</summary>

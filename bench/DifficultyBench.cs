@@ -100,7 +100,8 @@ public static class DifficultyBench
                 "lost" => FailureTexts.Reason(m.failureCause),
                 _ => "time",
             };
-            return new Result(outcome, host.Time.Time, m.pointsScored / MainManager.EnemyKillPoints, health?.currentHealth ?? 0, MathF.Max(0, m.carHealth), cause);
+            return new Result(outcome, host.Time.Time, m.pointsScored / MainManager.EnemyKillPoints,
+                MathF.Max(0, health?.currentHealth ?? 0), MathF.Max(0, m.carHealth), cause);
         }
         finally
         {

@@ -69,11 +69,12 @@ public static class PlayerCombat
     static SceneObject FormFire(GameHost host, SceneObject form)
     {
         var flames = host.CreateObject("DestroyedFire", form);
-        flames.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        flames.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
+        // Tall enough to rise out of a car's roof, the smoke above it small enough to leave the view clear.
         var fire = ModelBuilder.Solid(host, flames, "Fire", Shape.Cone, Vector3.Zero, new Vector3(1.4f, 2.2f, 1.4f), CombatLook.Flame);
-        fire.AddComponent<EffectPulse>(p => { p.from = new Vector3(0.8f, 1f, 0.8f); p.to = new Vector3(1.8f, 3f, 1.8f); p.seconds = 0.6f; p.spin = 200f; });
-        var smoke = ModelBuilder.Solid(host, flames, "Smoke", Shape.Sphere, new Vector3(0, 2f, 0), new Vector3(1.6f), CombatLook.Smoke);
-        smoke.AddComponent<EffectPulse>(p => { p.from = new Vector3(1f); p.to = new Vector3(3.2f); p.seconds = 2.5f; });
+        fire.AddComponent<EffectPulse>(p => { p.from = new Vector3(0.8f, 1.2f, 0.8f); p.to = new Vector3(1.8f, 3.2f, 1.8f); p.seconds = 0.6f; p.spin = 200f; });
+        var smoke = ModelBuilder.Solid(host, flames, "Smoke", Shape.Sphere, new Vector3(0, 3f, 0), new Vector3(1.2f), CombatLook.Smoke);
+        smoke.AddComponent<EffectPulse>(p => { p.from = new Vector3(0.6f); p.to = new Vector3(1.8f); p.seconds = 2.5f; });
         flames.SetActive(false);
         return flames;
     }

@@ -42,7 +42,8 @@ public sealed class ShieldDisplay : Behaviour
         float share = bar.MaxValue > 0 ? value / bar.MaxValue : 0f;
         bool low = share > 0f && share < LowShare;
         bool flashing = now < _flashUntil;
-        fill.Color = flashing ? Rgba.White : low ? Palette.Danger : Palette.Shield;
+        // The colour says the state; the opacity stays whatever the HUD's fade made it.
+        fill.Color = (flashing ? Rgba.White : low ? Palette.Danger : Palette.Shield) with { A = fill.Color.A };
         // Blinks twice a second, in real time so a pause cannot freeze it off.
         lowWarning.SetActive(low && (int)(now * 4) % 2 == 0);
 

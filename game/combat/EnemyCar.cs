@@ -4,7 +4,7 @@
 // time whatever the frame rate. Every burst is announced: the turret glows and charges with a
 // sound for 0.6 s before the beam cuts for 2 s. No burst starts while the fire grace holds (the
 // objective window, the first-play controls card and the seconds after them). A hit is recorded
-// with the side it came from, for the HUD's edge marker. Its own health and death are in
+// with where it came from, for the HUD's edge marker. Its own health and death are in
 // EnemyCar.Health.cs. Handlers: scene start (agent and player), frame (pursuit, range, charge and
 // beam); delayed call StartFire.
 using System.Numerics;

@@ -2,8 +2,9 @@
 // while firing a ray ahead of the form (from 2 units up) cuts the enemy car it meets, with a spark
 // at the hit point held on the car for a second. Enemy cars take the object that carries it for the
 // player, except on a form that is no target of their beams (the robot: its powers cannot touch a
-// car, so a beam on it would be damage it has no answer to). The cut is 1 health per 1/60 s of game time, so the laser is as strong at 30 or 144
-// frames per second as at 60. Handlers: OnDisable (stop firing), Update (key, beam, cut).
+// car, so a beam on it would be damage it has no answer to). The cut is 1 health per 1/60 s of
+// game time, so the laser is as strong at 30 or 144 frames per second as at 60. Handlers:
+// OnDisable (stop firing), Update (key, beam, cut).
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Weapons;

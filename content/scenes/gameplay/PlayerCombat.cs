@@ -1,8 +1,8 @@
 // What makes the player's forms fight and take hits: on every form a damage receiver with the
-// shared health, its health manager and the fire shown when it is destroyed; on the robot its super powers (animator events, auras,
-// impact effect, sounds) and the temporary mini-gun (the gun war's guns are in RobotWeapons); on
-// the cars a particle gun that wrecks enemy cars; trigger spheres so cars and dragon collect
-// pickups. No handlers of its own.
+// shared health, its health manager and the fire shown when it is destroyed; on the robot its
+// super powers (animator events, auras, impact effect, sounds) and the temporary mini-gun (the
+// gun war's guns are in RobotWeapons); on the cars a particle gun that wrecks enemy cars; trigger
+// spheres so cars and dragon collect pickups. No handlers of its own.
 using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;

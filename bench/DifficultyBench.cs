@@ -1,15 +1,17 @@
-// How long robot wars takes a scripted fair player on levels 1, 10, 25 and 50 (or the levels given):
-// it walks toward the nearest standing enemy as a player with a stick would (input relative to the
-// camera), stops a few units inside the area powers' reach and backs off from fists, and uses a
-// power when enemies are in reach, the next one only after the last one's move has played out. No teleports, no damage but the game's own. It prints
-// the game seconds to the completed panel (or the failure), the kills, and the health left.
+// How the levels play for scripted players (see BenchPilot): robot wars by default, `--mode 3` for
+// gun war (a player that shoots) and `--mode 1` for survival (its first round), on seeds 1 to 5
+// (`--seeds N`), levels 1, 10, 25 and 50 or the levels given, fair and naive players or the one
+// given with `--player`. Each run plays from a fresh save, as a new player: the first-play
+// controls card is closed at once, and the refill offer, when it comes, is declined. It prints a
+// table: outcome, game seconds to the completed panel (or the failure), kills, health and shield
+// left, and the cause. No teleports, no damage but the game's own.
 using System.Globalization;
-using System.Numerics;
 using Ironform.Content;
+using Ironform.Content.Hud;
 using Ironform.Content.Levels;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Controls;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Packages.Character;
@@ -18,83 +20,92 @@ namespace Ironform.Bench;
 
 public static class DifficultyBench
 {
-    const float Reach = 13.5f, PowerPause = 2.8f, GiveUpSeconds = 900f;
-    static readonly Key[] Powers = [Key.Num2, Key.Num3, Key.Num1, Key.Num4];
+    const float GiveUpSeconds = 600f;
 
     public static int Run(string[] args)
     {
-        var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [1, 10, 25, 50];
-        foreach (var level in levels) Play(level);
+        int mode = 0, seeds = 5;
+        BenchPlayer? only = null;
+        var levels = new List<int>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--mode": mode = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--seeds": seeds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--player": only = Enum.Parse<BenchPlayer>(args[++i], ignoreCase: true); break;
+                default: levels.Add(int.Parse(args[i], CultureInfo.InvariantCulture)); break;
+            }
+        }
+        if (levels.Count == 0) levels.AddRange(mode == 1 ? [1] : [1, 10, 25, 50]);
+        BenchPlayer[] players = only is { } p ? [p] : mode == 3 ? [BenchPlayer.Shooter] : [BenchPlayer.Fair, BenchPlayer.Naive];
+
+        Console.WriteLine(mode switch { 1 => "survival, first round", 3 => "gun war", _ => "robot wars" });
+        Console.WriteLine("player   level  seed  outcome   seconds  kills  health  shield  cause");
+        foreach (var player in players)
+            foreach (int level in levels)
+            {
+                int won = 0;
+                for (int seed = 1; seed <= seeds; seed++)
+                {
+                    var r = Play(mode, level, seed, player);
+                    if (r.Outcome is "won" or "survived") won++;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{player,-8} {level,5} {seed,5}  {r.Outcome,-8} {r.Seconds,8:F0} {r.Kills,6} {r.Health,7:F0} {r.Shield,7:F0}  {r.Cause}"));
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player,-8} {level,5}   won {won} of {seeds}"));
+            }
         return 0;
     }
 
-    static void Play(int level)
+    sealed record Result(string Outcome, double Seconds, int Kills, float Health, float Shield, string Cause);
+
+    static Result Play(int mode, int level, int seed, BenchPlayer player)
     {
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
-        using (var host = IronformGame.Boot(dir, GameplayScene.Name, afterReset: () =>
+        try
         {
-            MainMenuManager.modeIndex = 0;
-            MainMenuManager.LevelNum = level - 1;
-        }))
-        {
+            using var host = IronformGame.Boot(dir, GameplayScene.Name, seed: seed, afterReset: () =>
+            {
+                MainMenuManager.modeIndex = mode;
+                MainMenuManager.LevelNum = level - 1;
+            });
             host.Step(); // the mode's content is shown on the first frame
             var m = MainManager._Instance!;
             var director = host.FindComponent<EnemyWaveDirector>()!;
-            var camera = m.robotCam!.Transform;
             var health = m.Robot!.GetComponent<HealthController>();
-            double lastPower = double.NegativeInfinity;
-            int power = 0;
+            var card = host.FindComponent<ControlsCard>();
+            var offer = host.FindComponent<SensitivityHandler>();
+            var pilot = new BenchPilot(host, player);
             string outcome = "gave up";
             while (host.Time.Time < GiveUpSeconds)
             {
                 if (m.CompletedPanel!.ActiveInHierarchy) { outcome = "won"; break; }
-                if (m.failedPanel!.ActiveInHierarchy) { outcome = "failed"; break; }
-                var robot = m.Robot!.Transform;
-                var enemy = Nearest(director, robot.Position, out float distance);
-                if (enemy is not null && m.currentState == playerstate.robot)
+                if (m.failedPanel!.ActiveInHierarchy) { outcome = "lost"; break; }
+                // Survival's first round is over once the second wave comes.
+                if (mode == 1 && director.Round >= 2 && !m.isFailed) { outcome = "survived"; break; }
+                if (card is { IsOpen: true }) card.Close();
+                if (offer?.videoPanel is { ActiveSelf: true } panel)
                 {
-                    if (distance < Reach && host.Time.Time - lastPower >= PowerPause)
-                    {
-                        host.Input.Tap(Powers[power++ % Powers.Length]);
-                        lastPower = host.Time.Time;
-                    }
-                    // Close in to a few units inside the powers' reach, and no closer: a player keeps out of the brawlers' fists.
-                    else if (distance > Reach - 4f) Walk(host, camera, enemy.Value - robot.Position);
-                    else if (distance < 5f) Walk(host, camera, robot.Position - enemy.Value);
+                    offer.dontWatchVideo();
+                    panel.SetActive(false);
                 }
+                pilot.Act();
                 host.Step();
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level}: {outcome} after {host.Time.Time:F0} s of play, {m.pointsScored / 500} kills of {DifficultyCurve.For(level - 1).Target / 500} wanted, health {health?.currentHealth ?? 0:F0}"));
-        }
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    /// <summary>A stick pushed toward the point, in the camera's frame, as the controller reads it.</summary>
-    static void Walk(GameHost host, Transform camera, Vector3 toward)
-    {
-        var forward = Vector3.Normalize(new Vector3(camera.Forward.X, 0, camera.Forward.Z));
-        var right = new Vector3(forward.Z, 0, -forward.X);
-        var flat = Vector3.Normalize(new Vector3(toward.X, 0, toward.Z));
-        host.Input.FeedAxis("Vertical", Vector3.Dot(flat, forward));
-        host.Input.FeedAxis("Horizontal", Vector3.Dot(flat, right));
-    }
-
-    static Vector3? Nearest(EnemyWaveDirector director, Vector3 from, out float distance)
-    {
-        distance = float.MaxValue;
-        Vector3? best = null;
-        if (director.levelController is not { } levels) return null;
-        foreach (var wave in levels.enemyWaves)
-        {
-            if (!wave.ActiveInHierarchy) continue;
-            foreach (var child in wave.Transform.Children)
+            string cause = outcome switch
             {
-                if (child.SceneObject.GetComponent<DamageManager>() is not { HP: > 0 }) continue;
-                float d = Vector3.Distance(child.Position, from);
-                if (d < distance) { distance = d; best = child.Position; }
-            }
+                "won" => "target reached",
+                "survived" => "first wave cleared",
+                "lost" => FailureTexts.Reason(m.failureCause),
+                _ => "time",
+            };
+            return new Result(outcome, host.Time.Time, m.pointsScored / MainManager.EnemyKillPoints,
+                MathF.Max(0, health?.currentHealth ?? 0), MathF.Max(0, m.carHealth), cause);
         }
-        return best;
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 }

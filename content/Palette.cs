@@ -41,6 +41,10 @@ public static class Palette
     public static readonly Rgba Diamond = Rgba.FromHex(0x6FE3FF);
     public static readonly Rgba Danger = Rgba.FromHex(0xE5484D);
     public static readonly Rgba Success = Rgba.FromHex(0x46C26E);
+    /// <summary>The SHIELD track: its bar, icon and offer lines, apart from health's green.</summary>
+    public static readonly Rgba Shield = Rgba.FromHex(0x4F8DFF);
+    /// <summary>The edge marker of an enemy beam's hit, the beam's own red.</summary>
+    public static readonly Rgba BeamMarker = Rgba.FromHex(0xFF2030);
 
     // Heads-up display
     /// <summary>The dim full-screen layer behind a modal panel.</summary>

@@ -24,7 +24,7 @@ public static class ControlSettings
     public static readonly Material FlameCore = new("nitro flame core", Rgba.FromHex(0x8FE8FF), 1f);
 
     public static ControlSettingsSet Build(GameHost host, GameplayHud hud, ThirdPersonController robot, IReadOnlyList<SceneObject> cars,
-        VehicleCamera chaseCamera)
+        VehicleCamera chaseCamera, Game.Gameplay.MainManager manager)
     {
         var holder = host.CreateObject("ControlSettings");
         var carSettings = holder.AddComponent<VehicleSettings>();
@@ -38,6 +38,7 @@ public static class ControlSettings
         });
 
         SceneObject settingPanel = null!, videoPanel = null!;
+        Text title = null!, reward = null!;
         SensitivityGroupUi group = null!;
         Button watch = null!, decline = null!;
         NitroCustom nitro = null!;
@@ -50,20 +51,28 @@ public static class ControlSettings
             settingPanel = hud.Settings.root;
             handler.SettingPanel = settingPanel;
 
-            (videoPanel, watch, decline) = HealthOffer(hud, handler);
+            (videoPanel, watch, decline, title, reward) = HealthOffer(hud, handler);
             nitro = Nitro(host, hud, cars, chaseCamera, flames);
         });
-        holder.AddComponent<LowHealthOffer>(o => { o.health = robot.Health; o.videoPanel = videoPanel; });
+        holder.AddComponent<LowHealthOffer>(o =>
+        {
+            o.health = robot.Health;
+            o.manager = manager;
+            o.videoPanel = videoPanel;
+            o.handler = handler;
+            o.titleText = title;
+            o.rewardText = reward;
+        });
         return new ControlSettingsSet(handler, settingPanel, group, videoPanel, watch, decline, nitro, flames);
     }
 
-    static (SceneObject, Button, Button) HealthOffer(GameplayHud hud, SensitivityHandler handler)
+    static (SceneObject, Button, Button, Text, Text) HealthOffer(GameplayHud hud, SensitivityHandler handler)
     {
         var backdrop = HudKit.Backdrop(hud.PanelCanvas, "VideoPanel");
         var card = HudKit.EnteringCard(backdrop, "Card", UiLayout.At(Anchor.Center, 0, 0, 520, 330));
-        HudKit.Title(card, "Low Health!", 26f, Palette.Danger, 34f);
+        var title = HudKit.Title(card, LowHealthOffer.Title(RefillTracks.Health), 26f, Palette.Danger, 34f);
         HudKit.Line(card, "OfferText", 96f, 34f, "Watch a video to repair your robot", 22f, Palette.UiText);
-        HudKit.Line(card, "RewardText", 136f, 40f, "+80 HEALTH", 30f, Palette.Success, bold: true);
+        var reward = HudKit.Line(card, "RewardText", 136f, 40f, LowHealthOffer.Reward(RefillTracks.Health), 30f, Palette.Success, bold: true);
         var watch = HudKit.Main(HudKit.Primary(card, "WatchBtn", UiLayout.At(Anchor.Top, 0, 192, 360, 60), "WATCH VIDEO", () =>
         {
             handler.watchVideoForHealth();
@@ -78,7 +87,7 @@ public static class ControlSettings
         hud.Keys.Bind(Key.Enter, watch);
         hud.Keys.Bind(Key.Backspace, decline);
         handler.videoPanel = HudKit.Hide(backdrop.SceneObject);
-        return (handler.videoPanel, watch, decline);
+        return (handler.videoPanel, watch, decline, title, reward);
     }
 
     static NitroCustom Nitro(GameHost host, GameplayHud hud, IReadOnlyList<SceneObject> cars, VehicleCamera chaseCamera, List<SceneObject> flames)

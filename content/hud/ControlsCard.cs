@@ -9,12 +9,14 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-public sealed class ControlsCard : Behaviour
+public sealed class ControlsCard : Behaviour, Game.Combat.IFireHold
 {
     /// <summary>Enough for the busiest form (the robot with a power-up's button), within the space above the action bar.</summary>
     public const int Rows = 18;
     /// <summary>How long the card opened by a first play stays up unless closed sooner.</summary>
     public const float FirstPlaySeconds = 20f;
+    /// <summary>The second track's name, as the HUD's bar and the card's legend call it.</summary>
+    public const string ShieldCaption = "SHIELD";
     const float RowHeight = 22f, CapHeight = 20f, Top = 58f, KeysWidth = 300f, CardWidth = KeysWidth + ControlsLegend.Width + 8f;
 
     public GameplayHud hud = null!;
@@ -31,16 +33,26 @@ public sealed class ControlsCard : Behaviour
     bool _firstPlayDone;
     double _closeAt = double.MaxValue;
 
+    bool _openedByFirstPlay;
+
     public bool IsOpen => card.ActiveSelf;
+
+    /// <summary>The card a first play opened is still being read: the enemies hold their fire.</summary>
+    public bool HoldsFire => _openedByFirstPlay && card.ActiveSelf;
 
     public void Toggle()
     {
         card.SetActive(!card.ActiveSelf);
         _listedCanvas = null;
         _closeAt = double.MaxValue;
+        _openedByFirstPlay = false;
     }
 
-    public void Close() => card.SetActive(false);
+    public void Close()
+    {
+        card.SetActive(false);
+        _openedByFirstPlay = false;
+    }
 
     protected override void Update()
     {
@@ -55,6 +67,7 @@ public sealed class ControlsCard : Behaviour
             _firstPlayDone = true;
             settings.Set(PlayerSettings.ControlsSeen, true);
             card.SetActive(true);
+            _openedByFirstPlay = true;
             _closeAt = Time.UnscaledTime + FirstPlaySeconds;
         }
         if (!card.ActiveSelf) return;

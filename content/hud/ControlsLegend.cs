@@ -27,7 +27,7 @@ static class ControlsLegend
         y += 8f;
         Heading(card, "BarsHeading", left, ref y, "BARS");
         Mark(card, left, ref y, Palette.Success, "Your health", round: false);
-        Mark(card, left, ref y, Palette.Glow, Capitalised(ArmorCaption(hud)), round: false);
+        Mark(card, left, ref y, Palette.Shield, "Your " + StatusDisplay.ShieldCaption.ToLowerInvariant() + " (beams)", round: false);
         Mark(card, left, ref y, CombatLook.EnemyRed, "Enemy cars' health", round: false);
         return y - top;
     }
@@ -47,10 +47,4 @@ static class ControlsLegend
         y += RowHeight;
     }
 
-    /// <summary>The HUD's own name for the second bar ("ARMOR"), so the legend follows a rename.</summary>
-    static string ArmorCaption(GameplayHud hud) =>
-        hud.StatusCanvas.SceneObject.Transform.Find("Status/ArmorCaption")?.SceneObject.GetComponent<Text>()?.Value ?? "ARMOR";
-
-    static string Capitalised(string caption) =>
-        caption.Length == 0 ? caption : char.ToUpperInvariant(caption[0]) + caption[1..].ToLowerInvariant();
 }

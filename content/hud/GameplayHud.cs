@@ -27,8 +27,17 @@ public sealed class GameplayHud
 
     // Always-on display
     public HealthBarHud HealthBar { get; internal set; } = null!;
-    /// <summary>The second health track that enemy lasers lower.</summary>
+    /// <summary>The second health track (the SHIELD) that enemy lasers lower.</summary>
     public Slider ShieldBar { get; internal set; } = null!;
+    public ShieldDisplay Shield { get; internal set; } = null!;
+    /// <summary>"SHIELD LOW", blinking under the bar while the shield is under a quarter.</summary>
+    public SceneObject ShieldLow { get; internal set; } = null!;
+    /// <summary>The enemy beam's edge markers, in the order of ScreenSide.</summary>
+    public Image[] BeamMarkers { get; internal set; } = [];
+    /// <summary>The loss shown at once: the banner ("SHIELD DOWN", ...) and the HUD's fade.</summary>
+    public FailureFeedback Failure { get; internal set; } = null!;
+    /// <summary>The notice of a kill made once the level is lost.</summary>
+    public Text NotCountedNotice { get; internal set; } = null!;
     public Text ModeNameText { get; internal set; } = null!;
     public SceneObject LevelNumber { get; internal set; } = null!;
     public Text LevelNumberText { get; internal set; } = null!;

@@ -55,6 +55,8 @@ public static class GameplayHudBuilder
             BuildFocus(host, hud);
             hud.Layout = hud.StatusCanvas.SceneObject.AddComponent<HudDeviceLayout>(l => l.hud = hud);
             SameFigureOnce.Attach(hud);
+            hud.Failure = FailureFeedback.Build(hud, manager, hud.NoticeCanvas.SceneObject,
+                [hud.StatusCanvas.SceneObject, hud.RobotCanvas.SceneObject, hud.CarCanvas.SceneObject, hud.DragonCanvas.SceneObject]);
             Wire(manager, hud);
         });
         return hud;
@@ -202,6 +204,7 @@ public static class GameplayHudBuilder
 
         m.enemyKilledText = hud.EnemyKilledNotice;
         m.carDestroyedText = hud.CarDestroyedNotice;
+        m.notCountedText = hud.NotCountedNotice;
         m.pausePanel = hud.Pause.Root;
         m.CompletedPanel = hud.Completed.Root;
         m.rewardText = hud.Completed.RewardText;

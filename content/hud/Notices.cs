@@ -1,5 +1,6 @@
 // Short notices over the play: the coin and diamond pickups under the mode box, the kill and
-// destroyed-car banners under the score box, and the gun-upgrade banner. Each starts hidden and
+// destroyed-car banners under the score box (and the one of a kill that no longer counts), and the
+// gun-upgrade banner. Each starts hidden and
 // hides itself again a moment after it is shown (in real time, so a pause cannot strand one).
 using Ironform.Engine;
 using Ironform.Game.SceneBehaviours;
@@ -20,6 +21,10 @@ public static class Notices
         hud.DiamondsNotice = Pickup(canvas, "DiamondsNotice", 224, "+5", Palette.Diamond, round: false);
         hud.EnemyKilledNotice = Banner(canvas, "EnemyKilledNotice", UiLayout.At(Anchor.Top, 0, 146, 340, 44), "ENEMY DOWN  +500");
         hud.CarDestroyedNotice = Banner(canvas, "CarDestroyedNotice", UiLayout.At(Anchor.Top, 0, 198, 340, 44), "CAR DESTROYED  +200");
+        // A kill after the level is lost: the controller writes its points into the line.
+        var notCounted = Banner(canvas, "NotCountedNotice", UiLayout.At(Anchor.Top, 0, 146, 340, 44), "+500 NOT COUNTED");
+        hud.NotCountedNotice = notCounted.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
+        hud.NotCountedNotice.Color = Palette.UiMuted;
 
         var upgrade = UiBuilder.Panel(canvas, "GunUpgrade", UiLayout.At(Anchor.Top, 0, 250, 420, 48), Palette.UiPrimary);
         upgrade.CornerRadius = 14f;

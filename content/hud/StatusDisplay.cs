@@ -1,4 +1,4 @@
-// The always-on part of the gameplay HUD: health and armour top-left with the mode and level under
+// The always-on part of the gameplay HUD: health and the SHIELD top-left with the mode and level under
 // them, the wallet and the pause button beside the round minimap in the top-right corner.
 using Ironform.Engine;
 using Ironform.Packages.Character;
@@ -9,6 +9,8 @@ namespace Ironform.Content.Hud;
 
 public static class StatusDisplay
 {
+    public const string ShieldCaption = ControlsCard.ShieldCaption;
+
     internal static void Build(GameplayHud hud, SceneObject canvas, HudActions actions)
     {
         BuildHealth(hud, canvas);
@@ -56,17 +58,18 @@ public static class StatusDisplay
         value.Bold = true;
         hud.HealthBar = card.SceneObject.AddComponent<HealthBarHud>(h => { h.fill = fill; h.valueText = value; });
 
-        var dot = UiBuilder.Image(card, "ArmorIcon", UiLayout.At(Anchor.TopLeft, 22, 54, 12, 12), Palette.Glow, raycastTarget: false);
+        var dot = UiBuilder.Image(card, "ShieldIcon", UiLayout.At(Anchor.TopLeft, 22, 54, 12, 12), Palette.Shield, raycastTarget: false);
         dot.Shape = ImageShape.Circle;
-        var shield = UiBuilder.SliderControl(card, "ArmorBar", UiLayout.At(Anchor.TopLeft, 50, 54, 220, 12), 0f, 100f, 100f,
-            trackColor: Palette.UiTrack, fillColor: Palette.Glow);
+        var shield = UiBuilder.SliderControl(card, "ShieldBar", UiLayout.At(Anchor.TopLeft, 50, 54, 220, 12), 0f, 100f, 100f,
+            trackColor: Palette.UiTrack, fillColor: Palette.Shield);
         // A display only: the lasers lower it, the player does not drag it.
         shield.Interactable = false;
         shield.DisabledColor = Rgba.White;
         shield.Handle?.SceneObject.SetActive(false);
         shield.Handle = null;
-        UiBuilder.Label(card, "ArmorCaption", UiLayout.At(Anchor.TopLeft, 278, 48, 48, 24), "ARMOR", 11f, Palette.UiMuted, TextAlign.Right).Bold = true;
+        UiBuilder.Label(card, "ShieldCaption", UiLayout.At(Anchor.TopLeft, 270, 48, 56, 24), ShieldCaption, 11f, Palette.Shield, TextAlign.Right).Bold = true;
         hud.ShieldBar = shield;
+        hud.Shield = ShieldDisplay.Build(hud, canvas, card, shield);
     }
 
     static void BuildModeInfo(GameplayHud hud, SceneObject canvas)

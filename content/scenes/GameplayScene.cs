@@ -64,7 +64,7 @@ public static class GameplayScene
         var combat = PlayerCombat.Build(host, forms, templates);
         var weapons = RobotWeapons.Build(host, forms, templates, cameras.RobotCam);
         EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
-        CityCombat.Build(host, robotGame, city);
+        var cityCombat = CityCombat.Build(host, robotGame, city);
 
         // The living city: traffic on the roads, pedestrians on the sidewalks, dragons overhead.
         var traffic = AmbientTraffic.Build(host, city, cameras.RobotCam.SceneObject);
@@ -112,6 +112,9 @@ public static class GameplayScene
         host.CreateObject("Music").AddComponent<Audio.CityMusicCue>(c => c.health = hud.HealthBar);
         PlayerCombat.ConnectHud(combat, hud.HealthBar, hud.GunBar, hud.GunBarFiller);
         selector = GunWarHud.Connect(host, hud, weapons, cameras.RobotCam);
+        // The enemy cars hold their fire while the objective and the first-play controls card are read.
+        var grace = controller.AddComponent<EnemyFireGrace>(g => { g.objectivePanel = hud.ObjectivePanel; g.card = hud.Controls; });
+        foreach (var car in cityCombat.EnemyCars) car.grace = grace;
         GameplayMissions.Build(host, game, robotGame, modeContent, manager, hud, forms, cameras);
     }
 

@@ -26,6 +26,7 @@ public sealed partial class EnemyCar
         StopAllSequences();
         canFire = false;
         laser?.SetActive(false);
+        EndCharge();
         if (agent is { IsAlive: true }) agent.isStopped = true;
 
         var children = Transform.Children;

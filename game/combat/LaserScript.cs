@@ -1,8 +1,10 @@
 // The player's hold-to-fire laser: the beam shows while U is held or the laser button is down, and
 // while firing a ray ahead of the form (from 2 units up) cuts the enemy car it meets, with a spark
 // at the hit point held on the car for a second. Enemy cars take the object that carries it for the
-// player. The cut is 1 health per 1/60 s of game time, so the laser is as strong at 30 or 144
-// frames per second as at 60. Handlers: OnDisable (stop firing), Update (key, beam, cut).
+// player, except on a form that is no target of their beams (the robot: its powers cannot touch a
+// car, so a beam on it would be damage it has no answer to). The cut is 1 health per 1/60 s of
+// game time, so the laser is as strong at 30 or 144 frames per second as at 60. Handlers:
+// OnDisable (stop firing), Update (key, beam, cut).
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Weapons;
@@ -23,6 +25,9 @@ public sealed class LaserScript : Behaviour, IPlayerLaser
     /// <summary>Template of the hit spark.</summary>
     public SceneObject? effect;
     public bool gofire;
+    /// <summary>Enemy car beams that reach this form cut the shield.</summary>
+    public bool takesEnemyBeams = true;
+    public bool TakesEnemyBeams => takesEnemyBeams;
     /// <summary>What the ray can meet; the form's own layer is passed through.</summary>
     public int rayLayers = LayerMask.AllExcept(Layers.Ignore, Layers.Trigger, Layers.Projectile, Layers.Player, Layers.Pickup);
 

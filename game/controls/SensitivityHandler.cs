@@ -1,6 +1,7 @@
 // The in-game control settings and the health-refill offer: the sensitivity slider sets how fast the
 // robot turns (kept for the rest of the run), the steering toggle picks the steering wheel or the
-// buttons for the cars, and the offer's watch button asks for a rewarded video worth 80 health.
+// buttons for the cars, and the offer's watch button asks for a rewarded video worth 80 health, or a
+// full shield, or both: whichever tracks brought the offer up.
 // Whatever happens to the video, the game runs again afterwards, and no request outlives its
 // answer or this component. Handlers: scene start, destroyed; the panel buttons below.
 using Ironform.Engine;
@@ -24,6 +25,8 @@ public sealed partial class SensitivityHandler
     public Toggle? toggleBtn;
     public bool isHealthGiven;
     public SceneObject? videoPanel;
+    /// <summary>What the next rewarded video refills; the offer sets it for the tracks that are low.</summary>
+    public RefillTracks refillTracks = RefillTracks.Health;
     /// <summary>The rewarded-video service behind the offer; none counts as not initialised.</summary>
     public IHealthVideo? healthVideo;
 
@@ -80,7 +83,8 @@ public sealed partial class SensitivityHandler
     public void GiveHealthReward()
     {
         Time.TimeScale = 1f;
-        if (_player is { IsAlive: true } player && player.Health is { } health)
+        if (refillTracks.HasFlag(RefillTracks.Shield)) Combat.GameplayLink.For(this)?.RefillShield();
+        if (refillTracks.HasFlag(RefillTracks.Health) && _player is { IsAlive: true } player && player.Health is { } health)
         {
             health.currentHealth += HealthReward;
             // The other forms and the hit points follow the robot's new health.

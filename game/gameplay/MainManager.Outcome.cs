@@ -81,6 +81,7 @@ public sealed partial class MainManager
         else
         {
             isFailed = true;
+            ShowFailureAtOnce();
             yield return OutcomePanelDelay;
             DisableCanvases();
             failedPanel?.SetActive(true);
@@ -102,6 +103,16 @@ public sealed partial class MainManager
         if (Progress.RecordHighScore(Store, pointsScored)) highScoreImage?.SetActive(true);
         scoreTextEnd?.Value = "Score = " + pointsScored;
         highScoreText?.Value = "High Score = " + Store.GetInt(ProgressKeys.HighScore, 0);
+    }
+
+    // The loss is shown the moment it happens; the panel follows 3 seconds later. A form whose
+    // health ran out shows its own fire (its receiver's death does); a drained shield sets the
+    // form in the player's hands alight here.
+    void ShowFailureAtOnce()
+    {
+        if (failureCause != FailureCause.ShieldDrained) return;
+        if (CurrentForm?.GetComponent<Combat.DamageManager>()?.fire is { } fire) fire.SetActive(true);
+        if (explosionSound is { IsAlive: true }) explosionSound.Play();
     }
 
     void PlayVictoryShow()

@@ -36,6 +36,8 @@ public sealed partial class MainManager
 
     /// <summary>Kill and destroyed-car notices; the scene makes them hide themselves.</summary>
     public SceneObject? enemyKilledText, carDestroyedText;
+    /// <summary>The notice of a kill made once the level is lost, whose points are not counted.</summary>
+    public Text? notCountedText;
     public AudioSource? explosionSound;
     public AudioSource? miniGunSound;
 
@@ -49,8 +51,10 @@ public sealed partial class MainManager
     /// <summary>The ambient-traffic spawner, switched off when the level is won.</summary>
     public ITrafficSpawnSwitches? AiCreateScript;
 
-    /// <summary>The second health track, lowered by enemy lasers.</summary>
-    public float carHealth = 100f;
+    /// <summary>The second health track's full value.</summary>
+    public const float ShieldMax = 100f;
+    /// <summary>The second health track (shown as the SHIELD), lowered by enemy lasers.</summary>
+    public float carHealth = ShieldMax;
     public Slider? PlayerHealthObj;
 
     /// <summary>Objective boxes the player closes with a button.</summary>

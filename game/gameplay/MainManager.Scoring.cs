@@ -1,6 +1,7 @@
 // Points and wallet: kills and destroyed cars score and pay, pickups pay, and reaching the level's
-// or the mission's target starts its completion. Also the second health track that enemy lasers
-// lower until the level fails.
+// or the mission's target starts its completion; a kill made once the level is lost pays its cash
+// but is shown as not counted. Also the second health track (the shield) that enemy lasers lower
+// until the level fails, and its refill.
 using Ironform.Engine;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
@@ -22,6 +23,16 @@ public sealed partial class MainManager
 
     void Scored(int points, SceneObject? notice)
     {
+        if (isFailed && !_completionBegun)
+        {
+            // The level is already lost: the kill still pays its cash, but its points would count
+            // for nothing, so the player is told so instead of seeing the score grow.
+            CoinsEarned(KillCash);
+            if (explosionSound is { IsAlive: true }) explosionSound.Play();
+            notCountedText?.Value = "+" + points + " NOT COUNTED";
+            notCountedText?.SceneObject.SetActive(true);
+            return;
+        }
         pointsScored += points;
         CoinsEarned(KillCash);
         UpdateScore();
@@ -52,12 +63,19 @@ public sealed partial class MainManager
         diamondsText?.Value = total.ToString();
     }
 
-    /// <summary>An enemy laser hit: the second health track drops, and at 0 or below the level fails.</summary>
+    /// <summary>An enemy laser hit: the second health track (the shield) drops, and at 0 or below the level fails.</summary>
     public void ReducePlayerHealth(float val)
     {
         if (PlayerHealthObj is { IsAlive: true } bar) bar.Value -= val;
         carHealth -= val;
         if (carHealth <= 0f) LevelFailed(FailureCause.ShieldDrained);
+    }
+
+    /// <summary>The shield back to full (the refill video's reward).</summary>
+    public void RefillShield()
+    {
+        carHealth = ShieldMax;
+        if (PlayerHealthObj is { IsAlive: true } bar) bar.Value = bar.MaxValue;
     }
 
     /// <summary>This level's target; a level without one can't be won by points.</summary>

@@ -12,6 +12,7 @@
 //   AmbientPopulation.Slot    the live ambient spawner (the game's combat; AmbientPopulation.For)
 //   CameraVisibility.Cameras  the running cameras of this frame (the game's combat)
 //   DamageHitRule.BoxedRecords  the damage records reused as message arguments (the game's combat)
+//   BeamHits                  the last enemy beam that cut the player's shield (the game's combat)
 //   NamedCallCheck            the unanswered clip events and delayed calls already reported (engine)
 //   PlayerSettings, KeyBindings  the player's settings and key bindings (engine)
 //   PointerCapture            whether the game wants the mouse captured (ui)

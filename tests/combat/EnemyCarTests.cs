@@ -1,4 +1,5 @@
-// Enemy cars: the 20-unit firing range (exactly 20 keeps the schedule), 2-second bursts every 4
+// Enemy cars: the 20-unit firing range (exactly 20 keeps the schedule), the grace while the
+// objective or the first-play card is read, the 0.6 s charge before each of the 2-second bursts every 4
 // seconds, the beam's cost per frame on whatever carries the player's laser, death at 0 with one
 // kill, the loose parts and the removal, and the player's particles that wear it down.
 using System.Numerics;
@@ -21,13 +22,13 @@ public class EnemyCarTests
     sealed class Scene
     {
         public EnemyCar Car = null!;
-        public SceneObject Player = null!, Laser = null!, Door = null!, Antenna = null!;
+        public SceneObject Player = null!, Laser = null!, Charge = null!, Door = null!, Antenna = null!;
         public Image Bar = null!;
-        public AudioSource Crash = null!;
+        public AudioSource Crash = null!, Hum = null!;
     }
 
     /// <summary>The enemy car at the origin facing +z, the player straight ahead at the given distance.</summary>
-    static CombatFixture Build(out Scene scene, float distance, bool playerHasLaser = true)
+    static CombatFixture Build(out Scene scene, float distance, bool playerHasLaser = true, Action<GameHost, Scene>? more = null)
     {
         var s = scene = new Scene();
         return new CombatFixture((f, h) =>
@@ -43,13 +44,16 @@ public class EnemyCarTests
             s.Door.AddComponent<BoxCollider>(c => c.Enabled = false);
             s.Door.AddComponent<RigidBody>(b => b.IsKinematic = true);
             s.Antenna = h.CreateObject("Antenna", car);
-            s.Car = car.AddComponent<EnemyCar>(e => { e.laser = s.Laser; e.health = s.Bar; });
+            s.Charge = CombatFixture.Hidden(h, "Charge", car);
+            s.Hum = s.Antenna.AddComponent<AudioSource>(a => a.Clip = new AudioClip("hum", Waveform.Saw, 220, 0.6f));
+            s.Car = car.AddComponent<EnemyCar>(e => { e.laser = s.Laser; e.health = s.Bar; e.charge = s.Charge; e.chargeSound = s.Hum; });
 
             s.Player = h.CreateObject("Robot");
             s.Player.Tag = Tags.Player;
             s.Player.Transform.Position = new Vector3(0, 0.5f, distance);
             s.Player.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 2, 1));
             if (playerHasLaser) s.Player.AddComponent<FakeLaser>();
+            more?.Invoke(h, s);
         });
     }
 
@@ -78,7 +82,7 @@ public class EnemyCarTests
     public void A_second_of_beam_costs_30_points_at_any_frame_rate(int fps)
     {
         using var f = Build(out var s, 10f);
-        f.Host.Step(1f / fps);
+        f.Host.RunFrames((int)MathF.Ceiling(EnemyCar.ChargeSeconds * fps) + 1, 1f / fps);
         Assert.True(s.Car.canFire);
         float before = f.Manager.carHealth;
         f.Host.RunFrames(fps, 1f / fps);
@@ -86,12 +90,23 @@ public class EnemyCarTests
     }
 
     [Fact]
-    public void In_range_the_car_fires_2_second_bursts_every_4_seconds_costing_half_a_point_a_frame()
+    public void In_range_the_car_charges_for_0_6_seconds_then_fires_2_second_bursts_every_4_seconds_costing_half_a_point_a_frame()
     {
         using var f = Build(out var s, 10f);
+        // The burst is announced: the glow and its hum first, no beam and no cost for 0.6 s.
         f.Host.Step();
+        Assert.True(s.Car.isCharging);
+        Assert.True(s.Charge.ActiveSelf);
+        Assert.True(s.Hum.IsPlaying);
+        Assert.False(s.Car.canFire);
+        Assert.False(s.Laser.ActiveSelf);
+        f.Host.Run(EnemyCar.ChargeSeconds - 0.05f);
+        Assert.False(s.Car.canFire);
+        Assert.Equal(100f, f.Manager.carHealth);
+        f.Host.Run(0.1f);
         Assert.True(s.Car.canFire);
         Assert.True(s.Laser.ActiveSelf);
+        Assert.False(s.Charge.ActiveSelf);
         float before = f.Manager.carHealth;
         int seen = f.LogCount("Robot");
         f.Host.RunFrames(10);
@@ -102,9 +117,12 @@ public class EnemyCarTests
         Assert.False(s.Car.canFire);
         Assert.False(s.Laser.ActiveSelf);
         float paused = f.Manager.carHealth;
-        f.Host.Run(1.8f);
+        f.Host.Run(1.1f);
         Assert.Equal(paused, f.Manager.carHealth);
         f.Host.Run(0.3f);
+        Assert.True(s.Car.isCharging); // the next burst, 4 s after the first, charges again
+        Assert.Equal(paused, f.Manager.carHealth);
+        f.Host.Run(0.45f);
         Assert.True(s.Car.canFire);
 
         // A burst that has started finishes its 2 seconds out of range; no new one follows.
@@ -124,6 +142,58 @@ public class EnemyCarTests
         f.Host.Run(1f);
         Assert.True(s.Car.canFire);
         Assert.Equal(100f, f.Manager.carHealth);
+    }
+
+    /// <summary>A form whose laser is no target of the beams (the robot).</summary>
+    public sealed class NoTargetLaser : Behaviour, IPlayerLaser
+    {
+        public bool TakesEnemyBeams => false;
+    }
+
+    [Fact]
+    public void A_beam_on_a_form_that_takes_no_beams_costs_nothing_and_marks_no_hit()
+    {
+        using var f = Build(out var s, 10f, playerHasLaser: false, more: (_, s) => s.Player.AddComponent<NoTargetLaser>());
+        f.Host.Run(1f);
+        Assert.True(s.Car.canFire);
+        Assert.Equal(100f, f.Manager.carHealth);
+        Assert.Equal(0, BeamHits.Of(f.Host).Count);
+    }
+
+    sealed class Hold : IFireHold
+    {
+        public bool HoldsFire { get; set; } = true;
+    }
+
+    [Theory]
+    [InlineData("objective")]
+    [InlineData("card")]
+    public void Under_the_grace_the_car_drives_up_but_fires_only_3_seconds_after_the_hold_goes(string holder)
+    {
+        EnemyFireGrace grace = null!;
+        SceneObject panel = null!;
+        var card = new Hold { HoldsFire = holder == "card" };
+        using var f = Build(out var s, 10f, more: (h, s) =>
+        {
+            panel = h.CreateObject("ObjectivePanel");
+            panel.SetActive(holder == "objective");
+            grace = h.CreateObject("Grace").AddComponent<EnemyFireGrace>(g => { g.objectivePanel = panel; g.card = card; });
+            s.Car.grace = grace;
+        });
+        f.Host.Run(8f);
+        Assert.False(s.Car.isCharging || s.Car.canFire, "no burst while the hold is up");
+        Assert.Equal(s.Player.Transform.Position, s.Car.GetComponent<NavAgent>()!.destination);
+
+        panel.SetActive(false);
+        card.HoldsFire = false;
+        f.Host.Run(EnemyFireGrace.GraceSeconds - 0.1f);
+        Assert.False(s.Car.isCharging || s.Car.canFire, "still the grace");
+        Assert.Equal(100f, f.Manager.carHealth);
+        f.Host.Run(0.2f);
+        Assert.True(s.Car.isCharging, "the first burst charges once the grace is over");
+        f.Host.Run(EnemyCar.ChargeSeconds + 0.1f);
+        Assert.True(f.Manager.carHealth < 100f);
+        Assert.Equal(s.Car.Transform.Position, BeamHits.Of(f.Host).From);
     }
 
     [Fact]

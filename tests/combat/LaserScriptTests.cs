@@ -129,8 +129,8 @@ public class LaserScriptTests
             shield = m.Host.CreateObject("ShieldBar").AddComponent<Slider>(sl => { sl.MaxValue = 100; sl.Value = 100; });
             m.PlayerHealthObj = shield;
         });
-        // One 2-second burst at half a point a frame takes 60 of the 100.
-        f.Host.Run(2.1f);
+        // One 2-second burst (after its 0.6 s charge) at half a point a frame takes 60 of the 100.
+        f.Host.Run(2.7f);
         Assert.InRange(f.Manager.carHealth, 38f, 41f);
         Assert.Equal(f.Manager.carHealth, shield!.Value, 0.01f);
         Assert.False(f.Failed);

@@ -107,6 +107,32 @@ public class ControlSettingsTests
     }
 
     [Theory]
+    [InlineData(true, false, "Low Health!", 100f, 60f)]
+    [InlineData(false, true, "Low Shield!", 50f, 100f)]
+    [InlineData(true, true, "Low Health and Shield!", 100f, 100f)]
+    public void A_low_track_brings_up_the_offer_and_the_watched_video_refills_the_tracks_that_were_low(bool healthLow, bool shieldLow,
+        string title, float healthAfter, float shieldAfter)
+    {
+        using var host = Boot();
+        var m = MainManager._Instance!;
+        var robot = Robot(host);
+        var video = new FakeHealthVideo();
+        Handler(host).healthVideo = video;
+        robot.Health!.currentHealth = healthLow ? 20f : 50f;
+        m.ReducePlayerHealth(MainManager.ShieldMax - (shieldLow ? 20f : 60f));
+        host.Step();
+        Assert.True(host.IsShown(VideoPanel));
+        Assert.Equal(title, host.FindAny(VideoPanel + "/Card/Title")!.GetComponent<Text>()!.Value);
+        Assert.Equal(MainManager.PausedTimeScale, host.Time.TimeScale);
+
+        host.Click(WatchButton);
+        video.Answer(rewarded: true);
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Equal(healthAfter, robot.Health.currentHealth);
+        Assert.Equal((shieldAfter, shieldAfter), (m.carHealth, m.PlayerHealthObj!.Value));
+    }
+
+    [Theory]
     [InlineData("rewarded", 130f)]
     [InlineData("not shown", 50f)]
     [InlineData("not initialised", 50f)]

@@ -71,6 +71,7 @@ public static class CityCombat
         var laser = Solid(host, root, "Laser", Shape.Cylinder, new Vector3(0, -0.5f, 10.5f), new Vector3(0.12f, 10f, 0.12f), CombatLook.Laser);
         laser.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         laser.SetActive(false);
+        var charge = BeamCharge(host, root, turret);
         foreach (var (name, at, size) in new[] { ("Door L", new Vector3(-1f, -0.4f, 0), new Vector3(0.1f, 0.7f, 1.4f)), ("Door R", new Vector3(1f, -0.4f, 0), new Vector3(0.1f, 0.7f, 1.4f)) })
             Debris(host, Solid(host, root, name, Shape.Box, at, size, CombatLook.Smoke));
 
@@ -95,10 +96,26 @@ public static class CityCombat
         {
             c.laser = laser;
             c.health = bar;
+            c.charge = charge;
+            c.chargeSound = turret.AddComponent<AudioSource>(a => a.Clip = CombatLook.BeamCharge());
+            c.laserCost = EnemyWaves.LevelDifficultyNow(round: 1).BeamDrain;
             c.beamLayers = LayerMask.AllExcept(Layers.Ignore, Layers.Trigger, Layers.Projectile, Layers.Enemy);
         });
         root.AddComponent<WreckFire>(w => { w.car = enemy; w.flames = flames; w.body = parts.Body; });
         return enemy;
+    }
+
+    /// <summary>The warning before a burst: a swelling glow on the turret's muzzle and a thin, pale
+    /// sight line along the beam's path, so the player sees where it will cut.</summary>
+    static SceneObject BeamCharge(GameHost host, SceneObject root, SceneObject turret)
+    {
+        var charge = host.CreateObject("BeamCharge", root);
+        var glow = Solid(host, charge, "Glow", Shape.Sphere, turret.Transform.LocalPosition + new Vector3(0, 0, 0.6f), new Vector3(0.5f), CombatLook.LaserCharge);
+        glow.AddComponent<EffectPulse>(p => { p.from = new Vector3(0.3f); p.to = new Vector3(1.1f); p.seconds = EnemyCar.ChargeSeconds; });
+        var sight = Solid(host, charge, "Sight", Shape.Cylinder, new Vector3(0, -0.5f, 10.5f), new Vector3(0.04f, 10f, 0.04f), CombatLook.LaserCharge);
+        sight.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        charge.SetActive(false);
+        return charge;
     }
 
     /// <summary>The middle of a road segment near a point, passing over the nearest few so the car does not start on top of the player.</summary>

@@ -41,6 +41,8 @@ public static class CombatLook
     public static readonly Material EnemyShotGlow = new("enemy shot", EnemyGlow, 1f);
     public static readonly Material PlayerShotGlow = new("player shot", PlayerShot, 1f);
     public static readonly Material Laser = new("enemy laser", Rgba.FromHex(0xFF2030), 1f);
+    /// <summary>The turret's glow while a beam charges: hotter and paler than the beam, so it reads as a warning.</summary>
+    public static readonly Material LaserCharge = new("enemy laser charge", Rgba.FromHex(0xFFB0B8), 1f);
     public static readonly Material Flame = new("flame", Fire, 1f);
     public static readonly Material Smoke = new("smoke", Rgba.FromHex(0x3A3A40));
     public static readonly Material SparkGlow = new("sparks", Spark, 1f);
@@ -53,6 +55,9 @@ public static class CombatLook
         new("spin attack", Waveform.Saw, 180, 1.0f, EndFrequency: 520, NoiseMix: 0.35f, Attack: 0.05f, Decay: 0.4f, Volume: 0.45f),
         new("flying hit", Waveform.Square, 90, 1.8f, EndFrequency: 880, NoiseMix: 0.2f, Attack: 0.2f, Decay: 0.6f, Volume: 0.4f),
     ];
+
+    /// <summary>The rising whine of an enemy car's beam charging, as long as the charge.</summary>
+    public static AudioClip BeamCharge() => new("enemy beam charge", Waveform.Saw, 220, Game.Combat.EnemyCar.ChargeSeconds, EndFrequency: 1400, NoiseMix: 0.1f, Attack: 0.4f, Decay: 0.1f, Volume: 0.5f);
 
     public static AudioClip CarBreak() => new("enemy car wreck", Waveform.Noise, 90, 1.2f, EndFrequency: 40, NoiseMix: 0.8f, Decay: 0.8f, Volume: 0.55f);
 

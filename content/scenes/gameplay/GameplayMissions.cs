@@ -43,7 +43,7 @@ public static class GameplayMissions
             hud.SecondaryObjective.SetActive(false);
         }
 
-        ControlSettings.Build(host, hud, forms.RobotController, cars, cameras.VehicleCam);
+        ControlSettings.Build(host, hud, forms.RobotController, cars, cameras.VehicleCam, manager);
         forms.Robot.AddComponent<CameraLockHandler>(c => c.gameCamera = cameras.RobotCam);
     }
 }

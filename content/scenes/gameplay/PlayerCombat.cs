@@ -1,12 +1,13 @@
 // What makes the player's forms fight and take hits: on every form a damage receiver with the
-// shared health and its health manager; on the robot its super powers (animator events, auras,
-// impact effect, sounds) and the temporary mini-gun (the gun war's guns are in RobotWeapons); on
-// the cars a particle gun that wrecks enemy cars; on the dragon its fire breath; trigger spheres so
-// cars and dragon collect pickups. No handlers of its own.
+// shared health, its health manager and the fire shown when it is destroyed; on the robot its
+// super powers (animator events, auras, impact effect, sounds) and the temporary mini-gun (the
+// gun war's guns are in RobotWeapons); on the cars a particle gun that wrecks enemy cars; on the
+// dragon its fire breath; trigger spheres so cars and dragon collect pickups. No handlers of its own.
 using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.Audio;
+using Ironform.Content.Models;
 using Ironform.Packages.Creatures;
 using Ironform.Engine;
 using Ironform.Game.Combat;
@@ -32,7 +33,8 @@ public static class PlayerCombat
         var selectedCar = forms.Cars.Count > 0 ? forms.Cars[0] : null;
         void Receiver(SceneObject form, bool isRobot, bool isBus, bool isCar, bool isCarTwo)
         {
-            form.AddComponent<DamageManager>(d => { d.isPlayer = true; d.HP = StartHP; });
+            var fire = FormFire(host, form);
+            form.AddComponent<DamageManager>(d => { d.isPlayer = true; d.HP = StartHP; d.fire = fire; });
             health.Add(form.AddComponent<HealthManager>(h =>
             {
                 h.thirdPerson = robot;
@@ -64,6 +66,20 @@ public static class PlayerCombat
         PickupCollector(host, forms.Dragon, 2.5f, isCar: false);
         var breath = DragonFire(host, forms);
         return new PlayerCombatSet(powers, health, carGuns, shots, miniGun, breath);
+    }
+
+    /// <summary>The flames and smoke of a destroyed form, hidden until its health or the shield runs out.</summary>
+    static SceneObject FormFire(GameHost host, SceneObject form)
+    {
+        var flames = host.CreateObject("DestroyedFire", form);
+        flames.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
+        // Tall enough to rise out of a car's roof, the smoke above it small enough to leave the view clear.
+        var fire = ModelBuilder.Solid(host, flames, "Fire", Shape.Cone, Vector3.Zero, new Vector3(1.4f, 2.2f, 1.4f), CombatLook.Flame);
+        fire.AddComponent<EffectPulse>(p => { p.from = new Vector3(0.8f, 1.2f, 0.8f); p.to = new Vector3(1.8f, 3.2f, 1.8f); p.seconds = 0.6f; p.spin = 200f; });
+        var smoke = ModelBuilder.Solid(host, flames, "Smoke", Shape.Sphere, new Vector3(0, 3f, 0), new Vector3(1.2f), CombatLook.Smoke);
+        smoke.AddComponent<EffectPulse>(p => { p.from = new Vector3(0.6f); p.to = new Vector3(1.8f); p.seconds = 2.5f; });
+        flames.SetActive(false);
+        return flames;
     }
 
     /// <summary>The HUD's health bar, once the HUD exists.</summary>

@@ -69,6 +69,8 @@ public static class RobotWeapons
         var spark = Spark(host, templates);
         var lasers = new List<LaserScript>();
         var robotLaser = Laser(host, robot, spark, new Vector3(0.55f, 1.55f, 0.5f));
+        // Enemy beams hunt the cars, which answer with their guns; the robot fights the robots.
+        robotLaser.takesEnemyBeams = false;
         lasers.Add(robotLaser);
         foreach (var car in forms.Cars) lasers.Add(CarLaser(host, car, spark));
         lasers.Add(CarLaser(host, forms.CarTwo, spark));

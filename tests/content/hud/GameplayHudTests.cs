@@ -15,7 +15,7 @@ public class GameplayHudTests
         "objectivePanel", "objetciveText", "ObjectivePanel", "SecondaryObjective", "scoreText", "SecondaryObjectiveText",
         "modeNameText", "levelNumber", "levelNumberText", "coinsText", "diamondsText", "coins", "diamonds", "PlayerHealthObj",
         "robotCanvas", "carCanvas", "dragonCanvas", "miniGunParent", "flyBtn", "pointerFlyActivate", "pointerFlyUp",
-        "gunUpgrade", "fadePanel", "blackPanel", "enemyKilledText", "carDestroyedText", "pausePanel", "CompletedPanel",
+        "gunUpgrade", "fadePanel", "blackPanel", "enemyKilledText", "carDestroyedText", "notCountedText", "pausePanel", "CompletedPanel",
         "rewardText", "failedPanel", "scoreTextEnd", "highScoreText", "highScoreImage", "completePanelMissionMode", "loading",
     ];
 

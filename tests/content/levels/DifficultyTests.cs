@@ -21,7 +21,8 @@ public class DifficultyTests
         {
             var (a, b) = (DifficultyCurve.For(level - 1), DifficultyCurve.For(level));
             Assert.True(b.Target >= a.Target && b.WaveSize >= a.WaveSize && b.GunnerHP >= a.GunnerHP && b.BrawlerHP >= a.BrawlerHP, $"level {level + 1} is easier than {level}");
-            Assert.True(b.Inaccuracy <= a.Inaccuracy && b.FireInterval <= a.FireInterval && b.BrawlerDamage >= a.BrawlerDamage, $"level {level + 1} aims or hits worse than {level}");
+            Assert.True(b.Inaccuracy <= a.Inaccuracy && b.FireInterval <= a.FireInterval && b.BrawlerDamage >= a.BrawlerDamage && b.BeamDrain >= a.BeamDrain,
+                $"level {level + 1} aims or hits worse than {level}");
             Assert.Equal(0, b.Target % 500);
         }
         Assert.True(DifficultyCurve.For(49).Target > DifficultyCurve.For(0).Target * 10);
@@ -31,6 +32,20 @@ public class DifficultyTests
         Assert.True(DifficultyCurve.For(49).GunnerHP > PowersHandler.AreaDamage);
         Assert.True(DifficultyCurve.For(49).BrawlerHP > 2 * PowersHandler.AreaDamage);
         Assert.Equal(DifficultyCurve.For(49), DifficultyCurve.For(120)); // past the last level reads the last
+    }
+
+    /// <summary>Seconds of one car's beam on the player that empty a full shield, at the level's drain per 1/60 s.</summary>
+    [Theory]
+    [InlineData(1, 20f, 60f)]
+    [InlineData(10, 5f, 20f)]
+    [InlineData(25, 3f, 3.5f)]
+    [InlineData(50, 2f, 3.5f)]
+    public void The_beams_drain_rises_with_the_level_from_a_slow_start_to_half_a_point_by_level_25(int level, float minSeconds, float maxSeconds)
+    {
+        float drain = DifficultyCurve.For(level - 1).BeamDrain;
+        float seconds = MainManager.ShieldMax / (drain * EnemyCar.BeamTicksPerSecond);
+        Assert.InRange(seconds, minSeconds, maxSeconds);
+        Assert.True(level < 25 ? drain < EnemyCar.LaserCost : drain >= EnemyCar.LaserCost, $"level {level} drains {drain}");
     }
 
     static GameHost Boot(int mode, int level)
@@ -54,6 +69,7 @@ public class DifficultyTests
         var want = DifficultyCurve.For(level);
         var m = MainManager._Instance!;
         Assert.Equal(want.Target, m.pointsToScore[level]);
+        Assert.All(host.FindComponents<EnemyCar>(includeHidden: true), car => Assert.Equal(want.BeamDrain, car.laserCost));
         var waves = host.FindComponent<EnemyWaveDirector>()!.levelController!.enemyWaves;
         foreach (var wave in waves)
         {

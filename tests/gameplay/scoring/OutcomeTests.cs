@@ -117,6 +117,7 @@ public class OutcomeTests
             s.M.LevelFailed();
             s.Host.Run(1f);
             s.KillToTarget();
+            Assert.Equal(0, s.M.pointsScored); // shown as not counted
         }
         s.Host.Run(6f);
 

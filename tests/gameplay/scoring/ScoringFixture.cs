@@ -65,8 +65,10 @@ public sealed class ScoringFixture : IDisposable
     /// <summary>Reports enemy kills until the level's target is reached; returns how many it took.</summary>
     public int KillToTarget()
     {
-        int kills = 0;
-        while (M.pointsScored < M.pointsToScore[Ironform.Game.Menu.MainMenuManager.LevelNum]) { M.EnemyKilled(); kills++; }
+        int kills = 0, target = M.pointsToScore[Ironform.Game.Menu.MainMenuManager.LevelNum];
+        // As many kills as the target asks for: on a lost level they no longer count.
+        int needed = (target + MainManager.EnemyKillPoints - 1) / MainManager.EnemyKillPoints;
+        while (M.pointsScored < target && kills < needed) { M.EnemyKilled(); kills++; }
         return kills;
     }
 

@@ -145,6 +145,7 @@ public sealed partial class GameHost
         foreach (var o in subtree)
         {
             o.IsAlive = false;
+            Untag(o);
             Sequences.StopAllOn(o);
             foreach (var c in o.Components.ToArray())
             {

@@ -188,19 +188,6 @@ public sealed partial class GameHost : IDisposable
         return null;
     }
 
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
-        return list;
-    }
-
     /// <summary>Every live component of a type on shown objects, or on all objects.</summary>
     public List<T> FindComponents<T>(bool includeHidden = false) where T : class
     {

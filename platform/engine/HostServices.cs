@@ -8,7 +8,7 @@
 //   AnalyticsService          progression events to the data directory (services)
 //   NavGrid                   the walkable grid agents share (navigation; NavGrid.For/Set)
 //   AmbientPopulation.Slot    the live ambient spawner (the game's combat; AmbientPopulation.For)
-//   CameraVisibility.Cameras  the running cameras of this frame (the game's combat)
+//   CameraRegistry            the running cameras (rendering; CameraRegistry.For)
 //   DamageHitRule.BoxedRecords  the damage records reused as message arguments (the game's combat)
 //   NamedCallCheck            the unanswered clip events and delayed calls already reported (engine)
 //   PlayerSettings, KeyBindings  the player's settings and key bindings (engine)

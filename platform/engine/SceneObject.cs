@@ -6,6 +6,7 @@ public sealed class SceneObject
 {
     internal readonly List<Component> Components = new();
     bool _activeSelf = true;
+    string _tag = Tags.Untagged;
 
     internal SceneObject(GameHost host, string name, int serial)
     {
@@ -18,7 +19,17 @@ public sealed class SceneObject
 
     public GameHost Host { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Tags.Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value ?? Tags.Untagged;
+            Host.OnRetagged(this, old);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;

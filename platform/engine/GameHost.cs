@@ -29,9 +29,10 @@ public sealed partial class GameHost : IDisposable
     readonly List<Behaviour> _fixed = new();
     readonly List<Behaviour> _late = new();
     readonly List<Behaviour> _pendingStart = new();
-    readonly List<(SceneObject Obj, double At)> _destroyQueue = new();
+    readonly List<(SceneObject Obj, double At, int Life)> _destroyQueue = new();
     readonly List<SceneObject> _persistentRoots = new();
-    readonly List<SceneObject> _buildList = new();
+    List<SceneObject> _buildList = new();
+    List<SceneObject> _spareBuildList = new();
     readonly HostOptions _options;
     int _building;
     int _serial;
@@ -138,7 +139,7 @@ public sealed partial class GameHost : IDisposable
     public void Destroy(SceneObject obj, float delay = 0)
     {
         if (!obj.IsAlive) return;
-        _destroyQueue.Add((obj, Time.Time + Math.Max(0, delay)));
+        _destroyQueue.Add((obj, Time.Time + Math.Max(0, delay), obj.Life));
     }
 
     public void DestroyComponent(Component c)

@@ -39,7 +39,11 @@ public sealed class SceneObject
     /// <summary>Kept across scene loads.</summary>
     public bool SurvivesLoad { get; internal set; }
     internal Scene? Scene { get; set; }
-    internal int Serial { get; }
+    internal int Serial { get; set; }
+    /// <summary>Counts the lives of a pooled copy, so a destroy asked for in one life never ends the next.</summary>
+    internal int Life;
+    /// <summary>On the root of a template copy: its pool and its state as built.</summary>
+    internal TemplatePool.PooledCopy? Pooled;
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
@@ -48,6 +52,7 @@ public sealed class SceneObject
     internal void Release()
     {
         Scene = null;
+        Pooled = null;
         Components.Clear();
         Transform.ReleaseLinks();
     }

@@ -17,6 +17,7 @@ namespace Ironform.Bench;
 public static class GameplayBench
 {
     const int Frames = 1200;
+    const float WarmUpSeconds = 40f;
 
     public static int Run(string[] args)
     {
@@ -33,6 +34,10 @@ public static class GameplayBench
         TrafficWarmUp.Fill(host);
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Input.Hold(Key.W);
+        // One walk down the street first: the pools of the traffic grow to what the walk needs,
+        // so the figures are those of a long session, not of its first minute.
+        host.Run(WarmUpSeconds);
+        robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Run(1f);
         using var trace = traced ? new AllocationTrace() : null;
         Measure(host, "robot walking");
@@ -67,6 +72,6 @@ public static class GameplayBench
         }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
+        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)})");
     }
 }

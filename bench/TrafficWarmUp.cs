@@ -21,4 +21,12 @@ public static class TrafficWarmUp
         if (AIContoller.manager is not { } m) return "no traffic";
         return $"traffic {m.currentVehicles}/{m.maxVehicles} vehicles, {m.currentHumans}/{m.maxHumans} pedestrians, {m.currentDragons}/{m.maxDragons} dragons";
     }
+
+    /// <summary>How many template copies were built and how many spawns their pools served.</summary>
+    public static string DescribePools(GameHost host)
+    {
+        int built = 0, reused = 0;
+        foreach (var t in host.FindComponents<SceneTemplate>(includeHidden: true)) { built += t.CopiesBuilt; reused += t.CopiesReused; }
+        return $"copies built {built}, spawns from pools {reused}";
+    }
 }

@@ -211,6 +211,7 @@ public sealed partial class GameHost
     {
         if (!_needsCompaction) return;
         _needsCompaction = false;
+        Settled++;
         _objects.RemoveAll(static o => !o.IsAlive);
         _update.RemoveAll(static b => !b.IsAlive);
         _fixed.RemoveAll(static b => !b.IsAlive);

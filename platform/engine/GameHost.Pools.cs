@@ -6,11 +6,14 @@ public sealed partial class GameHost
 {
     bool _unloading;
 
+    /// <summary>Counts the times the host dropped destroyed objects and behaviours from its lists.</summary>
+    internal int Settled { get; private set; }
+
     /// <summary>After its teardown: a pooled copy goes back to its pool (never during a scene unload).</summary>
     void ParkIfPooled(SceneObject obj)
     {
         if (_unloading || obj.Pooled is not { } copy) return;
-        copy.Pool.Park(copy, Time.FrameCount);
+        copy.Pool.Park(copy, Settled);
     }
 
     /// <summary>A pooled copy, its fields already back as built, becomes a live root of the running scene.</summary>

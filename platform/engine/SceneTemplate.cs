@@ -21,6 +21,9 @@ public sealed class SceneTemplate : Component
 
     /// <summary>Destroyed copies waiting to be built again.</summary>
     public int WaitingCopies => _pool.FreeCount;
+    /// <summary>Copies the factory built, and spawns the pool served instead.</summary>
+    public int CopiesBuilt => _pool.Built;
+    public int CopiesReused => _pool.Reused;
 
     protected override void OnDestroy() => _pool.Close();
 

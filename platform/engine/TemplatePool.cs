@@ -17,7 +17,8 @@ internal sealed class TemplatePool
         public required SceneObject[] Objects;
         public required Component[] Components;
         public required FieldSnapshot[] Saved;
-        public int ParkedFrame;
+        /// <summary>The host's settle count when the copy was parked.</summary>
+        public int ParkedAt;
     }
 
     /// <summary>The field plans of a host's pools, made once per type.</summary>
@@ -31,13 +32,17 @@ internal sealed class TemplatePool
 
     /// <summary>Copies waiting to be built again.</summary>
     public int FreeCount => _free.Count;
+    /// <summary>Copies the factory built, and spawns served from the pool instead.</summary>
+    public int Built { get; private set; }
+    public int Reused { get; private set; }
 
     /// <summary>A waiting copy brought back to its built state and to the host, or null when none
-    /// is ready (copies destroyed this frame wait for the host to settle its lists).</summary>
+    /// is ready (a copy destroyed waits until the host has dropped it from its lists).</summary>
     public SceneObject? Take(GameHost host)
     {
-        if (_closed || _free.Count == 0 || _free.Peek().ParkedFrame == host.Time.FrameCount) return null;
+        if (_closed || _free.Count == 0 || _free.Peek().ParkedAt == host.Settled) return null;
         var copy = _free.Dequeue();
+        Reused++;
         for (int i = 0; i < copy.Saved.Length; i++) copy.Saved[i].Restore();
         host.Revive(copy);
         return copy.Root;
@@ -46,6 +51,7 @@ internal sealed class TemplatePool
     /// <summary>Saves the state of a copy the factory has just built, before its creation handlers run.</summary>
     public SceneObject Adopt(GameHost host, SceneObject root)
     {
+        Built++;
         var plans = host.Services.GetOrCreate(static _ => new Plans()).ByType;
         var objects = new List<SceneObject>();
         Collect(root, objects);
@@ -66,12 +72,12 @@ internal sealed class TemplatePool
     }
 
     /// <summary>Keeps a copy that was just destroyed; false when it cannot come back whole.</summary>
-    public bool Park(PooledCopy copy, int frame)
+    public bool Park(PooledCopy copy, int settled)
     {
         if (_closed) return false;
         foreach (var o in copy.Objects)
             if (o.IsAlive) return false;
-        copy.ParkedFrame = frame;
+        copy.ParkedAt = settled;
         _free.Enqueue(copy);
         return true;
     }

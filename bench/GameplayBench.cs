@@ -16,8 +16,8 @@ namespace Ironform.Bench;
 
 public static class GameplayBench
 {
-    const int Frames = 1200;
-    const float WarmUpSeconds = 40f;
+    static int Frames = 1200;
+    const int WarmUpWalks = 4;
 
     public static int Run(string[] args)
     {
@@ -34,9 +34,13 @@ public static class GameplayBench
         TrafficWarmUp.Fill(host);
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Input.Hold(Key.W);
-        // One walk down the street first: the pools of the traffic grow to what the walk needs,
-        // so the figures are those of a long session, not of its first minute.
-        host.Run(WarmUpSeconds);
+        // The same walk a few times first: the pools of the traffic grow to what the walk needs,
+        // so the figures are those of a long session, not of its first minutes.
+        for (int walk = 0; walk < WarmUpWalks; walk++)
+        {
+            robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
+            host.Run(Frames / 60f + 1f);
+        }
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Run(1f);
         using var trace = traced ? new AllocationTrace() : null;
@@ -63,6 +67,7 @@ public static class GameplayBench
     static void Measure(GameHost host, string what)
     {
         GC.Collect();
+        int builtBefore = TrafficWarmUp.CopiesBuilt(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Frames; i++)
@@ -72,6 +77,7 @@ public static class GameplayBench
         }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)})");
+        int built = TrafficWarmUp.CopiesBuilt(host) - builtBefore;
+        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured)");
     }
 }

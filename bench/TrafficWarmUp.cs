@@ -22,6 +22,8 @@ public static class TrafficWarmUp
         return $"traffic {m.currentVehicles}/{m.maxVehicles} vehicles, {m.currentHumans}/{m.maxHumans} pedestrians, {m.currentDragons}/{m.maxDragons} dragons";
     }
 
+    public static int CopiesBuilt(GameHost host) => host.FindComponents<SceneTemplate>(includeHidden: true).Sum(t => t.CopiesBuilt);
+
     /// <summary>How many template copies were built and how many spawns their pools served.</summary>
     public static string DescribePools(GameHost host)
     {

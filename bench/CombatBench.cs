@@ -22,6 +22,7 @@ public static class CombatBench
 {
     static int Frames = 1200;
     const int Robots = 20, Cars = 6, Shots = 100;
+    const float WarmUpSeconds = 30f;
 
     public static int Run(string[] args)
     {
@@ -81,15 +82,16 @@ public static class CombatBench
             p.Launch(null, Vector3.UnitY);
         }
 
-        // Long enough for the guns' and the laser's pools to grow to what the fight needs.
-        host.Run(6f);
+        // Long enough for the guns', the laser's and the traffic's pools to grow to what the fight needs.
+        host.Run(WarmUpSeconds);
         // A long session's log has grown to its memory cap; from there on it reuses its lines' storage.
         while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
         // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).
         using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
         if (trace is not null) Frames = 30000;
         int live = CountLiveShots(host);
-        Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles");
+        double steady = Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles");
+        if (trace is null) MeasureKills(host, steady);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
@@ -98,7 +100,30 @@ public static class CombatBench
     static int CountCars(GameHost host) { int n = 0; foreach (var _ in host.FindComponents<EnemyCar>()) n++; return n; }
     static int CountLiveShots(GameHost host) { int n = 0; foreach (var p in host.FindComponents<Projectile>()) if (p.Flying) n++; return n; }
 
-    static void Measure(GameHost host, string what)
+    const int KillFrames = 180;
+
+    /// <summary>The bytes one enemy robot's death costs: all that the frames from the killing hit
+    /// until its explosion is gone allocate, beside what as many frames cost without a kill. The
+    /// first death of the fight grows the pools of its effects; the ones after it are what a long
+    /// fight pays.</summary>
+    static void MeasureKills(GameHost host, double steadyBytesPerFrame)
+    {
+        var player = MainManager._Instance!.Robot!;
+        for (int kill = 0; kill < 3; kill++)
+        {
+            AICharacter? victim = null;
+            foreach (var ai in host.FindComponents<AICharacter>()) if (!ai.isDead) { victim = ai; break; }
+            if (victim?.GetComponent<DamageManager>() is not { } target) return;
+            GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            target.ApplyDamage(new DamagePack(1_000_000, player));
+            for (int i = 0; i < KillFrames; i++) host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"combat, enemy robot death {kill + 1}: {bytes / 1024.0:0.0} KB allocated from the hit to the end of its explosion ({KillFrames} frames, everything they allocated; {steadyBytesPerFrame * KillFrames / 1024.0:0.0} KB for as many frames without a kill; {(victim.IsAlive ? "still standing" : "removed")})");
+        }
+    }
+
+    static double Measure(GameHost host, string what)
     {
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -109,5 +134,6 @@ public static class CombatBench
         Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
         var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
+        return bytes / (double)Frames;
     }
 }

@@ -79,6 +79,7 @@ public abstract class Collider : Component
     internal CellRange Cells;
     internal bool Oversized;
     internal bool FiledTrigger;
+    internal bool InPairGrid;
     internal Matrix4x4 LastWorld;
     internal int Stamp;
     internal readonly int[] Slots = { -1, -1, -1 };

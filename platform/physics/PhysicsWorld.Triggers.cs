@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Only moving colliders look for partners: scenery never moves into scenery, so two static
     /// colliders never pair. A pair of moving colliders is found by the one with the lower id.
+    /// A moving solid can only pair with a trigger or another moving collider, so it searches the
+    /// grid that leaves the static solids out.
     /// </summary>
     void FindTriggerPairs(Dictionary<long, ContactPair> into)
     {
@@ -52,7 +54,7 @@ public sealed partial class PhysicsWorld
         {
             var m = _moving[i];
             var owner = m.SceneObject;
-            Gather(m.ShapeBounds);
+            Gather(m.ShapeBounds, m.IsTrigger ? _grid : _pairGrid);
             foreach (var c in _candidates)
             {
                 if (c == m || !(m.IsTrigger || c.IsTrigger)) continue;

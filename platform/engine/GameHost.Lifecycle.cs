@@ -27,9 +27,9 @@ public sealed partial class GameHost
         finally { EndBuild(); }
     }
 
-    void BeginBuild() => _building++;
+    internal void BeginBuild() => _building++;
 
-    void EndBuild()
+    internal void EndBuild()
     {
         if (--_building > 0) return;
         // The finished build's list is kept for the next build (a handler may start one).

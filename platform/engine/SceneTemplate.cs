@@ -13,10 +13,6 @@ public sealed class SceneTemplate : Component
 {
     /// <summary>Builds one copy as a new root object of the running scene.</summary>
     public Func<GameHost, SceneObject>? build;
-    /// <summary>Copies come back from the pool when destroyed; off for a template whose copies a
-    /// scene changes in ways a pool cannot undo.</summary>
-    public bool pooled = true;
-
     readonly TemplatePool _pool = new();
 
     /// <summary>Destroyed copies waiting to be built again.</summary>
@@ -35,13 +31,16 @@ public sealed class SceneTemplate : Component
     {
         if (template is not { IsAlive: true } || template.GetComponent<SceneTemplate>() is not { build: { } factory } t) return null;
         var host = template.Host;
-        SceneObject? made = null;
-        host.Build(() =>
+        // Built as one build (creation handlers after the pose is set), without a closure per spawn.
+        SceneObject made;
+        host.BeginBuild();
+        try
         {
-            made = !t.pooled ? factory(host) : t._pool.Take(host) ?? t._pool.Adopt(host, factory(host));
+            made = t._pool.Take(host) ?? t._pool.Adopt(host, factory(host));
             made.Transform.Position = position;
             made.Transform.Rotation = rotation;
-        });
+        }
+        finally { host.EndBuild(); }
         return made;
     }
 

@@ -126,12 +126,14 @@ public static class CombatBench
     static double Measure(GameHost host, string what)
     {
         GC.Collect();
+        int builtBefore = TrafficWarmUp.CopiesBuilt(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) host.Step();
+        var steady = TrafficWarmUp.StepCountingSteady(host, Frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
+        int built = TrafficWarmUp.CopiesBuilt(host) - builtBefore;
+        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured); {TrafficWarmUp.DescribeSteady(steady)}");
         var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
         return bytes / (double)Frames;

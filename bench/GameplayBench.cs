@@ -70,14 +70,11 @@ public static class GameplayBench
         int builtBefore = TrafficWarmUp.CopiesBuilt(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
-        {
-            // Keep the form moving along the street: hold the key, as a player would.
-            host.Step();
-        }
+        // The form keeps moving along the street: the key is held, as a player would.
+        var steady = TrafficWarmUp.StepCountingSteady(host, Frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         int built = TrafficWarmUp.CopiesBuilt(host) - builtBefore;
-        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured)");
+        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured); {TrafficWarmUp.DescribeSteady(steady)}");
     }
 }

@@ -21,6 +21,9 @@ public sealed class SceneTemplate : Component
     public int CopiesBuilt => _pool.Built;
     public int CopiesReused => _pool.Reused;
 
+    /// <summary>Copies the factories of every template of the host have built so far.</summary>
+    public static int CopiesBuiltIn(GameHost host) => host.Services.Get<TemplatePool.Plans>()?.CopiesBuilt ?? 0;
+
     protected override void OnDestroy() => _pool.Close();
 
     /// <summary>

@@ -25,6 +25,8 @@ internal sealed class TemplatePool
     internal sealed class Plans
     {
         public readonly Dictionary<Type, FieldSnapshot.TypePlan> ByType = new();
+        /// <summary>Copies every pool of the host has had built.</summary>
+        public int CopiesBuilt;
     }
 
     readonly Queue<PooledCopy> _free = new();
@@ -52,7 +54,9 @@ internal sealed class TemplatePool
     public SceneObject Adopt(GameHost host, SceneObject root)
     {
         Built++;
-        var plans = host.Services.GetOrCreate(static _ => new Plans()).ByType;
+        var shared = host.Services.GetOrCreate(static _ => new Plans());
+        shared.CopiesBuilt++;
+        var plans = shared.ByType;
         var objects = new List<SceneObject>();
         Collect(root, objects);
         var components = new List<Component>();

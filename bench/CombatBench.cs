@@ -103,7 +103,7 @@ public static class CombatBench
     const int KillFrames = 180;
 
     /// <summary>The bytes one enemy robot's death costs: all that the frames from the killing hit
-    /// until its explosion is gone allocate, beside what as many frames cost without a kill. The
+    /// until its explosion is gone allocate, less what as many steady frames cost without one. The
     /// first death of the fight grows the pools of its effects; the ones after it are what a long
     /// fight pays.</summary>
     static void MeasureKills(GameHost host, double steadyBytesPerFrame)
@@ -119,7 +119,8 @@ public static class CombatBench
             target.ApplyDamage(new DamagePack(1_000_000, player));
             for (int i = 0; i < KillFrames; i++) host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"combat, enemy robot death {kill + 1}: {bytes / 1024.0:0.0} KB allocated from the hit to the end of its explosion ({KillFrames} frames, everything they allocated; {steadyBytesPerFrame * KillFrames / 1024.0:0.0} KB for as many frames without a kill; {(victim.IsAlive ? "still standing" : "removed")})");
+            double background = steadyBytesPerFrame * KillFrames;
+            Console.WriteLine($"combat, enemy robot death {kill + 1}: {Math.Max(0, bytes - background) / 1024.0:0.0} KB for the kill ({bytes / 1024.0:0.0} KB allocated from the hit to the end of its explosion, {KillFrames} frames, less {background / 1024.0:0.0} KB that as many steady frames allocate; {(victim.IsAlive ? "still standing" : "removed")})");
         }
     }
 
@@ -136,6 +137,6 @@ public static class CombatBench
         Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured); {TrafficWarmUp.DescribeSteady(steady)}");
         var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
-        return bytes / (double)Frames;
+        return steady.Frames == 0 ? 0 : steady.Bytes / (double)steady.Frames;
     }
 }

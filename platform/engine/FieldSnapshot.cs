@@ -1,8 +1,8 @@
 // A saved copy of an object's fields, put back later without allocating: how a pooled copy of a
 // template returns to the state it was built in. Plain fields are copied back by a method made
 // once per type; lists, sets, dictionaries and arrays keep their own instance and get their saved
-// contents back, so nothing gathered in one life is seen in the next. The physics and lifecycle
-// bookkeeping the engine keeps on components (its internal fields) is left to the engine.
+// contents back, so nothing gathered in one life is seen in the next. What the host keeps on an
+// object for its own lists (fields marked HostOwned) is left to the host.
 using System.Collections;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -68,9 +68,8 @@ internal sealed class FieldSnapshot
 
         public object Clone(object live) => CloneMethod.Invoke(live, null)!;
 
-        // Internal fields of the engine's own types belong to the host's lists (physics slots, ids).
-        static bool IsEngineBookkeeping(FieldInfo f) =>
-            f.IsAssembly && f.DeclaringType!.Assembly == typeof(FieldSnapshot).Assembly;
+        // What the host keeps for its own lists (physics slots, ids) is set by the host as the copy rejoins.
+        static bool IsEngineBookkeeping(FieldInfo f) => f.IsDefined(typeof(HostOwnedAttribute), inherit: false);
 
         static Action<object, object> MakeCopier(Type type, List<FieldInfo> fields)
         {

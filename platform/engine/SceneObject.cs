@@ -41,9 +41,9 @@ public sealed class SceneObject
     internal Scene? Scene { get; set; }
     internal int Serial { get; set; }
     /// <summary>Counts the lives of a pooled copy, so a destroy asked for in one life never ends the next.</summary>
-    internal int Life;
+    [HostOwned] internal int Life;
     /// <summary>On the root of a template copy: its pool and its state as built.</summary>
-    internal TemplatePool.PooledCopy? Pooled;
+    [HostOwned] internal TemplatePool.PooledCopy? Pooled;
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 

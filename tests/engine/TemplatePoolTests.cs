@@ -107,6 +107,21 @@ public class TemplatePoolTests
         Assert.True(host.Physics.CheckSphere(new Vector3(0, 0, 5), 0.5f));
         Assert.False(host.Physics.CheckSphere(new Vector3(1, 0, 0), 0.5f));
         Assert.Equal(1, template!.GetComponent<SceneTemplate>()!.CopiesBuilt);
+
+        // Life after life: a destroy asked for late in one life never ends the next.
+        for (int cycle = 0; cycle < 5; cycle++)
+        {
+            host.Destroy(again, delay: 5f);
+            host.Destroy(again);
+            host.Step();
+            var next = SceneTemplate.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+            Assert.Same(first, next);
+            host.Run(6f);
+            Assert.True(next.IsAlive);
+            Assert.Equal(1, alarm.Listeners);
+            again = next;
+        }
+        Assert.Equal(1, template.GetComponent<SceneTemplate>()!.CopiesBuilt);
     }
 
     [Fact]

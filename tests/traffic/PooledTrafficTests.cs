@@ -86,7 +86,7 @@ public class PooledTrafficTests
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 // The engine's own bookkeeping (physics slots, ids) is the host's, not the copy's state.
-                if (f.IsAssembly && f.DeclaringType!.Assembly == typeof(GameHost).Assembly) continue;
+                if (f.IsDefined(typeof(HostOwnedAttribute), false)) continue;
                 text.Append(' ').Append(f.Name).Append('=').Append(Show(f.GetValue(c)));
             }
     }

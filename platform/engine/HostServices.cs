@@ -11,6 +11,7 @@
 //   CameraRegistry            the running cameras (rendering; CameraRegistry.For)
 //   DamageHitRule.BoxedRecords  the damage records reused as message arguments (the game's combat)
 //   NamedCallCheck            the unanswered clip events and delayed calls already reported (engine)
+//   TemplatePool.Plans        how template pools save and restore each type, and the copies built (engine)
 //   PlayerSettings, KeyBindings  the player's settings and key bindings (engine)
 //   PointerCapture            whether the game wants the mouse captured (ui)
 //   TrafficRegistry           the city traffic's drivers, obstacles and street alarms (traffic)

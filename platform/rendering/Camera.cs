@@ -12,7 +12,7 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
 
     protected override void OnEnable() => CameraRegistry.For(Host).Join(this);
-    protected override void OnDisable() => CameraRegistry.For(Host).Leave(this);
+    protected override void OnDisable() => Host.Services.Get<CameraRegistry>()?.Leave(this);
 
     /// <summary>The camera the window draws now, if any.</summary>
     public static Camera? Current(GameHost host)

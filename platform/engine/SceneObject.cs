@@ -7,6 +7,7 @@ public sealed class SceneObject
     internal readonly List<Component> Components = new();
     bool _activeSelf = true;
     string _tag = Tags.Untagged;
+    int _layer;
 
     internal SceneObject(GameHost host, string name, int serial)
     {
@@ -30,7 +31,16 @@ public sealed class SceneObject
             Host.OnRetagged(this, old);
         }
     }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Host.Physics.OnLayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }

@@ -80,6 +80,8 @@ public abstract class Collider : Component
     [HostOwned] internal bool Oversized;
     [HostOwned] internal bool FiledTrigger;
     [HostOwned] internal bool InPairGrid;
+    /// <summary>Filed or moved since the last trigger pass: its trigger pairs are looked for afresh.</summary>
+    [HostOwned] internal bool MovedSincePairs;
     [HostOwned] internal Matrix4x4 LastWorld;
     [HostOwned] internal int Stamp;
     [HostOwned] internal readonly int[] Slots = { -1, -1, -1 };

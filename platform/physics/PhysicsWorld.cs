@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
         c.FiledTrigger = c.IsTrigger;
         if (c.FiledTrigger) _filedTriggers++;
         c.State = ColliderState.Filed;
+        MarkMoved(c);
     }
 
     void Refile(Collider c)
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld
         var world = c.Transform.LocalToWorld;
         if (world == c.LastWorld) return;
         c.LastWorld = world;
+        MarkMoved(c);
         c.Shape = c.ComputeShape();
         c.ShapeBounds = c.Shape.Bounds;
         var cells = _grid.RangeOf(c.ShapeBounds);
@@ -177,6 +179,13 @@ public sealed partial class PhysicsWorld
         Unfile(c);
         _pending.Remove(c);
         c.State = ColliderState.Off;
+    }
+
+    /// <summary>An object changed layer: its colliders' trigger pairs are looked for afresh.</summary>
+    internal void OnLayerChanged(SceneObject o)
+    {
+        foreach (var component in o.Components)
+            if (component is Collider { State: ColliderState.Filed } c) MarkMoved(c);
     }
 
     internal void OnColliderChanged(Collider c)

@@ -1,7 +1,9 @@
 // The gameplay scene in a full gun war fight, stepped headless: 20 enemy robots (gunners and
 // brawlers) hunting the robot, 6 enemy cars chasing it and about 100 projectiles in the air, while
-// the robot holds the mini-gun's trigger and its laser. Prints the logic ms per frame and the bytes
-// allocated per frame once the pools have grown.
+// the robot holds the mini-gun's trigger and its laser, with the city's traffic at its limits.
+// Prints the logic ms per frame and the bytes allocated per frame once the pools have grown (all
+// frames, and the frames in which no template copy was built), then the bytes of three enemy
+// robots' deaths.
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;

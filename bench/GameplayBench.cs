@@ -1,4 +1,5 @@
-// The gameplay scene stepped headless: logic ms per frame and bytes allocated per frame while the
+// The gameplay scene stepped headless with its traffic at the limits: logic ms per frame and bytes
+// allocated per frame (all frames, and the frames in which no template copy was built) while the
 // robot walks (with its camera lock on and the mission guide pointing the way), then while the
 // first car drives down a street and under nitro. It runs the mission mode before a mission is
 // taken, which has the city, its traffic hooks and all the forms but no fight; `bench combat`

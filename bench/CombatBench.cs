@@ -1,7 +1,9 @@
 // The gameplay scene in a full gun war fight, stepped headless: 20 enemy robots (gunners and
 // brawlers) hunting the robot, 6 enemy cars chasing it and about 100 projectiles in the air, while
-// the robot holds the mini-gun's trigger and its laser. Prints the logic ms per frame and the bytes
-// allocated per frame once the pools have grown.
+// the robot holds the mini-gun's trigger and its laser, with the city's traffic at its limits.
+// Prints the logic ms per frame and the bytes allocated per frame once the pools have grown (all
+// frames, and the frames in which no template copy was built), then the bytes of three enemy
+// robots' deaths.
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
@@ -22,6 +24,7 @@ public static class CombatBench
 {
     const int Frames = 1200, TracedFrames = 30000;
     const int Robots = 20, Cars = 6, Shots = 100;
+    const float WarmUpSeconds = 30f;
 
     public static int Run(string[] args)
     {
@@ -81,15 +84,16 @@ public static class CombatBench
             p.Launch(null, Vector3.UnitY);
         }
 
-        // Long enough for the guns' and the laser's pools to grow to what the fight needs.
-        host.Run(6f);
+        // Long enough for the guns', the laser's and the traffic's pools to grow to what the fight needs.
+        host.Run(WarmUpSeconds);
         // A long session's log has grown to its memory cap; from there on it reuses its lines' storage.
         while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
         // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).
         using var trace = args.Contains("--trace") ? new AllocationTrace() : null;
         int live = CountLiveShots(host);
-        Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles",
+        double steady = Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles",
             trace is null ? Frames : TracedFrames);
+        if (trace is null) MeasureKills(host, steady);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
@@ -98,16 +102,43 @@ public static class CombatBench
     static int CountCars(GameHost host) { int n = 0; foreach (var _ in host.FindComponents<EnemyCar>()) n++; return n; }
     static int CountLiveShots(GameHost host) { int n = 0; foreach (var p in host.FindComponents<Projectile>()) if (p.Flying) n++; return n; }
 
-    static void Measure(GameHost host, string what, int frames)
+    const int KillFrames = 180;
+
+    /// <summary>The bytes one enemy robot's death costs: all that the frames from the killing hit
+    /// until its explosion is gone allocate, less what as many steady frames cost without one. The
+    /// first death of the fight grows the pools of its effects; the ones after it are what a long
+    /// fight pays.</summary>
+    static void MeasureKills(GameHost host, double steadyBytesPerFrame)
+    {
+        var player = MainManager._Instance!.Robot!;
+        for (int kill = 0; kill < 3; kill++)
+        {
+            AICharacter? victim = null;
+            foreach (var ai in host.FindComponents<AICharacter>()) if (!ai.isDead) { victim = ai; break; }
+            if (victim?.GetComponent<DamageManager>() is not { } target) return;
+            GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            target.ApplyDamage(new DamagePack(1_000_000, player));
+            for (int i = 0; i < KillFrames; i++) host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            double background = steadyBytesPerFrame * KillFrames;
+            Console.WriteLine($"combat, enemy robot death {kill + 1}: {Math.Max(0, bytes - background) / 1024.0:0.0} KB for the kill ({bytes / 1024.0:0.0} KB allocated from the hit to the end of its explosion, {KillFrames} frames, less {background / 1024.0:0.0} KB that as many steady frames allocate; {(victim.IsAlive ? "still standing" : "removed")})");
+        }
+    }
+
+    static double Measure(GameHost host, string what, int frames)
     {
         GC.Collect();
+        int builtBefore = TrafficWarmUp.CopiesBuilt(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.Step();
+        var steady = TrafficWarmUp.StepCountingSteady(host, frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {bytes / (double)frames:0.0} bytes per frame ({frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
+        int built = TrafficWarmUp.CopiesBuilt(host) - builtBefore;
+        Console.WriteLine($"combat, {what}: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {bytes / (double)frames:0.0} bytes per frame ({frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured); {TrafficWarmUp.DescribeSteady(steady)}");
         var gun = MainManager._Instance!.Robot!.GetComponent<ShooterAim>()!.Weapon;
         Console.WriteLine($"combat, after: {CountAi(host)} enemy robots standing, {CountLiveShots(host)} live projectiles, player HP {MainManager._Instance!.Robot!.GetComponent<DamageManager>()!.HP}, {gun?.weaponName} fired {gun?.ShotsFired} shots");
+        return steady.Frames == 0 ? 0 : steady.Bytes / (double)steady.Frames;
     }
 }

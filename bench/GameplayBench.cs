@@ -1,4 +1,5 @@
-// The gameplay scene stepped headless: logic ms per frame and bytes allocated per frame while the
+// The gameplay scene stepped headless with its traffic at the limits: logic ms per frame and bytes
+// allocated per frame (all frames, and the frames in which no template copy was built) while the
 // robot walks (with its camera lock on and the mission guide pointing the way), then while the
 // first car drives down a street and under nitro. It runs the mission mode before a mission is
 // taken, which has the city, its traffic hooks and all the forms but no fight; `bench combat`
@@ -16,7 +17,8 @@ namespace Ironform.Bench;
 
 public static class GameplayBench
 {
-    const int Frames = 1200;
+    static int Frames = 1200;
+    const int WarmUpWalks = 4;
 
     public static int Run(string[] args)
     {
@@ -33,6 +35,14 @@ public static class GameplayBench
         TrafficWarmUp.Fill(host);
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Input.Hold(Key.W);
+        // The same walk a few times first: the pools of the traffic grow to what the walk needs,
+        // so the figures are those of a long session, not of its first minutes.
+        for (int walk = 0; walk < WarmUpWalks; walk++)
+        {
+            robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
+            host.Run(Frames / 60f + 1f);
+        }
+        robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Run(1f);
         using var trace = traced ? new AllocationTrace() : null;
         Measure(host, "robot walking");
@@ -58,15 +68,14 @@ public static class GameplayBench
     static void Measure(GameHost host, string what)
     {
         GC.Collect();
+        int builtBefore = TrafficWarmUp.CopiesBuilt(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
-        {
-            // Keep the form moving along the street: hold the key, as a player would.
-            host.Step();
-        }
+        // The form keeps moving along the street: the key is held, as a player would.
+        var steady = TrafficWarmUp.StepCountingSteady(host, Frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()})");
+        int built = TrafficWarmUp.CopiesBuilt(host) - builtBefore;
+        Console.WriteLine($"gameplay, {what}: {sw.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / (double)Frames:0.0} bytes per frame ({Frames} frames, {host.Objects.Count} objects; {TrafficWarmUp.Describe()}; {TrafficWarmUp.DescribePools(host)}, {built} built while measured); {TrafficWarmUp.DescribeSteady(steady)}");
     }
 }

@@ -1,7 +1,7 @@
 // Whether any camera could show a renderer: the renderer is drawn (enabled, on a shown object) and
 // its bounding sphere meets the view volume of an enabled camera on a shown object. The window
 // draws one camera, but every running camera counts (a second view may be showing the object).
-// The camera list is gathered at most once a frame per host (a service of the host), without allocating.
+// The running cameras come from the host's camera registry, kept as cameras come and go.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -12,15 +12,6 @@ public static class CameraVisibility
 {
     /// <summary>Width over height of the reference canvas the window scales to.</summary>
     public const float Aspect = 1280f / 720f;
-
-    /// <summary>The host's service: the running cameras of the frame they were gathered in.</summary>
-    public sealed class Cameras : ISceneScopedService
-    {
-        internal readonly List<Camera> List = new();
-        internal int Frame = -1;
-
-        public void OnSceneLeft() { List.Clear(); Frame = -1; }
-    }
 
     public static bool IsVisible(MeshRenderer? body)
     {
@@ -50,19 +41,5 @@ public static class CameraVisibility
         return x <= z * tanH + radius * MathF.Sqrt(1 + tanH * tanH);
     }
 
-    static List<Camera> Running(GameHost host)
-    {
-        var cache = host.Services.GetOrCreate(static _ => new Cameras());
-        int frame = host.Time.FrameCount;
-        if (cache.Frame == frame) return cache.List;
-        cache.Frame = frame;
-        cache.List.Clear();
-        var objects = host.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (o.IsAlive && o.ActiveInHierarchy && o.GetComponent<Camera>() is { Enabled: true } camera) cache.List.Add(camera);
-        }
-        return cache.List;
-    }
+    static DrawList<Camera> Running(GameHost host) => CameraRegistry.For(host).Running;
 }

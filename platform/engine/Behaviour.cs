@@ -29,6 +29,8 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal BehaviourHooks Hooks { get; set; }
+    /// <summary>This behaviour's delayed calls still to come (the host's queue holds them in order).</summary>
+    internal List<DelayedCallQueue.Call>? PendingCalls { get; set; }
 
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }

@@ -1,16 +1,18 @@
 // Delayed and repeating calls by method name, in game time. They keep running while their object
-// is hidden, and end when it is destroyed or the call is cancelled.
+// is hidden, and end when it is destroyed or the call is cancelled. Each behaviour also lists its
+// own pending calls, so cancelling or asking about them costs its few calls, not the whole queue;
+// finished call records are kept for reuse, so a steady stream of calls allocates nothing.
 using System.Reflection;
 
 namespace Ironform.Engine;
 
 public sealed class DelayedCallQueue
 {
-    sealed class Call
+    internal sealed class Call
     {
-        public required Behaviour Owner;
-        public required string Method;
-        public required MethodInfo? Target;
+        public Behaviour? Owner;
+        public string Method = "";
+        public MethodInfo? Target;
         public double DueAt;
         public float Interval;
         public bool Cancelled;
@@ -18,9 +20,13 @@ public sealed class DelayedCallQueue
 
     readonly GameHost _host;
     readonly List<Call> _calls = new();
+    readonly Stack<Call> _spare = new();
     static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     internal DelayedCallQueue(GameHost host) { _host = host; }
+
+    /// <summary>Calls waiting in the queue (cancelled ones until the next tick included).</summary>
+    internal int Count => _calls.Count;
 
     internal void Add(Behaviour owner, string method, float delay, float interval)
     {
@@ -32,18 +38,35 @@ public sealed class DelayedCallQueue
             NamedCallCheck.For(_host).Report(_host.Log, owner.SceneObject, type, method, $"Trying to invoke method {type}.{method} that does not exist.");
             return;
         }
-        _calls.Add(new Call { Owner = owner, Method = method, Target = target, DueAt = _host.Time.Time + Math.Max(0, delay), Interval = interval });
+        var call = _spare.Count > 0 ? _spare.Pop() : new Call();
+        call.Owner = owner;
+        call.Method = method;
+        call.Target = target;
+        call.DueAt = _host.Time.Time + Math.Max(0, delay);
+        call.Interval = interval;
+        call.Cancelled = false;
+        _calls.Add(call);
+        (owner.PendingCalls ??= new List<Call>(2)).Add(call);
     }
 
     internal void Cancel(Behaviour owner, string? method)
     {
-        foreach (var c in _calls)
-            if (c.Owner == owner && (method is null || c.Method == method)) c.Cancelled = true;
+        var own = owner.PendingCalls;
+        if (own is null) return;
+        for (int i = own.Count - 1; i >= 0; i--)
+        {
+            var c = own[i];
+            if (method is not null && c.Method != method) continue;
+            c.Cancelled = true;
+            own.RemoveAt(i);
+        }
     }
 
     internal bool IsPending(Behaviour owner, string method)
     {
-        foreach (var c in _calls) if (!c.Cancelled && c.Owner == owner && c.Method == method) return true;
+        var own = owner.PendingCalls;
+        if (own is null) return false;
+        foreach (var c in own) if (!c.Cancelled && c.Method == method) return true;
         return false;
     }
 
@@ -55,13 +78,28 @@ public sealed class DelayedCallQueue
         {
             var c = _calls[i];
             if (c.Cancelled) continue;
-            if (!c.Owner.IsAlive) { c.Cancelled = true; continue; }
+            var owner = c.Owner!;
+            if (!owner.IsAlive) { Finish(c); continue; }
             if (now + 1e-9 < c.DueAt) continue;
-            if (c.Interval > 0) c.DueAt += c.Interval; else c.Cancelled = true;
-            try { c.Target!.Invoke(c.Owner, null); }
-            catch (TargetInvocationException e) { _host.ComponentFailed(e.InnerException ?? e, $"{c.Owner.GetType().Name}.{c.Method}", e.InnerException?.Message ?? ""); }
+            if (c.Interval > 0) c.DueAt += c.Interval; else Finish(c);
+            try { c.Target!.Invoke(owner, null); }
+            catch (TargetInvocationException e) { _host.ComponentFailed(e.InnerException ?? e, $"{owner.GetType().Name}.{c.Method}", e.InnerException?.Message ?? ""); }
         }
-        if (_calls.Count > 0) _calls.RemoveAll(static c => c.Cancelled);
+        // Drop the finished records in place, keeping the order of the rest, and keep them for reuse.
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled) { c.Owner = null; c.Target = null; _spare.Push(c); continue; }
+            _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
+
+    static void Finish(Call c)
+    {
+        c.Cancelled = true;
+        c.Owner?.PendingCalls?.Remove(c);
     }
 
     static MethodInfo? Resolve(Type type, string name)

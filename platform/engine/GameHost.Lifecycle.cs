@@ -30,16 +30,19 @@ public sealed partial class GameHost
         finally { EndBuild(); }
     }
 
-    void BeginBuild() => _building++;
+    internal void BeginBuild() => _building++;
 
-    void EndBuild()
+    internal void EndBuild()
     {
         if (--_building > 0) return;
-        var list = _buildList.ToArray();
-        _buildList.Clear();
+        // The finished build's list is kept for the next build (a handler may start one).
+        var list = _buildList;
+        _buildList = _spareBuildList.Count == 0 ? _spareBuildList : new List<SceneObject>();
         foreach (var o in list)
             if (o.IsAlive && o.ActiveInHierarchy) Show(o);
         NamedCallCheck.For(this).CheckBuilt(this, list);
+        list.Clear();
+        _spareBuildList = list;
     }
 
     internal void OnShown(SceneObject o)
@@ -128,42 +131,61 @@ public sealed partial class GameHost
         var now = Time.Time + 1e-9;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var (obj, at) = _destroyQueue[i];
-            if (at > now && obj.IsAlive) continue;
+            var (obj, at, life) = _destroyQueue[i];
+            if (at > now && obj.IsAlive && obj.Life == life) continue;
             _destroyQueue.RemoveAt(i--);
-            DestroyNow(obj);
+            // A pooled copy built again since the destroy was asked for lives on.
+            if (obj.Life == life) DestroyNow(obj);
         }
     }
 
     internal void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
-        var subtree = new List<SceneObject>();
+        // The lists are reused; a destroy reached from inside another's handlers gets its own.
+        bool outer = _destroyDepth++ == 0;
+        var subtree = outer ? _subtree : new List<SceneObject>();
+        var comps = outer ? _components : new List<Component>();
+        subtree.Clear();
         Collect(obj, subtree);
         foreach (var o in subtree)
         {
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.Components);
+            foreach (var c in comps)
                 if (c is Behaviour b && b.Awakened && b.Enabled && b.IsAlive) SafeCall(b, static x => x.RunOnDisable());
         }
         foreach (var o in subtree)
         {
             o.IsAlive = false;
+            Untag(o);
             Sequences.StopAllOn(o);
-            foreach (var c in o.Components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.Components);
+            foreach (var c in comps)
             {
+                if (c is Behaviour b) DelayedCalls.Cancel(b, null);
                 if (c.Awakened) SafeCall(c, static x => x.RunOnDestroy());
                 c.MarkDestroyed();
             }
             Physics.OnObjectDestroyed(o);
             NotifyDestroyed(o);
         }
+        comps.Clear();
+        subtree.Clear();
+        _destroyDepth--;
         obj.Parent?.Transform.DetachChild(obj.Transform);
         obj.Scene?.Roots.Remove(obj);
         obj.Scene = null;
         _persistentRoots.Remove(obj);
         _needsCompaction = true;
+        ParkIfPooled(obj);
     }
+
+    readonly List<SceneObject> _subtree = new();
+    int _destroyDepth;
+    readonly List<Component> _components = new();
 
     static void Collect(SceneObject o, List<SceneObject> into)
     {
@@ -173,8 +195,13 @@ public sealed partial class GameHost
 
     internal void UnloadScene()
     {
-        if (Scenes.ActiveScene is { } scene)
-            foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        _unloading = true;
+        try
+        {
+            if (Scenes.ActiveScene is { } scene)
+                foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        }
+        finally { _unloading = false; }
         // Class-wide values may still name objects of the scene left (by design); cut every
         // destroyed object loose, so that such a value holds the object and not its whole scene.
         foreach (var o in _objects)
@@ -188,6 +215,7 @@ public sealed partial class GameHost
     {
         if (!_needsCompaction) return;
         _needsCompaction = false;
+        Settled++;
         _objects.RemoveAll(static o => !o.IsAlive);
         _update.RemoveAll(static b => !b.IsAlive);
         _fixed.RemoveAll(static b => !b.IsAlive);

@@ -30,9 +30,10 @@ public sealed partial class GameHost : IDisposable
     readonly List<Behaviour> _fixed = new();
     readonly List<Behaviour> _late = new();
     readonly List<Behaviour> _pendingStart = new();
-    readonly List<(SceneObject Obj, double At)> _destroyQueue = new();
+    readonly List<(SceneObject Obj, double At, int Life)> _destroyQueue = new();
     readonly List<SceneObject> _persistentRoots = new();
-    readonly List<SceneObject> _buildList = new();
+    List<SceneObject> _buildList = new();
+    List<SceneObject> _spareBuildList = new();
     readonly HostOptions _options;
     int _building;
     int _serial;
@@ -150,7 +151,7 @@ public sealed partial class GameHost : IDisposable
     public void Destroy(SceneObject obj, float delay = 0)
     {
         if (!obj.IsAlive) return;
-        _destroyQueue.Add((obj, Time.Time + Math.Max(0, delay)));
+        _destroyQueue.Add((obj, Time.Time + Math.Max(0, delay), obj.Life));
     }
 
     public void DestroyComponent(Component c)
@@ -198,19 +199,6 @@ public sealed partial class GameHost : IDisposable
             if (t is not null) return t.SceneObject;
         }
         return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) return o;
-        return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var o in _objects) if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
-        return list;
     }
 
     /// <summary>Every live component of a type on shown objects, or on all objects.</summary>

@@ -35,7 +35,7 @@ public sealed class NamedCallCheck
         return false;
     }
 
-    internal void CheckBuilt(GameHost host, SceneObject[] built)
+    internal void CheckBuilt(GameHost host, List<SceneObject> built)
     {
         foreach (var obj in built)
         {

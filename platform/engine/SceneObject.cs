@@ -6,6 +6,8 @@ public sealed class SceneObject
 {
     internal readonly List<Component> Components = new();
     bool _activeSelf = true;
+    string _tag = Tags.Untagged;
+    int _layer;
 
     internal SceneObject(GameHost host, string name, int serial)
     {
@@ -18,8 +20,27 @@ public sealed class SceneObject
 
     public GameHost Host { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Tags.Untagged;
-    public int Layer { get; set; }
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value ?? Tags.Untagged;
+            Host.OnRetagged(this, old);
+        }
+    }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Host.Physics.OnLayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
@@ -28,7 +49,11 @@ public sealed class SceneObject
     /// <summary>Kept across scene loads.</summary>
     public bool SurvivesLoad { get; internal set; }
     internal Scene? Scene { get; set; }
-    internal int Serial { get; }
+    internal int Serial { get; set; }
+    /// <summary>Counts the lives of a pooled copy, so a destroy asked for in one life never ends the next.</summary>
+    [HostOwned] internal int Life;
+    /// <summary>On the root of a template copy: its pool and its state as built.</summary>
+    [HostOwned] internal TemplatePool.PooledCopy? Pooled;
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
@@ -37,6 +62,7 @@ public sealed class SceneObject
     internal void Release()
     {
         Scene = null;
+        Pooled = null;
         Components.Clear();
         Transform.ReleaseLinks();
     }

@@ -72,16 +72,19 @@ public abstract class Collider : Component
     }
 
     // Bookkeeping of the physics world.
-    internal int Id;
-    internal ColliderState State;
-    internal WorldShape Shape;
-    internal Bounds ShapeBounds;
-    internal CellRange Cells;
-    internal bool Oversized;
-    internal bool FiledTrigger;
-    internal Matrix4x4 LastWorld;
-    internal int Stamp;
-    internal readonly int[] Slots = { -1, -1, -1 };
+    [HostOwned] internal int Id;
+    [HostOwned] internal ColliderState State;
+    [HostOwned] internal WorldShape Shape;
+    [HostOwned] internal Bounds ShapeBounds;
+    [HostOwned] internal CellRange Cells;
+    [HostOwned] internal bool Oversized;
+    [HostOwned] internal bool FiledTrigger;
+    [HostOwned] internal bool InPairGrid;
+    /// <summary>Filed or moved since the last trigger pass: its trigger pairs are looked for afresh.</summary>
+    [HostOwned] internal bool MovedSincePairs;
+    [HostOwned] internal Matrix4x4 LastWorld;
+    [HostOwned] internal int Stamp;
+    [HostOwned] internal readonly int[] Slots = { -1, -1, -1 };
 }
 
 internal enum ColliderState : byte

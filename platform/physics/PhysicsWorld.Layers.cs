@@ -17,8 +17,20 @@ public sealed partial class PhysicsWorld
     {
         CheckLayer(a, nameof(a));
         CheckLayer(b, nameof(b));
+        bool was = LayersCollide(a, b);
         if (collide) { _layerCollides[a] |= 1 << b; _layerCollides[b] |= 1 << a; }
         else { _layerCollides[a] &= ~(1 << b); _layerCollides[b] &= ~(1 << a); }
+        if (was != collide) LookForAllPairsAfresh();
+    }
+
+    /// <summary>The matrix changed: every filed collider looks for its trigger partners again.</summary>
+    void LookForAllPairsAfresh()
+    {
+        _candidates.Clear();
+        _grid.CollectAll(++_stamp, _candidates);
+        for (int i = 0; i < _oversized.Count; i++) _candidates.Add(_oversized[i]);
+        foreach (var c in _candidates) MarkMoved(c);
+        _candidates.Clear();
     }
 
     public bool GetLayerCollision(int a, int b)

@@ -83,11 +83,13 @@ public sealed partial class PhysicsWorld
         (includeTriggers || !c.IsTrigger) && (layerMask & (1 << c.Layer)) != 0;
 
     /// <summary>Fills the candidate list with each filed collider whose bounds meet b, once.</summary>
-    void Gather(in Bounds b)
+    void Gather(in Bounds b) => Gather(b, _grid);
+
+    void Gather(in Bounds b, SpatialHash grid)
     {
         _candidates.Clear();
         int stamp = ++_stamp;
-        _grid.Gather(b, stamp, _candidates);
+        grid.Gather(b, stamp, _candidates);
         for (int i = 0; i < _oversized.Count; i++)
         {
             var c = _oversized[i];

@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld
 
     readonly GameHost _host;
     readonly SpatialHash _grid = new();
+    /// <summary>What a moving solid can pair with: the moving colliders and the static triggers.
+    /// The static solids (the city) stay out of it, so a moving solid's trigger search never
+    /// visits them.</summary>
+    readonly SpatialHash _pairGrid = new();
     readonly ColliderList _pending = new(ColliderList.PendingSlot);
     readonly ColliderList _moving = new(ColliderList.MovingSlot);
     readonly ColliderList _oversized = new(ColliderList.OversizedSlot);
@@ -67,11 +71,13 @@ public sealed partial class PhysicsWorld
         c.ShapeBounds = c.Shape.Bounds;
         c.Cells = _grid.RangeOf(c.ShapeBounds);
         c.Oversized = c.Cells.Count > MaxCellsPerCollider;
-        if (c.Oversized) _oversized.Add(c); else _grid.Insert(c, c.Cells);
+        c.InPairGrid = !c.Static || c.IsTrigger;
+        if (c.Oversized) _oversized.Add(c); else Insert(c, c.Cells);
         if (!c.Static) _moving.Add(c);
         c.FiledTrigger = c.IsTrigger;
         if (c.FiledTrigger) _filedTriggers++;
         c.State = ColliderState.Filed;
+        MarkMoved(c);
     }
 
     void Refile(Collider c)
@@ -79,20 +85,33 @@ public sealed partial class PhysicsWorld
         var world = c.Transform.LocalToWorld;
         if (world == c.LastWorld) return;
         c.LastWorld = world;
+        MarkMoved(c);
         c.Shape = c.ComputeShape();
         c.ShapeBounds = c.Shape.Bounds;
         var cells = _grid.RangeOf(c.ShapeBounds);
         if (cells == c.Cells) return;
-        if (c.Oversized) _oversized.Remove(c); else _grid.Remove(c, c.Cells);
+        if (c.Oversized) _oversized.Remove(c); else Remove(c, c.Cells);
         c.Cells = cells;
         c.Oversized = cells.Count > MaxCellsPerCollider;
-        if (c.Oversized) _oversized.Add(c); else _grid.Insert(c, cells);
+        if (c.Oversized) _oversized.Add(c); else Insert(c, cells);
+    }
+
+    void Insert(Collider c, in CellRange cells)
+    {
+        _grid.Insert(c, cells);
+        if (c.InPairGrid) _pairGrid.Insert(c, cells);
+    }
+
+    void Remove(Collider c, in CellRange cells)
+    {
+        _grid.Remove(c, cells);
+        if (c.InPairGrid) _pairGrid.Remove(c, cells);
     }
 
     void Unfile(Collider c)
     {
         if (c.State != ColliderState.Filed) return;
-        if (c.Oversized) _oversized.Remove(c); else _grid.Remove(c, c.Cells);
+        if (c.Oversized) _oversized.Remove(c); else Remove(c, c.Cells);
         _moving.Remove(c);
         if (c.FiledTrigger) _filedTriggers--;
         c.State = ColliderState.Off;
@@ -160,6 +179,13 @@ public sealed partial class PhysicsWorld
         Unfile(c);
         _pending.Remove(c);
         c.State = ColliderState.Off;
+    }
+
+    /// <summary>An object changed layer: its colliders' trigger pairs are looked for afresh.</summary>
+    internal void OnLayerChanged(SceneObject o)
+    {
+        foreach (var component in o.Components)
+            if (component is Collider { State: ColliderState.Filed } c) MarkMoved(c);
     }
 
     internal void OnColliderChanged(Collider c)

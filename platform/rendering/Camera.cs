@@ -1,5 +1,5 @@
 // A perspective camera at its object's transform. The enabled camera on a shown object with the
-// highest depth is the one the window draws.
+// highest depth is the one the window draws. Running cameras are listed in the host's CameraRegistry.
 using Ironform.Engine;
 
 namespace Ironform.Rendering;
@@ -10,6 +10,9 @@ public sealed class Camera : Behaviour
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 600f;
     public float Depth { get; set; }
+
+    protected override void OnEnable() => CameraRegistry.For(Host).Join(this);
+    protected override void OnDisable() => Host.Services.Get<CameraRegistry>()?.Leave(this);
 
     /// <summary>The camera the window draws now, if any.</summary>
     public static Camera? Current(GameHost host)

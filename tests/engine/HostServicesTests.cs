@@ -51,9 +51,9 @@ public class HostServicesTests
         // The game's own lookups also keep per-host state.
         Assert.False(CameraVisibility.IsVisible(a.Host.Find("Marked")!.AddComponent<Ironform.Rendering.MeshRenderer>()));
         Assert.Null(AmbientPopulation.For(a.Host));
-        Assert.NotNull(a.Host.Services.Get<CameraVisibility.Cameras>());
+        Assert.NotNull(a.Host.Services.Get<Ironform.Rendering.CameraRegistry>());
         Assert.NotNull(a.Host.Services.Get<AmbientPopulation.Slot>());
-        Assert.Null(b.Host.Services.Get<CameraVisibility.Cameras>());
+        Assert.Null(b.Host.Services.Get<Ironform.Rendering.CameraRegistry>());
         Assert.Null(b.Host.Services.Get<AmbientPopulation.Slot>());
 
         // Clearing one host's rule and grid leaves the other as it was.

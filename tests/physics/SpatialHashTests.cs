@@ -132,6 +132,36 @@ public class SpatialHashTests
         Assert.True(counter.Enters >= 10);
     }
 
+    [Theory]
+    // A moving solid meets triggers, static or moving; a moving trigger meets solids too; two solids never pair.
+    [InlineData(false, true, true, true)]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, false, false)]
+    public void A_moving_collider_pairs_with_what_can_pair_with_it_whichever_grid_it_searches(
+        bool movingIsTrigger, bool otherIsStatic, bool otherIsTrigger, bool pairs)
+    {
+        SceneObject mover = null!;
+        EnterCounter counter = null!;
+        using var t = new TestHost(h =>
+        {
+            // A street of static walls the mover rolls along.
+            for (int i = 0; i < 40; i++) Make.Box(h, "Wall" + i, new Vector3(i * 2, 0, 1.5f), new Vector3(2, 2, 1), isStatic: true);
+            mover = Make.Box(h, "Mover", Vector3.Zero, Vector3.One, trigger: movingIsTrigger);
+            counter = mover.AddComponent<EnterCounter>();
+            var other = Make.Box(h, "Other", new Vector3(40, 0, 0), Vector3.One, trigger: otherIsTrigger, isStatic: otherIsStatic);
+        });
+        t.Host.Step();
+        for (int i = 0; i <= 40; i++)
+        {
+            mover.Transform.Position = new Vector3(i, 0, 0);
+            t.Host.Step(0.02f);
+        }
+        Assert.Equal(pairs ? 1 : 0, counter.Enters);
+    }
+
     sealed class EnterCounter : Behaviour
     {
         public int Enters;

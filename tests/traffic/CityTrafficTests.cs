@@ -75,6 +75,9 @@ public class CityTrafficTests
             Assert.True(mostHumans > 4, $"people about ({mostHumans})");
             Assert.True(mostDragons > 0, "dragons overhead");
             Assert.True(most < objectsAtStart * 1.15f, $"object count flat ({objectsAtStart} after the first laps, {most} at most)");
+            // The counters held through many lives of pooled copies, not only fresh ones.
+            int reused = host.FindComponents<SceneTemplate>(includeHidden: true).Sum(t => t.CopiesReused);
+            Assert.True(reused > 50, $"spawns served by the pools ({reused})");
 
             // Level won: the traffic is switched off and cleared.
             spawner.createVehicles = spawner.createHumans = false;

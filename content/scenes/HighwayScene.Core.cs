@@ -3,6 +3,7 @@
 using Ironform.Content.Racing;
 using Ironform.Engine;
 using Ironform.Game.Garage;
+using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
 
 namespace Ironform.Content.Scenes;
@@ -35,6 +36,7 @@ public static partial class HighwayScene
         traffic.random = new GameRandom(start.Seed);
         loop.traffic = traffic;
         var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
+        race.SceneObject.AddComponent<RacingPlayerHandler>(h => h.race = race);
         loop.Wrapped += race.Shift;
         return new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings));
     }

@@ -8,6 +8,7 @@ using Ironform.Content.Audio;
 using Ironform.Content.Models;
 using Ironform.Content.Racing;
 using Ironform.Engine;
+using Ironform.Game.Combat;
 using Ironform.Game.Garage;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
@@ -179,7 +180,8 @@ public static partial class HighwayScene
             // Coaches and trucks are rarer than cars.
             int kind = KindOf(i, kinds);
             var kindData = TrafficModels.Kinds[kind];
-            var car = host.CreateObject("TrafficCar" + i, root);
+            // Each car is a root of its own: a wreck hides the vehicle at the root of what was hit.
+            var car = host.CreateObject("TrafficCar" + i);
             car.Transform.LocalPosition = new Vector3(0, 0, -1000f - i * 20f);
             var tc = car.AddComponent<TrafficCar>(c =>
             {
@@ -194,6 +196,8 @@ public static partial class HighwayScene
                 parts.Body.BlobShadowRadius = kindData.HalfLength;
                 tc.wheels = [parts.WheelFL.Transform, parts.WheelFR.Transform, parts.WheelRL.Transform, parts.WheelRR.Transform];
             }
+            car.AddComponent<DamageManager>(d => { d.isHighwayTraffic = true; d.HP = RacingTrafficVehicle.LifeHP; });
+            car.AddComponent<RacingTrafficVehicle>();
             traffic.cars.Add(tc);
         }
         return traffic;

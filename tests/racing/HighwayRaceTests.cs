@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironform.Game.Combat;
+using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
 
 namespace Ironform.Tests.Racing;
@@ -91,6 +93,34 @@ public class HighwayRaceTests
         Assert.True(g.Race.IsRunning);
         Assert.Equal(1, g.Race.result.trafficDestroyed);
         Assert.False(smashed.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_nitro_wrecks_a_car_through_its_damage_receiver_once_and_a_car_sent_round_again_lives_anew()
+    {
+        using var f = new RaceFixture(RaceMode.OneWay);
+        f.Race.SceneObject.AddComponent<RacingPlayerHandler>(h => h.race = f.Race);
+        f.Cruise(150f);
+        f.Player.nitroHeld = true;
+        var car = f.AddCar(1.8f, 30f, 60f);
+        var receiver = car.SceneObject.AddComponent<DamageManager>(d => { d.isHighwayTraffic = true; d.HP = RacingTrafficVehicle.LifeHP; });
+        car.SceneObject.AddComponent<RacingTrafficVehicle>();
+
+        f.Host.Run(2f);
+
+        Assert.True(f.Race.IsRunning);
+        Assert.Equal(1, f.Race.result.trafficDestroyed);
+        Assert.True(receiver.HP <= 0, "the knock reached the receiver");
+        Assert.True(car.immobilised);
+        Assert.False(car.SceneObject.ActiveSelf);
+
+        // Sent round again as a new car, it takes a knock and pays again.
+        car.immobilised = false;
+        car.SceneObject.SetActive(true);
+        Assert.Equal(RacingTrafficVehicle.LifeHP, receiver.HP);
+        car.Transform.Position = f.Player.Transform.Position + new Vector3(0, 0, 30f);
+        f.Host.Run(2f);
+        Assert.Equal(2, f.Race.result.trafficDestroyed);
     }
 
     [Fact]

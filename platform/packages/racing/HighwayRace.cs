@@ -5,6 +5,7 @@
 // through its events. It is built after the car and the traffic, so it sees this frame's moves.
 // Handlers: Start (launch), Update (score, rule, contacts).
 using Ironform.Engine;
+using Ironform.Packages.Weapons;
 
 namespace Ironform.Packages.Racing;
 
@@ -147,10 +148,20 @@ public sealed class HighwayRace : Behaviour
         NearMiss?.Invoke(result.combo, points);
     }
 
+    /// <summary>Enough to wreck any highway car at once.</summary>
+    public const int KnockDamage = 1_000;
+
     void Knock(TrafficCar car)
     {
-        HighwayTraffic.KnockOff(car);
-        TrafficDestroyed();
+        // The nitro wrecks the car as a hit does: its damage receiver takes it off the road and
+        // pays the bonus back through the race's player handler. A car without one (a bare
+        // scene's) is taken off here.
+        car.SceneObject.SendMessage(MessageHitResolver.DefaultMessage, KnockDamage);
+        if (car.SceneObject.ActiveSelf && !car.immobilised)
+        {
+            HighwayTraffic.KnockOff(car);
+            TrafficDestroyed();
+        }
         player!.speed *= 0.9f;
         TrafficKnocked?.Invoke(car);
     }

@@ -36,6 +36,7 @@ sealed class SceneRenderer : IDisposable
         public Rgba Color;
         public float Emission;
         public float DistanceSq;
+        public Vector4 Bounds;
         public bool Low;
     }
 
@@ -130,22 +131,22 @@ sealed class SceneRenderer : IDisposable
             if (color.A == 0) continue;
             if (color.A < 255)
             {
-                AddTranslucent(r, world, color, emission, _view.DistanceSquared(center), low);
+                AddTranslucent(r, world, color, emission, _view.DistanceSquared(center), bounds, low);
                 continue;
             }
-            _groups.Add(r.Shape, low, Matrix4x4.Transpose(world), color, emission, world.GetDeterminant() < 0);
+            _groups.Add(r.Shape, low, Matrix4x4.Transpose(world), color, emission, world.GetDeterminant() < 0, bounds);
             drawn++;
         }
         _groups.Flush(_drawer);
         return drawn;
     }
 
-    void AddTranslucent(MeshRenderer r, in Matrix4x4 world, Rgba color, float emission, float distanceSq, bool low)
+    void AddTranslucent(MeshRenderer r, in Matrix4x4 world, Rgba color, float emission, float distanceSq, Vector4 bounds, bool low)
     {
         if (_translucentCount == _translucent.Length) Array.Resize(ref _translucent, _translucent.Length * 2);
         _translucent[_translucentCount++] = new Translucent
         {
-            Renderer = r, Transform = world, Color = color, Emission = emission, DistanceSq = distanceSq, Low = low,
+            Renderer = r, Transform = world, Color = color, Emission = emission, DistanceSq = distanceSq, Bounds = bounds, Low = low,
         };
     }
 
@@ -157,7 +158,7 @@ sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _translucentCount; i++)
         {
             ref var t = ref _translucent[i];
-            _drawer.DrawOne(t.Renderer.Shape, t.Low, Matrix4x4.Transpose(t.Transform), t.Color, t.Emission, t.Transform.GetDeterminant() < 0);
+            _drawer.DrawOne(t.Renderer.Shape, t.Low, Matrix4x4.Transpose(t.Transform), t.Color, t.Emission, t.Transform.GetDeterminant() < 0, t.Bounds);
             t.Renderer = null!;
         }
         Rlgl.EnableDepthMask();

@@ -179,7 +179,7 @@ sealed class StaticChunks : IDisposable
             var c = _visible[i]!;
             float d = _visibleDistance[i];
             _visible[i] = null;
-            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m);
+            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m, c.Min, c.Max);
             drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
         }
         return drawn;

@@ -1,5 +1,6 @@
-// Static scenery baked into merged meshes, one set per square chunk of the city, so the whole city
-// is a few dozen draw calls instead of thousands of instances. Chunks are culled by their boxes
+// Static scenery baked into merged meshes, one set per small square cluster of the city (see
+// SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances,
+// and what lies outside the view is rarely drawn with what lies in it. Chunks are culled by their boxes
 // against the view and the fog's end and drawn nearest first (software GL then skips most hidden
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
@@ -17,14 +18,12 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class StaticChunks : IDisposable
 {
-    public const float ChunkSize = 64f;
     /// <summary>Chunks whose nearest point is farther than this draw round shapes coarse.</summary>
     const float CoarseDistance = 60f;
     /// <summary>Detail parts are drawn while their chunk's nearest point is at most this far.</summary>
     public const float DetailDistance = 160f;
     // Road markings: flat and at most a block long; tiny props: at most this big on every side.
     const float MarkingHeight = 0.05f, MarkingLength = 40f, TinySize = 1f;
-    static readonly (int, int) WideCell = (int.MinValue, int.MinValue);
 
     readonly Dictionary<(int, int), StaticChunk> _byCell = new();
     readonly List<StaticChunk> _chunks = new();
@@ -101,12 +100,8 @@ sealed class StaticChunks : IDisposable
     {
         var mat = r.CurrentMaterial;
         var world = r.Transform.LocalToWorld;
-        // Every unit shape fits the unit cube, so the cube's box under the matrix bounds the part.
-        var half = 0.5f * new Vector3(
-            MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31),
-            MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32),
-            MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
-        var size = half * 2f;
+        var (min, max) = SceneryCells.PartBox(world);
+        var size = max - min;
         float wide = MathF.Max(size.X, size.Z);
         bool marking = size.Y < MarkingHeight && wide <= MarkingLength;
         bool tiny = MathF.Max(wide, size.Y) <= TinySize;
@@ -116,8 +111,8 @@ sealed class StaticChunks : IDisposable
             Shape = r.Shape,
             World = world,
             Sphere = MeshDrawer.Bounds(world, meshes.BoundingRadius(r.Shape)),
-            Min = world.Translation - half,
-            Max = world.Translation + half,
+            Min = min,
+            Max = max,
             Color = mat?.Color ?? MeshDrawer.MissingColor,
             Emission = mat?.Emission ?? 0f,
             Detail = marking || tiny,
@@ -126,13 +121,7 @@ sealed class StaticChunks : IDisposable
 
     StaticChunk ChunkFor(in StaticPart p)
     {
-        var size = p.Max - p.Min;
-        var centre = (p.Min + p.Max) * 0.5f;
-        // A part wider than a chunk (a long road, the sea) would stretch its chunk's box over much
-        // of the city and keep every part in it drawn, so such parts share a chunk of their own.
-        var cell = MathF.Max(size.X, size.Z) > ChunkSize
-            ? WideCell
-            : ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
+        var cell = SceneryCells.CellOf(p.Min, p.Max);
         if (!_byCell.TryGetValue(cell, out var chunk))
         {
             chunk = new StaticChunk();

@@ -5,9 +5,12 @@
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
 // destroyed; a changed chunk is laid out again when it next comes in view (or, one a frame, while
-// out of view), and each version is baked the first time its distance calls for it. The parts of
+// out of view), and each version is baked the first time its distance calls for it, or before
+// that, a little each frame in which nothing in view waits for a bake, so that a scene is soon
+// baked whole and steady frames (the looping highway included) bake nothing. The parts of
 // every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
 // baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
@@ -37,6 +40,12 @@ sealed class StaticChunks : IDisposable
     float[] _visibleDistance = new float[64];
     int _visibleCount;
     bool _occludersChanged;
+    int _aheadCursor;
+
+    /// <summary>Time a frame may spend baking versions nothing in view needs yet.</summary>
+    const double AheadBudgetMs = 2.0;
+    /// <summary>Versions baked side by side at a time while baking ahead.</summary>
+    static readonly int AheadBatch = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Static parts baked into chunks now.</summary>
     public int PartCount { get; private set; }
@@ -50,6 +59,7 @@ sealed class StaticChunks : IDisposable
         _chunkOf.Clear();
         _hidden.Clear();
         PartCount = 0;
+        _aheadCursor = 0;
     }
 
     /// <summary>Files or drops each listed renderer so the chunks hold exactly the set's static parts.</summary>
@@ -137,13 +147,12 @@ sealed class StaticChunks : IDisposable
     {
         _visibleCount = 0;
         _occludersChanged = false;
-        StaticChunk? waiting = null;
         foreach (var c in _chunks)
         {
             if (c.Parts.Count == 0 && !c.Dirty) continue;
             // A chunk's box only grows until it is baked, so culling by it never hides a part.
             float d = view.BoxDistance(c.Min, c.Max);
-            if (d < 0) { if (c.Dirty) waiting ??= c; continue; }
+            if (d < 0) continue;
             if (c.Dirty) Layout(c, meshes);
             if (c.Empty) continue;
             if (HandBackChanged(c, set))
@@ -157,9 +166,8 @@ sealed class StaticChunks : IDisposable
         }
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
-        // One chunk out of view a frame is laid out and baked for far away, so turning round finds the city ready.
-        else if (waiting is not null) { Layout(waiting, meshes); if (!waiting.Empty) Need(waiting, Far); }
         for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
+        bool bakedForView = _jobs.Count > 0;
         RunJobs(meshes);
 
         int drawn = 0;
@@ -171,11 +179,37 @@ sealed class StaticChunks : IDisposable
             foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m, c.Min, c.Max);
             drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
         }
+        // Turning round or driving on then finds the scenery ready.
+        if (!bakedForView) BakeAhead(meshes);
         return drawn;
+    }
+
+    /// <summary>Lays out and bakes, chunk after chunk, the versions not baked yet, within the frame's budget.</summary>
+    void BakeAhead(ShapeMeshes meshes)
+    {
+        long start = Stopwatch.GetTimestamp();
+        // Chunks in a row found with every version baked: a whole round of them means all is ready.
+        int ready = 0;
+        while (ready < _chunks.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadBudgetMs)
+        {
+            while (_jobs.Count < AheadBatch && ready < _chunks.Count)
+            {
+                var c = _chunks[_aheadCursor];
+                _aheadCursor = (_aheadCursor + 1) % _chunks.Count;
+                if (c.Dirty) Layout(c, meshes);
+                int before = _jobs.Count;
+                if (!c.Empty) foreach (int band in Bands) Need(c, band);
+                ready = _jobs.Count > before ? 0 : ready + 1;
+            }
+            if (_jobs.Count == 0) return;
+            RunJobs(meshes);
+        }
     }
 
     // Versions of a chunk by distance band.
     const int Near = 0, Mid = 1, Far = 2;
+    /// <summary>The order in which versions are baked ahead: far first, as a chunk comes into view from afar.</summary>
+    static readonly int[] Bands = [Far, Mid, Near];
 
     static int BandAt(float distance) => distance <= CoarseDistance ? Near : distance <= DetailDistance ? Mid : Far;
 

@@ -1,6 +1,7 @@
 // The bundled interface font (regular and bold), rasterised once at a large size with Latin-1 and
-// a few typographic extras, mipmapped and drawn scaled with trilinear filtering. Measuring and
-// drawing walk the string's characters directly, so no text is converted or copied per frame.
+// a few typographic extras, and drawn scaled from the UI's shared atlas (see UiAtlas), mipmapped
+// with trilinear filtering. Measuring and drawing walk the string's characters directly, so no
+// text is converted or copied per frame.
 using System.Numerics;
 using Ironform.UI;
 using Raylib_cs;
@@ -25,10 +26,6 @@ sealed unsafe class UiFont : IDisposable
         Extras.CopyTo(codepoints, 224);
         _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (_font.GlyphCount == 0 || _font.Texture.Id == 0) throw new InvalidOperationException("Font could not be loaded: " + path);
-        var texture = _font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _font.Texture = texture;
 
         Array.Fill(_index, -1);
         for (int g = 0; g < _font.GlyphCount; g++)
@@ -39,6 +36,18 @@ sealed unsafe class UiFont : IDisposable
             int adv = _font.Glyphs[g].AdvanceX;
             _advance[cp] = adv != 0 ? adv : _font.Recs[g].Width;
         }
+    }
+
+    /// <summary>The texture the glyphs were rasterised into, until <see cref="MoveTo"/>.</summary>
+    public Texture2D Texture => _font.Texture;
+
+    /// <summary>Draws from now on from a shared atlas that holds this font's glyphs this far down;
+    /// the font's own texture is freed and the atlas stays its owner's.</summary>
+    public void MoveTo(Texture2D atlas, int top)
+    {
+        Raylib.UnloadTexture(_font.Texture);
+        _font.Texture = atlas;
+        for (int g = 0; g < _font.GlyphCount; g++) _font.Recs[g].Y += top;
     }
 
     bool Has(int cp) => cp >= 0 && cp < LookupSize && _index[cp] >= 0;
@@ -89,5 +98,10 @@ sealed unsafe class UiFont : IDisposable
         return c;
     }
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose()
+    {
+        // The atlas is freed by its owner.
+        _font.Texture = default;
+        Raylib.UnloadFont(_font);
+    }
 }

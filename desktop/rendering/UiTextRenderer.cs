@@ -15,6 +15,7 @@ sealed class UiTextRenderer : IDisposable
 
     readonly UiFont _regular;
     readonly UiFont _bold;
+    readonly UiAtlas _atlas;
     readonly int[] _lineStart = new int[MaxLines];
     readonly int[] _lineEnd = new int[MaxLines];
     readonly float[] _lineWidth = new float[MaxLines];
@@ -23,6 +24,7 @@ sealed class UiTextRenderer : IDisposable
     {
         _regular = new UiFont(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
         _bold = new UiFont(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"));
+        _atlas = new UiAtlas(_regular, _bold);
     }
 
     public void Draw(Text t, RectF rect, Rgba rgba, Vector2 offset, float scale)
@@ -100,5 +102,6 @@ sealed class UiTextRenderer : IDisposable
     {
         _regular.Dispose();
         _bold.Dispose();
+        _atlas.Dispose();
     }
 }

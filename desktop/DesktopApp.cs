@@ -29,6 +29,8 @@ static class DesktopApp
     public static int Run(LaunchOptions options)
     {
         GameCode.WarmUp();
+        // The fonts are rasterised on another thread while the host is made and the window opens.
+        var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         InputPlayer? replay = null;
@@ -89,7 +91,7 @@ static class DesktopApp
             host.Audio = audio;
             host.App.Opener = LinkOpener.Open;
             scene = new SceneRenderer();
-            ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            ui = new UiRenderer(fonts);
             host.Boot(options.Scene, () => ApplyStart(options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
@@ -141,7 +143,7 @@ static class DesktopApp
         var input = new DesktopInput();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
-        using var window = new WindowConventions(host);
+        var window = new WindowConventions(host, ui.BoldFont);
         var saveNotice = new SaveProblemNotice();
         var settings = new DesktopSettings(options.Frames is not null, FallbackFpsCap);
         var overlay = options.Stats ? new StatsOverlay() : null;

@@ -19,7 +19,10 @@ sealed class MeshDrawer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly ShapeMeshes _meshes;
-    readonly LitProgram _plainSun, _instancedSun, _bakedSun, _plainPoints, _instancedPoints, _bakedPoints;
+    readonly LitProgram _plainSun, _instancedSun, _bakedSun;
+    // Made with the first frame that has point lights: most scenes never need them, and each takes
+    // a few milliseconds of start-up to compile.
+    LitProgram? _plainPoints, _instancedPoints, _bakedPoints;
     readonly int[] _picked = new int[ShaderSources.MaxPointLights];
     FrameLighting? _lighting;
     bool _mirroredState;
@@ -30,9 +33,6 @@ sealed class MeshDrawer : IDisposable
         _plainSun = new LitProgram(LitKind.Plain, pointLights: false);
         _instancedSun = new LitProgram(LitKind.Instanced, pointLights: false);
         _bakedSun = new LitProgram(LitKind.Baked, pointLights: false);
-        _plainPoints = new LitProgram(LitKind.Plain, pointLights: true);
-        _instancedPoints = new LitProgram(LitKind.Instanced, pointLights: true);
-        _bakedPoints = new LitProgram(LitKind.Baked, pointLights: true);
         Plain = _plainSun;
         Instanced = _instancedSun;
         Baked = _bakedSun;
@@ -50,8 +50,13 @@ sealed class MeshDrawer : IDisposable
         foreach (var program in (ReadOnlySpan<LitProgram>)[_plainSun, _instancedSun, _bakedSun])
             program.SetFrame(lighting);
         if (lighting.PointCount > 0)
+        {
+            _plainPoints ??= new LitProgram(LitKind.Plain, pointLights: true);
+            _instancedPoints ??= new LitProgram(LitKind.Instanced, pointLights: true);
+            _bakedPoints ??= new LitProgram(LitKind.Baked, pointLights: true);
             foreach (var program in (ReadOnlySpan<LitProgram>)[_plainPoints, _instancedPoints, _bakedPoints])
                 program.SetFrame(lighting);
+        }
         DrawCalls = 0;
         _mirroredState = false;
         Rlgl.SetCullFace(CullFront);
@@ -66,9 +71,9 @@ sealed class MeshDrawer : IDisposable
         int n = l.PointCount == 0 ? 0 : LightReach.Pick(l.PointPositions.AsSpan(0, l.PointCount), min, max, _picked);
         var program = kind switch
         {
-            LitKind.Plain => Plain = n > 0 ? _plainPoints : _plainSun,
-            LitKind.Instanced => Instanced = n > 0 ? _instancedPoints : _instancedSun,
-            _ => Baked = n > 0 ? _bakedPoints : _bakedSun,
+            LitKind.Plain => Plain = n > 0 ? _plainPoints! : _plainSun,
+            LitKind.Instanced => Instanced = n > 0 ? _instancedPoints! : _instancedSun,
+            _ => Baked = n > 0 ? _bakedPoints! : _bakedSun,
         };
         if (n > 0) program.SetPoints(l, _picked.AsSpan(0, n));
     }
@@ -138,8 +143,8 @@ sealed class MeshDrawer : IDisposable
         _plainSun.Unload();
         _instancedSun.Unload();
         _bakedSun.Unload();
-        _plainPoints.Unload();
-        _instancedPoints.Unload();
-        _bakedPoints.Unload();
+        _plainPoints?.Unload();
+        _instancedPoints?.Unload();
+        _bakedPoints?.Unload();
     }
 }

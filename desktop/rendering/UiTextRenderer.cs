@@ -20,12 +20,14 @@ sealed class UiTextRenderer : IDisposable
     readonly int[] _lineEnd = new int[MaxLines];
     readonly float[] _lineWidth = new float[MaxLines];
 
-    public UiTextRenderer(string fontDirectory)
+    public UiTextRenderer(Task<UiAtlas.Prepared> fonts)
     {
-        _regular = new UiFont(Path.Combine(fontDirectory, "DejaVuSans.ttf"));
-        _bold = new UiFont(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"));
-        _atlas = new UiAtlas(_regular, _bold);
+        _atlas = new UiAtlas(fonts);
+        _regular = _atlas.Regular;
+        _bold = _atlas.Bold;
     }
+
+    public UiFont Bold => _bold;
 
     public void Draw(Text t, RectF rect, Rgba rgba, Vector2 offset, float scale)
     {
@@ -100,8 +102,6 @@ sealed class UiTextRenderer : IDisposable
 
     public void Dispose()
     {
-        _regular.Dispose();
-        _bold.Dispose();
         _atlas.Dispose();
     }
 }

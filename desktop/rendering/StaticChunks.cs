@@ -4,10 +4,10 @@
 // against the view and the fog's end and drawn nearest first (software GL then skips most hidden
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
-// destroyed; a changed chunk is laid out again when it next comes in view (or, one a frame, while
-// out of view), and each version is baked the first time its distance calls for it, or before
-// that, a little each frame in which nothing in view waits for a bake, so that a scene is soon
-// baked whole and steady frames (the looping highway included) bake nothing. The parts of
+// destroyed; a changed chunk is laid out again when it next comes in view, and each version is
+// baked the first time its distance calls for it, or before that: a little of each frame in which
+// nothing in view waits for a bake goes to laying out and baking the chunks in turn, so a scene is
+// soon baked whole and steady frames (the looping highway included) bake nothing. The parts of
 // every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
 // baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
 using System.Diagnostics;

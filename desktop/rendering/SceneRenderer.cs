@@ -40,11 +40,8 @@ sealed class SceneRenderer : IDisposable
         public bool Low;
     }
 
-    sealed class FarthestFirst : IComparer<Translucent>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(Translucent a, Translucent b) => b.DistanceSq.CompareTo(a.DistanceSq);
-    }
+    /// <summary>A delegate made once: sorting an array with a comparer object wraps it in a new delegate every call.</summary>
+    static readonly Comparison<Translucent> FarthestFirst = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
 
     public SceneRenderer()
     {
@@ -153,7 +150,7 @@ sealed class SceneRenderer : IDisposable
     int DrawTranslucent()
     {
         if (_translucentCount == 0) return 0;
-        Array.Sort(_translucent, 0, _translucentCount, FarthestFirst.Instance);
+        _translucent.AsSpan(0, _translucentCount).Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _translucentCount; i++)
         {

@@ -42,6 +42,7 @@ sealed class UiAtlas : IDisposable
         Raylib.ImageDrawRectangle(ref image, 0, whiteTop, WhiteBlock, WhiteBlock, Color.White);
         Raylib.UnloadImage(top);
         Raylib.UnloadImage(bottom);
+        regular.Atlas = bold.Atlas = default; // freed above, in their converted form
         // On the CPU here rather than by the GPU at upload: software GL takes a tenth of a second over it.
         Raylib.ImageMipmaps(ref image);
         return new Prepared { Regular = regular, Bold = bold, Image = image, BoldTop = boldTop, WhiteTop = whiteTop };

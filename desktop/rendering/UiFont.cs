@@ -1,7 +1,7 @@
 // The bundled interface font (regular and bold), rasterised once at a large size with Latin-1 and
 // a few typographic extras (on the CPU, off the window's thread if need be), and drawn scaled
-// from the UI's shared atlas (see UiAtlas), mipmapped with trilinear filtering. Measuring and drawing walk the string's characters directly, so no
-// text is converted or copied per frame.
+// from the UI's shared atlas (see UiAtlas), mipmapped with trilinear filtering. Measuring and
+// drawing walk the string's characters directly, so no text is converted or copied per frame.
 using System.Numerics;
 using Ironform.UI;
 using Raylib_cs;

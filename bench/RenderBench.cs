@@ -21,20 +21,21 @@ namespace Ironform.Bench;
 
 public static class RenderBench
 {
-    const int Width = 1280, Height = 720;
+    internal const int Width = 1280, Height = 720;
 
     sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot, string Scene);
 
-    readonly record struct GameTimes(double Step, double Scene, double Ui, double Present, long DrawBytes)
+    internal readonly record struct GameTimes(double Step, double Scene, double Ui, double Present, long DrawBytes)
     {
         public double Total => Step + Scene + Ui + Present;
     }
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == RenderSuite.AllFlag) return RenderSuite.Run(args[1..]);
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--scene NAME] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--scene NAME] [--screenshot FILE] | --all [--pairs N] [--frames N]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
@@ -137,7 +138,7 @@ public static class RenderBench
     }
 
     /// <summary>The robot on the pavement of the central north-south street, facing along it.</summary>
-    static void StandInStreet(GameHost host)
+    internal static void StandInStreet(GameHost host)
     {
         var robot = MainManager._Instance!.Robot!;
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
@@ -145,7 +146,7 @@ public static class RenderBench
     }
 
     /// <summary>The highway's car flat out on a nitro that never runs dry, so the run goes on at speed.</summary>
-    static Action FlatOut(GameHost host)
+    internal static Action FlatOut(GameHost host)
     {
         var race = host.FindComponent<HighwayRace>()!;
         var player = race.player!;
@@ -155,12 +156,15 @@ public static class RenderBench
         return () => player.nitro = race.Settings.nitroCapacity;
     }
 
-    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot, Action? everyFrame)
+    static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot, Action? everyFrame) =>
+        GameLoop(host, scene, ui, o.Warmup, o.Frames, screenshot, everyFrame);
+
+    internal static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, int warmup, int frames, string? screenshot, Action? everyFrame)
     {
         long step = 0, sceneT = 0, uiT = 0, present = 0, bytes = 0;
-        for (int i = 0; i < o.Warmup + o.Frames; i++)
+        for (int i = 0; i < warmup + frames; i++)
         {
-            bool measured = i >= o.Warmup;
+            bool measured = i >= warmup;
             everyFrame?.Invoke();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
@@ -172,23 +176,25 @@ public static class RenderBench
             ui.Draw(host.Ui, Width, Height);
             long t3 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            if (screenshot is not null && i == o.Warmup + o.Frames - 1) Screenshot.Save(screenshot, host.Log);
+            if (screenshot is not null && i == warmup + frames - 1) Screenshot.Save(screenshot, host.Log);
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             if (!measured) continue;
             step += t1 - t0; sceneT += t2 - t1; uiT += t3 - t2; present += t4 - t3; bytes += a1 - a0;
         }
-        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / o.Frames;
-        return new GameTimes(Ms(step), Ms(sceneT), Ms(uiT), Ms(present), bytes / o.Frames);
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
+        return new GameTimes(Ms(step), Ms(sceneT), Ms(uiT), Ms(present), bytes / frames);
     }
 
-    static double PlainLoopMs(PlainLoop plain, Options o)
+    static double PlainLoopMs(PlainLoop plain, Options o) => PlainLoopMs(plain, o.Warmup, o.Frames);
+
+    internal static double PlainLoopMs(PlainLoop plain, int warmup, int frames)
     {
-        for (int i = 0; i < o.Warmup; i++) plain.DrawFrame();
+        for (int i = 0; i < warmup; i++) plain.DrawFrame();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < o.Frames; i++) plain.DrawFrame();
+        for (int i = 0; i < frames; i++) plain.DrawFrame();
         sw.Stop();
-        return sw.Elapsed.TotalMilliseconds / o.Frames;
+        return sw.Elapsed.TotalMilliseconds / frames;
     }
 
     static string PlainShotPath(string path) => Path.ChangeExtension(path, null) + "-plain.png";

@@ -28,6 +28,7 @@ public static class StartupBench
         var menu = new List<double>();
         var play = new List<double>();
         var bare = new List<double>();
+        var ratios = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             if (Child(ChildBare) is not { } b) return 1;
@@ -35,11 +36,14 @@ public static class StartupBench
             if (Child(ChildGame) is not { } g) return 1;
             menu.Add(g[0]);
             play.Add(g[1]);
+            ratios.Add(g[0] / b[0]);
         }
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine($"startup: {Width}x{Height} window, median of {runs} fresh processes");
         Console.WriteLine(string.Create(ci, $"bare window first frame: {Median(bare):F0} ms after process start"));
         Console.WriteLine(string.Create(ci, $"menu first frame: {Median(menu):F0} ms after process start (aim 1000)"));
+        // Each game run beside the bare run just before it, so a busy moment on the machine spoils one pair, not the figure.
+        Console.WriteLine(string.Create(ci, $"menu against bare window: {Median(ratios):F2}x (median of the pairs, {ratios.Min():F2}-{ratios.Max():F2}; aim 1.5)"));
         Console.WriteLine(string.Create(ci, $"gameplay first frame: {Median(play):F0} ms after the START click (aim 300)"));
         return 0;
     }
@@ -96,10 +100,11 @@ public static class StartupBench
         {
             // As the desktop does first thing.
             Ironform.Desktop.GameCode.WarmUp();
+            var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
             Open("Ironform");
             using var host = IronformGame.CreateHost(dir);
             var scene = new SceneRenderer();
-            var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            var ui = new UiRenderer(fonts);
             host.Boot(MainMenuScene.Name);
             Frame(host, scene, ui);
             double menu = SinceProcessStart();

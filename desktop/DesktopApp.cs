@@ -29,20 +29,22 @@ static class DesktopApp
     public static int Run(LaunchOptions options)
     {
         GameCode.WarmUp();
+        // The fonts are rasterised on another thread while the host is made and the window opens.
+        var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        if (options.Replay is null) return Run(options, replay: null);
+        if (options.Replay is null) return Run(options, replay: null, fonts);
         if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
         {
             Console.Error.WriteLine("Ironform: " + tapeError);
             return LaunchCommand.UsageError;
         }
         // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
-        try { return Run(replayed, player); }
+        try { return Run(replayed, player, fonts); }
         finally { RunTape.RemoveReplayDirectory(replayed); }
     }
 
-    static int Run(LaunchOptions options, InputPlayer? replay)
+    static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts)
     {
         // Asked on another thread while the host is made; answered before the window opens.
         var graphics = Task.Run(GraphicsCheck.Problem);
@@ -107,7 +109,7 @@ static class DesktopApp
             host.Audio = audio;
             host.App.Opener = LinkOpener.Open;
             scene = new SceneRenderer();
-            ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            ui = new UiRenderer(fonts);
             host.Boot(options.Scene, () => ApplyStart(options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
@@ -176,7 +178,7 @@ static class DesktopApp
         using var rumble = new GamepadRumble();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
-        using var window = new WindowConventions(host);
+        var window = new WindowConventions(host, ui.BoldFont);
         var saveNotice = new SaveProblemNotice();
         var settings = new DesktopSettings(options.Frames is not null, FallbackFpsCap);
         var overlay = options.Stats ? new StatsOverlay() : null;

@@ -10,7 +10,7 @@ using Raylib_cs;
 
 namespace Ironform.Desktop;
 
-sealed class WindowConventions : IDisposable
+sealed class WindowConventions
 {
     /// <summary>The largest share of the monitor the first window takes.</summary>
     const float MonitorShare = 0.9f;
@@ -24,11 +24,12 @@ sealed class WindowConventions : IDisposable
     string? _notice;
     double _noticeUntil;
 
-    public WindowConventions(GameHost host)
+    /// <summary>Notices are written in the UI's bold font, which stays the UI's to free.</summary>
+    public WindowConventions(GameHost host, UiFont font)
     {
         _host = host;
         _screenshotDirectory = Path.Combine(host.DataDirectory, "screenshots");
-        _font = new UiFont(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+        _font = font;
     }
 
     /// <summary>Shrinks the window (keeping its shape) to fit a monitor smaller than it, and centres it.</summary>
@@ -120,5 +121,4 @@ sealed class WindowConventions : IDisposable
         _font.Draw(_notice, 0, _notice.Length, new Vector2(box.X + pad, box.Y + pad), size, Color.White);
     }
 
-    public void Dispose() => _font.Dispose();
 }

@@ -1,5 +1,6 @@
 // Everything the lit shader needs for one frame, computed once by the renderer from the scene's
-// environment and lights and uploaded to each program variant.
+// environment and lights and uploaded to each program variant. The point lights are the frame's
+// candidates, nearest first; each draw is given only those that reach it.
 using System.Numerics;
 
 namespace Ironform.Desktop.Rendering;
@@ -14,7 +15,12 @@ sealed class FrameLighting
     public Vector3 FogColor;
     public Vector2 FogRange;
     public Vector3 ViewPosition;
+    /// <summary>Point lights that may light something in view, at most this many a frame.</summary>
+    public const int MaxCandidates = 48;
     public int PointCount;
-    public readonly Vector4[] PointPositions = new Vector4[ShaderSources.MaxPointLights];
-    public readonly Vector3[] PointColors = new Vector3[ShaderSources.MaxPointLights];
+    /// <summary>xyz position, w range.</summary>
+    public readonly Vector4[] PointPositions = new Vector4[MaxCandidates];
+    public readonly Vector3[] PointColors = new Vector3[MaxCandidates];
+    /// <summary>Counts the frames gathered, so a program knows when its uploaded lights are stale.</summary>
+    public int Serial;
 }

@@ -17,6 +17,8 @@ sealed class InstanceGroups
         /// <summary>One spare slot: a lone instance is padded to two (see <see cref="MeshDrawer.DrawMany"/>).</summary>
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        /// <summary>Bounds of the parts added, for the lights that reach them.</summary>
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
     }
 
     // Indexed by shape, detail level and mirroring.
@@ -27,9 +29,12 @@ sealed class InstanceGroups
         for (int i = 0; i < _groups.Length; i++) _groups[i] = new Group();
     }
 
-    public void Add(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored)
+    public void Add(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored, Vector4 bounds)
     {
         var g = _groups[Index(shape, lowDetail, mirrored)];
+        var centre = new Vector3(bounds.X, bounds.Y, bounds.Z);
+        g.Min = Vector3.Min(g.Min, centre - new Vector3(bounds.W));
+        g.Max = Vector3.Max(g.Max, centre + new Vector3(bounds.W));
         if (g.Count + 1 >= g.Transforms.Length) Array.Resize(ref g.Transforms, g.Transforms.Length * 2);
         g.Transforms[g.Count++] = MeshDrawer.WithLook(rlTransform, color, emission);
     }
@@ -41,8 +46,10 @@ sealed class InstanceGroups
         {
             var g = _groups[i];
             if (g.Count == 0) continue;
-            drawer.DrawMany((Shape)(i / 4), (i & 2) != 0, g.Transforms, g.Count, (i & 1) != 0);
+            drawer.DrawMany((Shape)(i / 4), (i & 2) != 0, g.Transforms, g.Count, (i & 1) != 0, g.Min, g.Max);
             g.Count = 0;
+            g.Min = new Vector3(float.MaxValue);
+            g.Max = new Vector3(float.MinValue);
         }
     }
 

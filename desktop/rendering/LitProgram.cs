@@ -1,7 +1,8 @@
 // One variant of the lit shader program (plain, instanced or baked, with or without point lights),
-// with its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera,
-// point lights) are set once per frame; per-draw values are the diffuse colour and the emission
-// (baked meshes carry both in their vertices).
+// with its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera)
+// are set once per frame; per-draw values are the point lights that reach the draw, the diffuse
+// colour and the emission (baked meshes carry both in their vertices). The lights are uploaded
+// only when a draw's list differs from the one the program holds.
 using System.Numerics;
 using Raylib_cs;
 
@@ -15,6 +16,8 @@ sealed unsafe class LitProgram
     readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fog,
         _viewPosition, _pointCount, _pointPositions, _pointColors;
     float _lastEmission = float.NaN;
+    readonly int[] _points = new int[ShaderSources.MaxPointLights];
+    int _pointsHeld = -1, _pointsSerial = -1;
 
     public LitProgram(LitKind kind, bool pointLights)
     {
@@ -55,13 +58,28 @@ sealed unsafe class LitProgram
         var fog = new Vector2(l.FogRange.X, 1f / MathF.Max(l.FogRange.Y - l.FogRange.X, 1e-3f));
         Raylib.SetShaderValue(Shader, _fog, &fog, ShaderUniformDataType.Vec2);
         Vec3(_viewPosition, l.ViewPosition);
-        int count = l.PointCount;
+    }
+
+    /// <summary>Sets the point lights the next draw uses: the frame's candidates at these indices.</summary>
+    public void SetPoints(FrameLighting l, ReadOnlySpan<int> picked)
+    {
+        if (_pointCount < 0) return;
+        if (l.Serial == _pointsSerial && picked.SequenceEqual(_points.AsSpan(0, Math.Max(0, _pointsHeld)))) return;
+        _pointsSerial = l.Serial;
+        _pointsHeld = picked.Length;
+        picked.CopyTo(_points);
+        int count = picked.Length;
         Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);
-        if (count > 0 && _pointPositions >= 0)
+        if (count == 0) return;
+        Span<Vector4> positions = stackalloc Vector4[ShaderSources.MaxPointLights];
+        Span<Vector3> colors = stackalloc Vector3[ShaderSources.MaxPointLights];
+        for (int i = 0; i < count; i++)
         {
-            fixed (Vector4* p = l.PointPositions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* c = l.PointColors) Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, count);
+            positions[i] = l.PointPositions[picked[i]];
+            colors[i] = l.PointColors[picked[i]];
         }
+        fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>Sets the colour and emission the next draw uses.</summary>

@@ -1,6 +1,8 @@
 // Issues the draw calls of the 3D pass: one shape at a matrix with the plain lit program, many of
-// one shape and colour in a single instanced call, or a baked world-space mesh. Mirrored matrices
-// (a negative scale) flip the winding, so they cull the other face.
+// one shape and colour in a single instanced call, or a baked world-space mesh. Each draw names
+// its bounds and gets only the point lights that reach them; a draw no light reaches takes the
+// sun-only program, whose pixels skip the light loop. Mirrored matrices (a negative scale) flip
+// the winding, so they cull the other face.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -17,7 +19,12 @@ sealed class MeshDrawer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly ShapeMeshes _meshes;
-    readonly LitProgram _plainSun, _instancedSun, _bakedSun, _plainPoints, _instancedPoints, _bakedPoints;
+    readonly LitProgram _plainSun, _instancedSun, _bakedSun;
+    // Made with the first frame that has point lights: most scenes never need them, and each takes
+    // a few milliseconds of start-up to compile.
+    LitProgram? _plainPoints, _instancedPoints, _bakedPoints;
+    readonly int[] _picked = new int[ShaderSources.MaxPointLights];
+    FrameLighting? _lighting;
     bool _mirroredState;
 
     public MeshDrawer(ShapeMeshes meshes)
@@ -26,15 +33,12 @@ sealed class MeshDrawer : IDisposable
         _plainSun = new LitProgram(LitKind.Plain, pointLights: false);
         _instancedSun = new LitProgram(LitKind.Instanced, pointLights: false);
         _bakedSun = new LitProgram(LitKind.Baked, pointLights: false);
-        _plainPoints = new LitProgram(LitKind.Plain, pointLights: true);
-        _instancedPoints = new LitProgram(LitKind.Instanced, pointLights: true);
-        _bakedPoints = new LitProgram(LitKind.Baked, pointLights: true);
         Plain = _plainSun;
         Instanced = _instancedSun;
         Baked = _bakedSun;
     }
 
-    /// <summary>The programs of the current pass: the point-light variants only when the frame has point lights.</summary>
+    /// <summary>The programs of the next draw: the point-light variants only when a light reaches it.</summary>
     LitProgram Plain { get; set; }
     LitProgram Instanced { get; set; }
     LitProgram Baked { get; set; }
@@ -42,13 +46,17 @@ sealed class MeshDrawer : IDisposable
 
     public void BeginPass(FrameLighting lighting)
     {
-        bool points = lighting.PointCount > 0;
-        Plain = points ? _plainPoints : _plainSun;
-        Instanced = points ? _instancedPoints : _instancedSun;
-        Baked = points ? _bakedPoints : _bakedSun;
-        Plain.SetFrame(lighting);
-        Instanced.SetFrame(lighting);
-        Baked.SetFrame(lighting);
+        _lighting = lighting;
+        foreach (var program in (ReadOnlySpan<LitProgram>)[_plainSun, _instancedSun, _bakedSun])
+            program.SetFrame(lighting);
+        if (lighting.PointCount > 0)
+        {
+            _plainPoints ??= new LitProgram(LitKind.Plain, pointLights: true);
+            _instancedPoints ??= new LitProgram(LitKind.Instanced, pointLights: true);
+            _bakedPoints ??= new LitProgram(LitKind.Baked, pointLights: true);
+            foreach (var program in (ReadOnlySpan<LitProgram>)[_plainPoints, _instancedPoints, _bakedPoints])
+                program.SetFrame(lighting);
+        }
         DrawCalls = 0;
         _mirroredState = false;
         Rlgl.SetCullFace(CullFront);
@@ -56,8 +64,24 @@ sealed class MeshDrawer : IDisposable
 
     public void EndPass() => Rlgl.SetCullFace(CullBack);
 
-    public void DrawOne(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored)
+    /// <summary>Picks the programs and point lights for a draw within these bounds.</summary>
+    void LightsFor(Vector3 min, Vector3 max, LitKind kind)
     {
+        var l = _lighting!;
+        int n = l.PointCount == 0 ? 0 : LightReach.Pick(l.PointPositions.AsSpan(0, l.PointCount), min, max, _picked);
+        var program = kind switch
+        {
+            LitKind.Plain => Plain = n > 0 ? _plainPoints! : _plainSun,
+            LitKind.Instanced => Instanced = n > 0 ? _instancedPoints! : _instancedSun,
+            _ => Baked = n > 0 ? _bakedPoints! : _bakedSun,
+        };
+        if (n > 0) program.SetPoints(l, _picked.AsSpan(0, n));
+    }
+
+    public void DrawOne(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored, Vector4 bounds)
+    {
+        var centre = new Vector3(bounds.X, bounds.Y, bounds.Z);
+        LightsFor(centre - new Vector3(bounds.W), centre + new Vector3(bounds.W), LitKind.Plain);
         SetMirrored(mirrored);
         Plain.SetSurface(ToColor(color), emission);
         Raylib.DrawMesh(_meshes.Get(shape, lowDetail), Plain.Material, rlTransform);
@@ -65,9 +89,10 @@ sealed class MeshDrawer : IDisposable
     }
 
     /// <summary>Draws opaque parts of one shape in one instanced call; each matrix carries its part's look (see <see cref="WithLook"/>).</summary>
-    public unsafe void DrawMany(Shape shape, bool lowDetail, Matrix4x4[] rlTransforms, int count, bool mirrored)
+    public unsafe void DrawMany(Shape shape, bool lowDetail, Matrix4x4[] rlTransforms, int count, bool mirrored, Vector3 min, Vector3 max)
     {
         if (count <= 0) return;
+        LightsFor(min, max, LitKind.Instanced);
         // A single instance would take raylib's plain path, which reads no look from the matrix.
         if (count == 1) rlTransforms[count++] = default;
         SetMirrored(mirrored);
@@ -86,8 +111,9 @@ sealed class MeshDrawer : IDisposable
     }
 
     /// <summary>Draws a baked mesh: world-space vertices with their own colours, outside faces wound as usual.</summary>
-    public void DrawBaked(Mesh mesh)
+    public void DrawBaked(Mesh mesh, Vector3 min, Vector3 max)
     {
+        LightsFor(min, max, LitKind.Baked);
         SetMirrored(false);
         Raylib.DrawMesh(mesh, Baked.Material, Matrix4x4.Identity);
         DrawCalls++;
@@ -117,8 +143,8 @@ sealed class MeshDrawer : IDisposable
         _plainSun.Unload();
         _instancedSun.Unload();
         _bakedSun.Unload();
-        _plainPoints.Unload();
-        _instancedPoints.Unload();
-        _bakedPoints.Unload();
+        _plainPoints?.Unload();
+        _instancedPoints?.Unload();
+        _bakedPoints?.Unload();
     }
 }

@@ -1,7 +1,7 @@
 // Turns the scene's environment and lights into the lit shader's frame values: the first shown
 // directional light is the sun (a soft default one when there is none), ambient comes from the
 // environment as a sky/ground pair, fog fades into the horizon colour, and the point lights
-// nearest the camera that can reach the view are kept, up to the shader's limit.
+// nearest the camera that can reach the view are kept as the frame's candidates.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -23,7 +23,8 @@ static class SceneLighting
     {
         Light? sun = null;
         into.PointCount = 0;
-        Span<float> scores = stackalloc float[ShaderSources.MaxPointLights];
+        into.Serial++;
+        Span<float> scores = stackalloc float[FrameLighting.MaxCandidates];
         foreach (var l in lights)
         {
             if (!l.IsAlive || !l.Enabled || l.Intensity <= 0) continue;
@@ -56,7 +57,7 @@ static class SceneLighting
     static void InsertPoint(FrameLighting into, Span<float> scores, Vector3 pos, Light l, float score)
     {
         int n = into.PointCount;
-        int max = ShaderSources.MaxPointLights;
+        int max = FrameLighting.MaxCandidates;
         if (n == max && score >= scores[n - 1]) return;
         int i = n < max ? n : max - 1;
         while (i > 0 && scores[i - 1] > score)

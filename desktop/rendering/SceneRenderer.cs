@@ -36,14 +36,12 @@ sealed class SceneRenderer : IDisposable
         public Rgba Color;
         public float Emission;
         public float DistanceSq;
+        public Vector4 Bounds;
         public bool Low;
     }
 
-    sealed class FarthestFirst : IComparer<Translucent>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(Translucent a, Translucent b) => b.DistanceSq.CompareTo(a.DistanceSq);
-    }
+    /// <summary>A delegate made once: sorting an array with a comparer object wraps it in a new delegate every call.</summary>
+    static readonly Comparison<Translucent> FarthestFirst = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
 
     public SceneRenderer()
     {
@@ -130,34 +128,34 @@ sealed class SceneRenderer : IDisposable
             if (color.A == 0) continue;
             if (color.A < 255)
             {
-                AddTranslucent(r, world, color, emission, _view.DistanceSquared(center), low);
+                AddTranslucent(r, world, color, emission, _view.DistanceSquared(center), bounds, low);
                 continue;
             }
-            _groups.Add(r.Shape, low, Matrix4x4.Transpose(world), color, emission, world.GetDeterminant() < 0);
+            _groups.Add(r.Shape, low, Matrix4x4.Transpose(world), color, emission, world.GetDeterminant() < 0, bounds);
             drawn++;
         }
         _groups.Flush(_drawer);
         return drawn;
     }
 
-    void AddTranslucent(MeshRenderer r, in Matrix4x4 world, Rgba color, float emission, float distanceSq, bool low)
+    void AddTranslucent(MeshRenderer r, in Matrix4x4 world, Rgba color, float emission, float distanceSq, Vector4 bounds, bool low)
     {
         if (_translucentCount == _translucent.Length) Array.Resize(ref _translucent, _translucent.Length * 2);
         _translucent[_translucentCount++] = new Translucent
         {
-            Renderer = r, Transform = world, Color = color, Emission = emission, DistanceSq = distanceSq, Low = low,
+            Renderer = r, Transform = world, Color = color, Emission = emission, DistanceSq = distanceSq, Bounds = bounds, Low = low,
         };
     }
 
     int DrawTranslucent()
     {
         if (_translucentCount == 0) return 0;
-        Array.Sort(_translucent, 0, _translucentCount, FarthestFirst.Instance);
+        _translucent.AsSpan(0, _translucentCount).Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _translucentCount; i++)
         {
             ref var t = ref _translucent[i];
-            _drawer.DrawOne(t.Renderer.Shape, t.Low, Matrix4x4.Transpose(t.Transform), t.Color, t.Emission, t.Transform.GetDeterminant() < 0);
+            _drawer.DrawOne(t.Renderer.Shape, t.Low, Matrix4x4.Transpose(t.Transform), t.Color, t.Emission, t.Transform.GetDeterminant() < 0, t.Bounds);
             t.Renderer = null!;
         }
         Rlgl.EnableDepthMask();

@@ -1,12 +1,16 @@
-// Static scenery baked into merged meshes, one set per square chunk of the city, so the whole city
-// is a few dozen draw calls instead of thousands of instances. Chunks are culled by their boxes
+// Static scenery baked into merged meshes, one set per small square cluster of the city (see
+// SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances,
+// and what lies outside the view is rarely drawn with what lies in it. Chunks are culled by their boxes
 // against the view and the fog's end and drawn nearest first (software GL then skips most hidden
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
-// destroyed; a changed chunk is laid out again when it next comes in view (or, one a frame, while
-// out of view), and each version is baked the first time its distance calls for it. The parts of
+// destroyed; a changed chunk is laid out again when it next comes in view, and each version is
+// baked the first time its distance calls for it, or before that: a little of each frame in which
+// nothing in view waits for a bake goes to laying out and baking the chunks in turn, so a scene is
+// soon baked whole and steady frames (the looping highway included) bake nothing. The parts of
 // every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
 // baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
@@ -17,14 +21,12 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class StaticChunks : IDisposable
 {
-    public const float ChunkSize = 64f;
     /// <summary>Chunks whose nearest point is farther than this draw round shapes coarse.</summary>
     const float CoarseDistance = 60f;
     /// <summary>Detail parts are drawn while their chunk's nearest point is at most this far.</summary>
     public const float DetailDistance = 160f;
     // Road markings: flat and at most a block long; tiny props: at most this big on every side.
     const float MarkingHeight = 0.05f, MarkingLength = 40f, TinySize = 1f;
-    static readonly (int, int) WideCell = (int.MinValue, int.MinValue);
 
     readonly Dictionary<(int, int), StaticChunk> _byCell = new();
     readonly List<StaticChunk> _chunks = new();
@@ -38,6 +40,12 @@ sealed class StaticChunks : IDisposable
     float[] _visibleDistance = new float[64];
     int _visibleCount;
     bool _occludersChanged;
+    int _aheadCursor;
+
+    /// <summary>Time a frame may spend baking versions nothing in view needs yet.</summary>
+    const double AheadBudgetMs = 2.0;
+    /// <summary>Versions baked side by side at a time while baking ahead.</summary>
+    static readonly int AheadBatch = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Static parts baked into chunks now.</summary>
     public int PartCount { get; private set; }
@@ -51,6 +59,7 @@ sealed class StaticChunks : IDisposable
         _chunkOf.Clear();
         _hidden.Clear();
         PartCount = 0;
+        _aheadCursor = 0;
     }
 
     /// <summary>Files or drops each listed renderer so the chunks hold exactly the set's static parts.</summary>
@@ -101,12 +110,8 @@ sealed class StaticChunks : IDisposable
     {
         var mat = r.CurrentMaterial;
         var world = r.Transform.LocalToWorld;
-        // Every unit shape fits the unit cube, so the cube's box under the matrix bounds the part.
-        var half = 0.5f * new Vector3(
-            MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31),
-            MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32),
-            MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
-        var size = half * 2f;
+        var (min, max) = SceneryCells.PartBox(world);
+        var size = max - min;
         float wide = MathF.Max(size.X, size.Z);
         bool marking = size.Y < MarkingHeight && wide <= MarkingLength;
         bool tiny = MathF.Max(wide, size.Y) <= TinySize;
@@ -116,8 +121,8 @@ sealed class StaticChunks : IDisposable
             Shape = r.Shape,
             World = world,
             Sphere = MeshDrawer.Bounds(world, meshes.BoundingRadius(r.Shape)),
-            Min = world.Translation - half,
-            Max = world.Translation + half,
+            Min = min,
+            Max = max,
             Color = mat?.Color ?? MeshDrawer.MissingColor,
             Emission = mat?.Emission ?? 0f,
             Detail = marking || tiny,
@@ -126,13 +131,7 @@ sealed class StaticChunks : IDisposable
 
     StaticChunk ChunkFor(in StaticPart p)
     {
-        var size = p.Max - p.Min;
-        var centre = (p.Min + p.Max) * 0.5f;
-        // A part wider than a chunk (a long road, the sea) would stretch its chunk's box over much
-        // of the city and keep every part in it drawn, so such parts share a chunk of their own.
-        var cell = MathF.Max(size.X, size.Z) > ChunkSize
-            ? WideCell
-            : ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
+        var cell = SceneryCells.CellOf(p.Min, p.Max);
         if (!_byCell.TryGetValue(cell, out var chunk))
         {
             chunk = new StaticChunk();
@@ -148,13 +147,12 @@ sealed class StaticChunks : IDisposable
     {
         _visibleCount = 0;
         _occludersChanged = false;
-        StaticChunk? waiting = null;
         foreach (var c in _chunks)
         {
             if (c.Parts.Count == 0 && !c.Dirty) continue;
             // A chunk's box only grows until it is baked, so culling by it never hides a part.
             float d = view.BoxDistance(c.Min, c.Max);
-            if (d < 0) { if (c.Dirty) waiting ??= c; continue; }
+            if (d < 0) continue;
             if (c.Dirty) Layout(c, meshes);
             if (c.Empty) continue;
             if (HandBackChanged(c, set))
@@ -168,9 +166,8 @@ sealed class StaticChunks : IDisposable
         }
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
-        // One chunk out of view a frame is laid out and baked for far away, so turning round finds the city ready.
-        else if (waiting is not null) { Layout(waiting, meshes); if (!waiting.Empty) Need(waiting, Far); }
         for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
+        bool bakedForView = _jobs.Count > 0;
         RunJobs(meshes);
 
         int drawn = 0;
@@ -179,14 +176,40 @@ sealed class StaticChunks : IDisposable
             var c = _visible[i]!;
             float d = _visibleDistance[i];
             _visible[i] = null;
-            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m);
+            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m, c.Min, c.Max);
             drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
         }
+        // Turning round or driving on then finds the scenery ready.
+        if (!bakedForView) BakeAhead(meshes);
         return drawn;
+    }
+
+    /// <summary>Lays out and bakes, chunk after chunk, the versions not baked yet, within the frame's budget.</summary>
+    void BakeAhead(ShapeMeshes meshes)
+    {
+        long start = Stopwatch.GetTimestamp();
+        // Chunks in a row found with every version baked: a whole round of them means all is ready.
+        int ready = 0;
+        while (ready < _chunks.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadBudgetMs)
+        {
+            while (_jobs.Count < AheadBatch && ready < _chunks.Count)
+            {
+                var c = _chunks[_aheadCursor];
+                _aheadCursor = (_aheadCursor + 1) % _chunks.Count;
+                if (c.Dirty) Layout(c, meshes);
+                int before = _jobs.Count;
+                if (!c.Empty) foreach (int band in Bands) Need(c, band);
+                ready = _jobs.Count > before ? 0 : ready + 1;
+            }
+            if (_jobs.Count == 0) return;
+            RunJobs(meshes);
+        }
     }
 
     // Versions of a chunk by distance band.
     const int Near = 0, Mid = 1, Far = 2;
+    /// <summary>The order in which versions are baked ahead: far first, as a chunk comes into view from afar.</summary>
+    static readonly int[] Bands = [Far, Mid, Near];
 
     static int BandAt(float distance) => distance <= CoarseDistance ? Near : distance <= DetailDistance ? Mid : Far;
 

@@ -1,5 +1,6 @@
 // The bundled interface font (regular and bold), rasterised once at a large size with Latin-1 and
-// a few typographic extras, mipmapped and drawn scaled with trilinear filtering. Measuring and
+// a few typographic extras (on the CPU, off the window's thread if need be), and drawn scaled
+// from the UI's shared atlas (see UiAtlas), mipmapped with trilinear filtering. Measuring and
 // drawing walk the string's characters directly, so no text is converted or copied per frame.
 using System.Numerics;
 using Ironform.UI;
@@ -17,22 +18,45 @@ sealed unsafe class UiFont : IDisposable
     readonly int[] _index = new int[LookupSize];
     readonly float[] _advance = new float[LookupSize];
 
-    public UiFont(string path)
+    /// <summary>A font's glyphs rasterised on the CPU and packed into an image of their own, not yet on the GPU.</summary>
+    public sealed class Rasterised
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal int Count;
+        internal Raylib_cs.Image Atlas;
+    }
+
+    /// <summary>Rasterises the font file's glyphs; touches no GL state, so it may run on any thread.</summary>
+    public static Rasterised Rasterise(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("Font file is missing: " + path, path);
         var codepoints = new int[224 + Extras.Length];
         for (int i = 0; i < 224; i++) codepoints[i] = 32 + i;
         Extras.CopyTo(codepoints, 224);
-        _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (_font.GlyphCount == 0 || _font.Texture.Id == 0) throw new InvalidOperationException("Font could not be loaded: " + path);
-        var texture = _font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _font.Texture = texture;
+        var data = File.ReadAllBytes(path);
+        var r = new Rasterised { Count = codepoints.Length };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            r.Glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (r.Glyphs == null) throw new InvalidOperationException("Font could not be loaded: " + path);
+        Rectangle* recs = null;
+        r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, r.Count, BaseSize, GlyphPadding, 0);
+        r.Recs = recs;
+        return r;
+    }
 
+    /// <summary>Padding round each glyph in the atlas, as raylib's own loader uses.</summary>
+    public const int GlyphPadding = 4;
+
+    /// <summary>A font drawn from an atlas texture that holds its glyphs <paramref name="top"/> pixels down.</summary>
+    public UiFont(Rasterised r, Texture2D atlas, int top)
+    {
+        _font = new Font { BaseSize = BaseSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Texture = atlas, Recs = r.Recs, Glyphs = r.Glyphs };
         Array.Fill(_index, -1);
         for (int g = 0; g < _font.GlyphCount; g++)
         {
+            _font.Recs[g].Y += top;
             int cp = _font.Glyphs[g].Value;
             if (cp < 0 || cp >= LookupSize) continue;
             _index[cp] = g;
@@ -89,5 +113,10 @@ sealed unsafe class UiFont : IDisposable
         return c;
     }
 
-    public void Dispose() => Raylib.UnloadFont(_font);
+    public void Dispose()
+    {
+        // The atlas is freed by its owner.
+        _font.Texture = default;
+        Raylib.UnloadFont(_font);
+    }
 }

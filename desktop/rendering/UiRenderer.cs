@@ -20,12 +20,19 @@ sealed class UiRenderer : IDisposable
     Vector2 _offset;
     int _screenW, _screenH;
 
-    public UiRenderer(string fontDirectory)
+    public UiRenderer(string fontDirectory) : this(UiAtlas.Prepare(fontDirectory)) { }
+
+    /// <summary>A renderer over fonts whose rasterising was started earlier (see <see cref="UiAtlas.Prepare"/>).</summary>
+    public UiRenderer(Task<UiAtlas.Prepared> fonts)
     {
-        _text = new UiTextRenderer(fontDirectory);
+        _text = new UiTextRenderer(fonts);
     }
 
+    /// <summary>Where the bundled fonts are installed beside the program.</summary>
+    public static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
     public int ItemsDrawn => _items.Count;
+    public UiFont BoldFont => _text.Bold;
 
     public void Draw(UiSystem ui, int width, int height)
     {

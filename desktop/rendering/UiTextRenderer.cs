@@ -15,16 +15,18 @@ sealed class UiTextRenderer : IDisposable
     readonly FontMetrics _regularMetrics;
     readonly FontMetrics _boldMetrics;
     readonly TextLayout _layout = new();
+    readonly UiAtlas _atlas;
 
-    public UiTextRenderer(string fontDirectory)
+    public UiTextRenderer(Task<UiAtlas.Prepared> fonts)
     {
-        var regular = Path.Combine(fontDirectory, UiFonts.RegularFile);
-        var bold = Path.Combine(fontDirectory, UiFonts.BoldFile);
-        _regular = new UiFont(regular);
-        _bold = new UiFont(bold);
-        _regularMetrics = new FontMetrics(regular);
-        _boldMetrics = new FontMetrics(bold);
+        _atlas = new UiAtlas(fonts);
+        _regular = _atlas.Regular;
+        _bold = _atlas.Bold;
+        _regularMetrics = _atlas.RegularMetrics;
+        _boldMetrics = _atlas.BoldMetrics;
     }
+
+    public UiFont Bold => _bold;
 
     public void Draw(Text t, RectF rect, Rgba rgba, Vector2 offset, float scale)
     {
@@ -53,7 +55,6 @@ sealed class UiTextRenderer : IDisposable
 
     public void Dispose()
     {
-        _regular.Dispose();
-        _bold.Dispose();
+        _atlas.Dispose();
     }
 }

@@ -1,97 +1,31 @@
-// The camera's view for one frame: raylib view and projection matrices, sphere culling by
-// frustum, distance and on-screen size, and box culling for baked chunks of scenery. The game's world has +X right of +Z forward (the
-// handedness of its transforms); GL's is the mirror image, so the view flips it and the 3D pass
-// culls the other face.
+// The camera's view for one frame as the 3D pass draws it: the culling of the view volume plus
+// raylib's view and projection matrices. GL's handedness is the mirror image of the game's, so
+// the view flips it and the 3D pass culls the other face.
 using System.Numerics;
-using Ironform.Engine;
+using Ironform.Rendering;
 using Raylib_cs;
 using Transform = Ironform.Engine.Transform;
 
 namespace Ironform.Desktop.Rendering;
 
-sealed class ViewFrustum
+sealed class ViewFrustum : ViewVolume
 {
-    /// <summary>Objects whose bounding sphere covers less than this many pixels across are skipped.</summary>
-    const float MinPixelRadius = 0.6f;
-
-    Vector3 _right, _up, _forward;
-    /// <summary>Outward normals of the four side planes, which pass through the eye.</summary>
-    Vector3 _planeRight, _planeLeft, _planeUp, _planeDown;
-    float _tanHalfX, _tanHalfY, _cosX, _sinX, _cosY, _sinY, _near, _maxDistance, _pixelsPerUnit;
-
-    public Vector3 Position { get; private set; }
-    public Vector3 Forward => _forward;
-    public Vector3 Right => _right;
-    public Vector3 Up => _up;
-    public float TanHalfFovY => _tanHalfY;
     /// <summary>View matrix in raylib's layout.</summary>
     public Matrix4x4 View { get; private set; }
     public Matrix4x4 Projection { get; private set; }
 
-    public void Set(Transform camera, float fovDegrees, float near, float far, float maxDistance, float aspect, float screenHeight)
+    public void Set(Transform camera, float fovDegrees, float near, float far, float maxDistance, float aspect, float screenHeight) =>
+        Set(camera.Position, camera.Rotation, fovDegrees, near, far, maxDistance, aspect, screenHeight);
+
+    public override void Set(Vector3 position, Quaternion rot, float fovDegrees, float near, float far, float maxDistance, float aspect, float screenHeight)
     {
-        var rot = camera.Rotation;
-        Position = camera.Position;
-        _right = Vector3.Normalize(Vector3.Transform(Vector3.UnitX, rot));
-        _up = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, rot));
-        _forward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, rot));
-        var e = Position;
+        base.Set(position, rot, fovDegrees, near, far, maxDistance, aspect, screenHeight);
+        var e = position;
         View = new Matrix4x4(
-            _right.X, _right.Y, _right.Z, -Vector3.Dot(_right, e),
-            _up.X, _up.Y, _up.Z, -Vector3.Dot(_up, e),
-            -_forward.X, -_forward.Y, -_forward.Z, Vector3.Dot(_forward, e),
+            Right.X, Right.Y, Right.Z, -Vector3.Dot(Right, e),
+            Up.X, Up.Y, Up.Z, -Vector3.Dot(Up, e),
+            -Forward.X, -Forward.Y, -Forward.Z, Vector3.Dot(Forward, e),
             0, 0, 0, 1);
-        float fovY = Math.Clamp(fovDegrees, 1f, 170f) * MathUtil.Deg2Rad;
-        near = MathF.Max(0.01f, near);
-        far = MathF.Max(near + 0.1f, far);
-        Projection = Raymath.MatrixPerspective(fovY, aspect, near, far);
-
-        _tanHalfY = MathF.Tan(fovY * 0.5f);
-        _tanHalfX = _tanHalfY * aspect;
-        float hx = MathF.Atan(_tanHalfX), hy = fovY * 0.5f;
-        _cosX = MathF.Cos(hx); _sinX = MathF.Sin(hx);
-        _cosY = MathF.Cos(hy); _sinY = MathF.Sin(hy);
-        _planeRight = _right * _cosX - _forward * _sinX;
-        _planeLeft = -_right * _cosX - _forward * _sinX;
-        _planeUp = _up * _cosY - _forward * _sinY;
-        _planeDown = -_up * _cosY - _forward * _sinY;
-        _near = near;
-        _maxDistance = MathF.Min(far, maxDistance);
-        _pixelsPerUnit = screenHeight * 0.5f / _tanHalfY;
+        Projection = Raymath.MatrixPerspective(FovY, aspect, Near, MathF.Max(Near + 0.1f, far));
     }
-
-    /// <summary>True when a sphere may be seen: inside the frustum, within the draw distance, not sub-pixel.</summary>
-    public bool Visible(Vector3 center, float radius) => ScreenRadius(center, radius) >= 0;
-
-    /// <summary>The sphere's radius on screen in pixels, or -1 when it is culled (outside, too far or sub-pixel).</summary>
-    public float ScreenRadius(Vector3 center, float radius)
-    {
-        var d = center - Position;
-        float z = Vector3.Dot(d, _forward);
-        if (z < _near - radius || z - radius > _maxDistance) return -1;
-        float x = Vector3.Dot(d, _right);
-        if (x * _cosX - z * _sinX > radius || -x * _cosX - z * _sinX > radius) return -1;
-        float y = Vector3.Dot(d, _up);
-        if (y * _cosY - z * _sinY > radius || -y * _cosY - z * _sinY > radius) return -1;
-        if (z <= radius) return float.MaxValue;
-        float pixels = radius * _pixelsPerUnit / z;
-        return pixels < MinPixelRadius ? -1 : pixels;
-    }
-
-    /// <summary>Distance from the eye to the nearest point of a box, or -1 when the box is outside the view or the draw distance.</summary>
-    public float BoxDistance(Vector3 min, Vector3 max)
-    {
-        var e = (max - min) * 0.5f;
-        var d = (min + max) * 0.5f - Position;
-        float z = Vector3.Dot(d, _forward), rz = Extent(e, _forward);
-        if (z + rz < _near || z - rz > _maxDistance) return -1;
-        if (Vector3.Dot(d, _planeRight) > Extent(e, _planeRight) || Vector3.Dot(d, _planeLeft) > Extent(e, _planeLeft)) return -1;
-        if (Vector3.Dot(d, _planeUp) > Extent(e, _planeUp) || Vector3.Dot(d, _planeDown) > Extent(e, _planeDown)) return -1;
-        return Vector3.Distance(Vector3.Clamp(Position, min, max), Position);
-    }
-
-    /// <summary>How far a box with these half sizes reaches along a direction.</summary>
-    static float Extent(Vector3 half, Vector3 n) => MathF.Abs(n.X) * half.X + MathF.Abs(n.Y) * half.Y + MathF.Abs(n.Z) * half.Z;
-
-    public float DistanceSquared(Vector3 p) => Vector3.DistanceSquared(p, Position);
 }

@@ -1,0 +1,153 @@
+// `bench render --all`: every scene of the game measured in one run and printed as one table. Each
+// scene gets a fresh host; its game loop and the bare loop drawing the same visible parts then take
+// turns (game, bare, game, bare, ...) for several pairs of rounds, and the ratio of each pair is
+// kept, so a burst of load from elsewhere on the machine spoils one pair rather than the figure.
+// The table shows the median of those ratios and their spread (lowest to highest). Run under xvfb-run.
+using System.Globalization;
+using Ironform.Content;
+using Ironform.Content.Scenes;
+using Ironform.Desktop.Rendering;
+using Ironform.Engine;
+using Ironform.Game.Menu;
+using Ironform.UI;
+using Raylib_cs;
+
+namespace Ironform.Bench;
+
+static class RenderSuite
+{
+    public const string AllFlag = "--all";
+    const int Width = RenderBench.Width, Height = RenderBench.Height;
+
+    /// <summary>One row of the table: how to boot the scene and bring it to the view measured;
+    /// the action it returns (if any) runs before every frame.</summary>
+    sealed record Case(string Name, Func<GameHost, Action?> Prepare);
+
+    static readonly Case[] Cases =
+    [
+        new("menu", h => { h.Boot(MainMenuScene.Name); h.Run(1f); return null; }),
+        new("garage", h => { h.Boot(MainMenuScene.Name); h.Run(0.5f); h.Click("MenuCanvas/MainMenu/PlayBtn"); h.Run(1f); return null; }),
+        new("gameplay mode 0", h => Gameplay(h, 0)),
+        new("gameplay mode 1", h => Gameplay(h, 1)),
+        new("gameplay mode 2", h => Gameplay(h, 2)),
+        new("gameplay mode 3", h => Gameplay(h, 3)),
+        new("street", h => { Gameplay(h, 0); RenderBench.StandInStreet(h); h.Run(1f); return null; }),
+        .. TrafficViews.Names.Select(v => new Case(v, h => { Gameplay(h, 2); TrafficViews.Show(h, v); h.Run(1f); return null; })),
+        .. new[] { "HighwaySunny", "HighwayNight", "HighwayRainy" }.Select(s => new Case(s, h => Highway(h, s))),
+    ];
+
+    static Action? Gameplay(GameHost host, int mode)
+    {
+        host.Boot(GameplayScene.Name, () => MainMenuManager.modeIndex = mode);
+        host.Run(4.5f);
+        return null;
+    }
+
+    static Action Highway(GameHost host, string scene)
+    {
+        host.Boot(scene);
+        var everyFrame = RenderBench.FlatOut(host);
+        for (int i = 0; i < 240; i++) { everyFrame(); host.Step(); }
+        return everyFrame;
+    }
+
+    sealed record Row(string Name, double GameMs, double BareMs, double Ratio, double Low, double High,
+        double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes);
+
+    public static int Run(string[] args)
+    {
+        int pairs = 5, frames = 150, warmup = 30;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--pairs" when int.TryParse(next, out pairs) && pairs >= 1: i++; break;
+                case "--frames" when int.TryParse(next, out frames) && frames > 0: i++; break;
+                default:
+                    Console.Error.WriteLine("usage: bench render --all [--pairs N] [--frames N]");
+                    return 2;
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
+        Raylib.InitWindow(Width, Height, "Ironform render bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no window (run under xvfb-run)"); return 1; }
+        Raylib.SetTargetFPS(0);
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var rows = new List<Row>();
+        try
+        {
+            foreach (var c in Cases)
+            {
+                Console.Error.Write($"\rrender --all: {c.Name}...                ");
+                rows.Add(Measure(c, scene, ui, pairs, warmup, frames));
+            }
+            Console.Error.WriteLine();
+        }
+        finally
+        {
+            ui.Dispose();
+            scene.Dispose();
+            Raylib.CloseWindow();
+        }
+        Print(rows, pairs, frames);
+        return 0;
+    }
+
+    static Row Measure(Case c, SceneRenderer scene, UiRenderer ui, int pairs, int warmup, int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
+        try
+        {
+            using var host = IronformGame.CreateHost(dir, seed: 1);
+            var everyFrame = c.Prepare(host);
+            var game = new double[pairs];
+            var bare = new double[pairs];
+            var ratios = new double[pairs];
+            var parts = new List<VisiblePart>(4096);
+            var times = new RenderBench.GameTimes[pairs];
+            var bytes = new double[pairs];
+            int drawn = 0, visible = 0, calls = 0;
+            for (int p = 0; p < pairs; p++)
+            {
+                var g = RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
+                drawn = scene.PartsDrawn;
+                calls = scene.DrawCalls;
+                bytes[p] = g.DrawBytes;
+                times[p] = g;
+                // The bare loop draws what the game's last frame showed.
+                scene.CollectVisible(host, Width, Height, parts);
+                using var plain = new PlainLoop(scene, parts);
+                visible = plain.Parts;
+                game[p] = g.Total;
+                bare[p] = RenderBench.PlainLoopMs(plain, warmup, frames);
+                ratios[p] = game[p] / bare[p];
+            }
+            Array.Sort(ratios);
+            return new Row(c.Name, Median(game), Median(bare), Median(ratios), ratios[0], ratios[^1],
+                Median(times.Select(t => t.Scene).ToArray()), Median(times.Select(t => t.Ui).ToArray()),
+                Median(times.Select(t => t.Present).ToArray()), drawn, visible, calls, (long)Median(bytes));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    static double Median(double[] xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    static void Print(List<Row> rows, int pairs, int frames)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine($"render --all: {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {pairs} alternating pairs of {frames}-frame rounds a scene; ratio = median of the pairs' game/bare (lowest-highest)");
+        Console.WriteLine("game ms splits into scene (CPU side of the 3D pass), ui and present; bytes: drawing's allocations a frame (median round)");
+        Console.WriteLine($"{"scene",-16} {"game ms",8} {"bare ms",8} {"ratio",6} {"spread",-11} {"scene/ui/present",17} {"drawn/visible",14} {"calls",6} {"bytes",6}");
+        foreach (var r in rows)
+            Console.WriteLine(string.Create(ci,
+                $"{r.Name,-16} {r.GameMs,8:F2} {r.BareMs,8:F2} {r.Ratio,6:F2} {$"{r.Low:F2}-{r.High:F2}",-11} {$"{r.SceneMs:F1}/{r.UiMs:F1}/{r.PresentMs:F1}",17} {$"{r.Drawn}/{r.Visible}",14} {r.DrawCalls,6} {r.Bytes,6}"));
+    }
+}

@@ -1,7 +1,9 @@
-// Holds the enemy cars' fire while the player is still reading: while the objective window or the
+// Holds the enemies' fire while the player is still reading: while the objective window or the
 // first-play controls card is up, and for 3 seconds of play after the last of them closes. The
-// cars keep driving up meanwhile; only their beams wait. Handlers: scene start, frame.
+// cars keep driving up and the robots close in meanwhile; only the beams, the gunners' shots and
+// the brawlers' blows wait. Handlers: scene start, frame.
 using Ironform.Engine;
+using Ironform.Packages.Character.AI;
 
 namespace Ironform.Game.Combat;
 
@@ -25,7 +27,13 @@ public sealed class EnemyFireGrace : Behaviour
 
     protected override void Start() => _clearFrom = Time.Time + GraceSeconds;
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        Refresh();
+        AiHoldFire.For(Host).Holding = Time.Time < _clearFrom;
+    }
+
+    protected override void OnDestroy() => AiHoldFire.For(Host).Holding = false;
 
     /// <summary>Whether the cars may fire now.</summary>
     public bool AllowsFire

@@ -182,6 +182,7 @@ public class EnemyCarTests
         });
         f.Host.Run(8f);
         Assert.False(s.Car.isCharging || s.Car.canFire, "no burst while the hold is up");
+        Assert.True(Ironform.Packages.Character.AI.AiHoldFire.For(f.Host).Holding, "the robots hold their fire too");
         Assert.Equal(s.Player.Transform.Position, s.Car.GetComponent<NavAgent>()!.destination);
 
         panel.SetActive(false);
@@ -191,6 +192,7 @@ public class EnemyCarTests
         Assert.Equal(100f, f.Manager.carHealth);
         f.Host.Run(0.2f);
         Assert.True(s.Car.isCharging, "the first burst charges once the grace is over");
+        Assert.False(Ironform.Packages.Character.AI.AiHoldFire.For(f.Host).Holding);
         f.Host.Run(EnemyCar.ChargeSeconds + 0.1f);
         Assert.True(f.Manager.carHealth < 100f);
         Assert.Equal(s.Car.Transform.Position, BeamHits.Of(f.Host).From);

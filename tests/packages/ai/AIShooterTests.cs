@@ -31,6 +31,26 @@ public class AIShooterTests
         Assert.Equal(noticed, ai.ShotsFired > 0);
     }
 
+    [Fact]
+    public void A_held_fire_lets_the_gunner_close_in_but_not_shoot_until_it_is_let_go()
+    {
+        AIShooterController ai = null!;
+        using var t = new TestHost(h =>
+        {
+            World.Ground(h);
+            AiRig.Player(h, new Vector3(0, 0, 12f));
+            ai = AiRig.Shooter(h, Vector3.Zero, a => { a.detectRange = 20; a.wanderRadius = 0; });
+            AiHoldFire.For(h).Holding = true;
+        });
+        t.Host.Run(2f);
+        Assert.True(ai.IsAggressive);
+        Assert.Equal(0, ai.ShotsFired);
+
+        AiHoldFire.For(t.Host).Holding = false;
+        t.Host.Run(1f);
+        Assert.True(ai.ShotsFired > 0);
+    }
+
     [Theory]
     [InlineData(30f)]   // too far: closes in
     [InlineData(2f)]    // too near: backs off

@@ -69,7 +69,7 @@ public sealed class AIMeleeController : AICharacter
             return;
         }
         StopWalking();
-        if (Time.Time >= _nextAttack && AngleTo(toward) <= 45f) BeginAttack(target);
+        if (Time.Time >= _nextAttack && AngleTo(toward) <= 45f && !AiHoldFire.For(Host).Holding) BeginAttack(target);
     }
 
     void BeginAttack(SceneObject target)

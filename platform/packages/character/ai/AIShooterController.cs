@@ -106,7 +106,7 @@ public sealed class AIShooterController : AICharacter
     void Shoot(SceneObject target)
     {
         var l = launcher;
-        if (l is null || !l.IsAlive) return;
+        if (l is null || !l.IsAlive || AiHoldFire.For(Host).Holding) return;
         l.fireRate = fireRate;
         l.spread = MathF.Max(0f, inaccuracy);
         l.aimAtTarget = true;

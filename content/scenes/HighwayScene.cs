@@ -107,7 +107,7 @@ public static partial class HighwayScene
         int vehicle = ClampVehicle(start.Vehicle);
         int skin = Math.Clamp(start.Skin, 0, 3);
         var root = host.CreateObject("PlayerCar");
-        root.Tag = "Player";
+        root.Tag = Tags.Player;
         root.Transform.LocalPosition = SpawnPoint;
         root.Transform.LocalRotation = Quaternion.Identity;
         if (!visuals)

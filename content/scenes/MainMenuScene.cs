@@ -14,7 +14,7 @@ namespace Ironform.Content.Scenes;
 
 public static class MainMenuScene
 {
-    public const string Name = "MAINMENU";
+    public const string Name = Game.State.SceneNames.MainMenu;
     public const int MenuOrder = 0, SettingsOrder = 50, PromptOrder = 100, LoadingOrder = 200;
 
     public static void Build(GameHost host)

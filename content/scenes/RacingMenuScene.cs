@@ -16,7 +16,7 @@ namespace Ironform.Content.Scenes;
 
 public static class RacingMenuScene
 {
-    public const string Name = "RacingMenu";
+    public const string Name = Game.State.SceneNames.RacingMenu;
 
     public static void Build(GameHost host)
     {

@@ -69,7 +69,7 @@ public static class TrafficCars
         car.Layer = Layers.Vehicle;
         var look = Paint(design);
         var parts = design.Van ? CarTwoModel.Build(host, car, look) : CarModels.Build(host, car, design.Model, look);
-        var (centre, size) = BodyBox(parts);
+        var (centre, size) = CarBodyBox.Of(parts);
         // The body's collider sits on the root, so a hit's "ApplyDamage" message reaches the driver.
         car.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
 
@@ -157,22 +157,5 @@ public static class TrafficCars
             if (v > size) { size = v; best = r; }
         }
         return best;
-    }
-
-    /// <summary>The car's body as a box in its root's space: every part above the wheels' axles.</summary>
-    static (Vector3 Centre, Vector3 Size) BodyBox(CarParts parts)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var root = parts.Root.Transform;
-        foreach (var r in parts.Parts)
-        {
-            var c = root.InverseTransformPoint(r.Transform.Position);
-            var half = r.Transform.LossyScale / 2;
-            min = Vector3.Min(min, c - half);
-            max = Vector3.Max(max, c + half);
-        }
-        min.Y = MathF.Max(min.Y, parts.WheelRadius * 0.9f);
-        return ((min + max) / 2, Vector3.Max(max - min, new Vector3(0.5f)));
     }
 }

@@ -7,7 +7,7 @@ namespace Ironform.Game.Gameplay;
 
 public sealed partial class MainManager
 {
-    public const string MainMenuScene = "MAINMENU";
+    public const string MainMenuScene = State.SceneNames.MainMenu;
     /// <summary>The last level of the level modes (zero-based).</summary>
     public const int LastLevelIndex = 49;
     /// <summary>The target while no mission is accepted: no play reaches it.</summary>

@@ -11,7 +11,7 @@ public static class MissionsEntry
     /// <summary>The mode index mission play runs under in the gameplay scene.</summary>
     public const int ModeIndex = 2;
     /// <summary>The gameplay scene the entry loads.</summary>
-    public const string SceneName = "GamePlayBackUp";
+    public const string SceneName = State.SceneNames.Gameplay;
 
     /// <summary>Chooses mission play; returns the scene to load.</summary>
     public static string Select()

@@ -13,7 +13,7 @@ namespace Ironform.Game.Menu;
 
 public sealed partial class MainMenuManager : Behaviour
 {
-    public const string GameplayScene = "GamePlayBackUp";
+    public const string GameplayScene = State.SceneNames.Gameplay;
     public const string PlayCommand = "Play";
 
     protected override void Awake()

@@ -18,13 +18,13 @@ public static class RacingKeys
     public const string BestScoreBomb = "bestScoreBomb";
     public const string TotalPlayedCount = "TotalPlayedCount";
 
-    public const string SunnyScene = "HighwaySunny";
-    public const string NightScene = "HighwayNight";
-    public const string RainyScene = "HighwayRainy";
+    public const string SunnyScene = State.SceneNames.HighwaySunny;
+    public const string NightScene = State.SceneNames.HighwayNight;
+    public const string RainyScene = State.SceneNames.HighwayRainy;
     /// <summary>Where a race returns to: the main menu's scene.</summary>
-    public const string MenuScene = "MAINMENU";
+    public const string MenuScene = State.SceneNames.MainMenu;
 
-    public static readonly ImmutableArray<string> SceneNames = [SunnyScene, NightScene, RainyScene];
+    public static readonly ImmutableArray<string> SceneNames = State.SceneNames.Highways;
 
     /// <summary>Whether the best run's ghost races beside the player (a player setting, on at first).</summary>
     public static readonly Ironform.Engine.Setting GhostCarSetting = new(Ironform.Engine.PlayerSettings.Prefix + "GhostCar", 1, 0, 1);

@@ -16,7 +16,10 @@ public sealed class WaypointRider : Behaviour
 
     bool _arrived;
 
-    protected override void Start() => _waypoints = Find("Waypoints")?.Transform;
+    /// <summary>The name of the scene object whose children are the course.</summary>
+    public const string CourseObject = "Waypoints";
+
+    protected override void Start() => _waypoints = Find(CourseObject)?.Transform;
 
     protected override void FixedUpdate()
     {

@@ -14,7 +14,7 @@ public class WaypointTests
         var list = new List<Waypoint>();
         var t = new TestHost(h =>
         {
-            var holder = h.CreateObject("Waypoints");
+            var holder = h.CreateObject(WaypointRider.CourseObject);
             foreach (var p in points)
             {
                 var w = h.CreateObject("Point", holder);

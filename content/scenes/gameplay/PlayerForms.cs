@@ -76,7 +76,7 @@ public static class PlayerForms
         car.Tag = Tags.Player;
         car.Layer = Layers.Vehicle;
         var parts = model(car);
-        var (centre, size) = BodyBox(parts);
+        var (centre, size) = CarBodyBox.Of(parts);
         var shell = host.CreateObject("BodyCollider", car);
         shell.Layer = Layers.Vehicle;
         shell.AddComponent<BoxCollider>(c => { c.Center = centre; c.Size = size; });
@@ -102,31 +102,5 @@ public static class PlayerForms
         parts.Body.BlobShadowRadius = 2.2f;
         car.SetActive(false);
         return car;
-    }
-
-    /// <summary>The car's body as a box in its root's space: every part that is not a wheel.</summary>
-    static (Vector3 Centre, Vector3 Size) BodyBox(CarParts parts)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        var root = parts.Root.Transform;
-        foreach (var r in parts.Parts)
-        {
-            if (IsUnder(r.Transform, parts.Wheels)) continue;
-            var c = root.InverseTransformPoint(r.Transform.Position);
-            var half = r.Transform.LossyScale / 2;
-            min = Vector3.Min(min, c - half);
-            max = Vector3.Max(max, c + half);
-        }
-        // Keep the box clear of the ground so the wheels carry the car.
-        min.Y = Math.Max(min.Y, parts.WheelRadius * 0.9f);
-        return ((min + max) / 2, Vector3.Max(max - min, new Vector3(0.5f)));
-    }
-
-    static bool IsUnder(Transform t, SceneObject[] pivots)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-            foreach (var pivot in pivots) if (p == pivot.Transform) return true;
-        return false;
     }
 }

@@ -12,6 +12,7 @@ using Ironform.Desktop.CommandLine;
 using Ironform.Desktop.Input;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
+using Ironform.Rendering;
 using Ironform.Store;
 using Raylib_cs;
 
@@ -199,6 +200,10 @@ static class DesktopApp
 
             stats.Begin();
             input.Feed(host, delta);
+            // The game's visibility rules see the window's real shape, as the renderer culls it.
+            var views = CameraRegistry.For(host);
+            views.Aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : views.Aspect;
+            views.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
             script?.Feed(host);
             host.Step(delta);
             audio?.Update();

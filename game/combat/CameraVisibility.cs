@@ -1,7 +1,8 @@
 // Whether any camera could show a renderer: the renderer is drawn (enabled, on a shown object) and
 // its bounding sphere meets the view volume of an enabled camera on a shown object. The window
 // draws one camera, but every running camera counts (a second view may be showing the object).
-// The running cameras come from the host's camera registry, kept as cameras come and go.
+// The running cameras and their view volumes come from the host's camera registry: the same
+// volume the renderer culls with, at the window's real shape.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Rendering;
@@ -10,9 +11,6 @@ namespace Ironform.Game.Combat;
 
 public static class CameraVisibility
 {
-    /// <summary>Width over height of the reference canvas the window scales to.</summary>
-    public const float Aspect = 1280f / 720f;
-
     public static bool IsVisible(MeshRenderer? body)
     {
         if (body is not { IsAlive: true, Enabled: true } || body.Shape == Shape.None || !body.SceneObject.ActiveInHierarchy) return false;
@@ -25,21 +23,9 @@ public static class CameraVisibility
         return false;
     }
 
-    /// <summary>The sphere meets the camera's view volume.</summary>
-    public static bool Sees(Camera camera, Vector3 center, float radius)
-    {
-        var t = camera.Transform;
-        var d = center - t.Position;
-        float z = Vector3.Dot(d, t.Forward);
-        if (z + radius < camera.Near || z - radius > camera.Far) return false;
-        float tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        float tanH = tanV * Aspect;
-        // A side plane at slope tan passes the sphere when the offset is within z·tan + r/cos.
-        float y = MathF.Abs(Vector3.Dot(d, t.Up));
-        if (y > z * tanV + radius * MathF.Sqrt(1 + tanV * tanV)) return false;
-        float x = MathF.Abs(Vector3.Dot(d, t.Right));
-        return x <= z * tanH + radius * MathF.Sqrt(1 + tanH * tanH);
-    }
+    /// <summary>The sphere meets the camera's view volume (and is not too small to see).</summary>
+    public static bool Sees(Camera camera, Vector3 center, float radius) =>
+        CameraRegistry.For(camera.Host).ViewOf(camera).Visible(center, radius);
 
     static DrawList<Camera> Running(GameHost host) => CameraRegistry.For(host).Running;
 }

@@ -49,7 +49,8 @@ public sealed class LockOnMarksView : Behaviour
         offset = default;
         if (z < camera.Near) return false;
         float tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float tanH = tanV * CameraVisibility.Aspect;
+        // Marks are placed on the reference canvas, whose shape is its own (the window letterboxes it).
+        float tanH = tanV * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
         float x = Vector3.Dot(d, t.Right) / (z * tanH), y = Vector3.Dot(d, t.Up) / (z * tanV);
         if (MathF.Abs(x) > 1.1f || MathF.Abs(y) > 1.1f) return false;
         offset = new Vector2(x * Canvas.ReferenceWidth / 2f, -y * Canvas.ReferenceHeight / 2f);

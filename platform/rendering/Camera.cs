@@ -11,6 +11,11 @@ public sealed class Camera : Behaviour
     public float Far { get; set; } = 600f;
     public float Depth { get; set; }
 
+    // The view volume the visibility rules read, worked out by the registry once a frame.
+    internal readonly ViewVolume View = new();
+    internal int ViewFrame = -1;
+    internal float ViewAspect;
+
     protected override void OnEnable() => CameraRegistry.For(Host).Join(this);
     protected override void OnDisable() => Host.Services.Get<CameraRegistry>()?.Leave(this);
 

@@ -1,7 +1,9 @@
 // The running cameras of one host: every enabled camera on a shown object. A camera joins when it
 // is enabled on a shown object and leaves when it is disabled, hidden or destroyed, so whoever
 // needs the running cameras (the game's visibility rules) reads them here instead of walking the
-// object list. A service of the host; nothing here allocates once the list has grown.
+// object list. Each camera's view volume is the one the renderer culls with, at the window's real
+// shape (the desktop sets it every frame; a headless host keeps 16:9 at 720 lines), worked out once
+// a frame. A service of the host; nothing here allocates once the list has grown.
 using Ironform.Engine;
 
 namespace Ironform.Rendering;
@@ -9,9 +11,31 @@ namespace Ironform.Rendering;
 public sealed class CameraRegistry : ISceneScopedService
 {
     readonly DrawList<Camera> _running = new(8);
+    readonly GameHost _host;
+
+    CameraRegistry(GameHost host) => _host = host;
 
     /// <summary>The host's registry, made on first use.</summary>
-    public static CameraRegistry For(GameHost host) => host.Services.GetOrCreate(static _ => new CameraRegistry());
+    public static CameraRegistry For(GameHost host) => host.Services.GetOrCreate(static h => new CameraRegistry(h));
+
+    /// <summary>Width over height of the view the window draws.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+    /// <summary>The view's height in pixels (what a sub-pixel object is measured against).</summary>
+    public float ScreenHeight { get; set; } = 720f;
+
+    /// <summary>What the camera sees this frame, as the renderer culls it.</summary>
+    public ViewVolume ViewOf(Camera camera)
+    {
+        int frame = _host.Time.FrameCount;
+        if (camera.ViewFrame != frame || camera.ViewAspect != Aspect)
+        {
+            var t = camera.Transform;
+            camera.View.Set(t.Position, t.Rotation, camera.FieldOfView, camera.Near, camera.Far, camera.Far, Aspect, ScreenHeight);
+            camera.ViewFrame = frame;
+            camera.ViewAspect = Aspect;
+        }
+        return camera.View;
+    }
 
     /// <summary>The enabled cameras on shown objects, in no particular order.</summary>
     public DrawList<Camera> Running => _running;

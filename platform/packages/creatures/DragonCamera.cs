@@ -3,11 +3,12 @@
 // behind at once), LateUpdate.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Cameras;
 using Ironform.Physics;
 
 namespace Ironform.Packages.Creatures;
 
-public sealed class DragonCamera : Behaviour
+public sealed class DragonCamera : Behaviour, IFollowCamera
 {
     public Transform? target;
     public float distance = 11f;
@@ -27,6 +28,8 @@ public sealed class DragonCamera : Behaviour
     bool _placed;
 
     public float Orbit => _orbit;
+    public Transform? Followed => target;
+    public float ViewYaw => target is null ? 0f : MathUtil.Wrap360(target.EulerAngles.Y + _orbit);
 
     public void SnapBehindTarget()
     {

@@ -22,6 +22,7 @@ sealed class DesktopInput
     const int Pad = 0;
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    readonly HashSet<KeyboardKey> _queuedPresses = new();
     bool _leftDragsView;
 
     bool _captured;
@@ -33,12 +34,19 @@ sealed class DesktopInput
         var settings = PlayerSettings.Of(host);
         bool pad = Raylib.IsGamepadAvailable(Pad);
         bool keyboardUsed = false, padUsed = false;
+        // The window's queue keeps every press since the last frame, also one already released
+        // again (a quick tap), which the key states alone would miss.
+        _queuedPresses.Clear();
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed()) _queuedPresses.Add((KeyboardKey)queued);
         foreach (var key in AllKeys)
         {
             if (key == Key.None) continue;
             var k = KeyMap.Keyboard[(int)bindings.PhysicalOf(key)];
-            bool pressed = k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
-            input.SetDeviceKey(key, pressed || (k != KeyboardKey.Null && Raylib.IsKeyDown(k)));
+            if (k == KeyboardKey.Null) { input.SetDeviceKey(key, false); continue; }
+            bool down = Raylib.IsKeyDown(k);
+            bool pressed = Raylib.IsKeyPressed(k) || _queuedPresses.Contains(k);
+            // Pressed and released within the frame: held for this one frame all the same.
+            input.SetDeviceKey(key, pressed || down);
             keyboardUsed |= pressed;
         }
         if (pad)

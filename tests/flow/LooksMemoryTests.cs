@@ -1,0 +1,88 @@
+// The looks chosen in the garage stay: a tyre set bought and chosen survives browsing past other
+// vehicles, is worn by the play car, and a second run on the same data directory starts with the
+// same choice; a save from before these keys keeps the defaults.
+using Ironform.Content;
+using Ironform.Content.Scenes;
+using Ironform.Engine;
+using Ironform.Game.Garage;
+using Ironform.Game.Gameplay;
+using Ironform.UI;
+
+namespace Ironform.Tests.Flow;
+
+[Collection("host")]
+public class LooksMemoryTests
+{
+    const string Garage = "MenuCanvas/PlayerSelectionPanel";
+
+    static void StartLevelOne(GameHost host)
+    {
+        host.Click("MenuCanvas/ModeSelection/Mode0");
+        host.Click("MenuCanvas/ModeSelection/SelectBtn");
+        host.Click("MenuCanvas/LevelPanel/Pages/Page0/Level1");
+        host.Click("MenuCanvas/LevelPanel/StartBtn");
+        Assert.True(host.RunUntil(() => MainManager._Instance is { IsAlive: true }, 3f), "the level starts");
+        host.Step();
+    }
+
+    /// <summary>The colour of the play car's first tyre after the robot has turned into it.</summary>
+    static Rgba PlayCarTyre(GameHost host, int tyreSet)
+    {
+        host.Run(3.2f);
+        host.Press(Key.T);
+        Assert.True(host.RunUntil(() => !MainManager._Instance!.isTransforming, 4f), "the car comes");
+        var dressed = Assert.Single(host.FindComponents<PlayerSkinHandler>(includeHidden: true));
+        Assert.Equal(dressed.carSkins.tyreSkins[tyreSet].materials[0].Color, dressed.carSkins.tyreMesh[0].Materials[0].Color);
+        return dressed.carSkins.tyreMesh[0].Materials[0].Color;
+    }
+
+    [Fact]
+    public void A_bought_tyre_set_survives_browsing_is_worn_in_play_and_is_still_chosen_after_a_relaunch()
+    {
+        string dir;
+        using (var host = MenuHosts.Boot(s => s.SetInt("CashEarned", 5000)))
+        {
+            dir = Path.GetDirectoryName(host.Store.FilePath)!;
+            host.Click("MenuCanvas/MainMenu/PlayBtn");
+            host.Click($"{Garage}/LooksCard/TYRESBtn");
+            host.Click($"{Garage}/LooksCard/TYRESRow/Tile2");
+            host.Click($"{Garage}/LooksCard/BuySkinBtn");
+            Assert.Equal(1, host.Store.GetInt("car0Tyres2"));
+            // Past the next vehicle and back: the choice is still there.
+            host.Click($"{Garage}/RightBtn");
+            host.Click($"{Garage}/LeftBtn");
+            host.Click($"{Garage}/ContinueBtn");
+            Assert.Equal(2, PlayerSelection.selectedTyreIndex);
+            StartLevelOne(host);
+            PlayCarTyre(host, 2);
+        }
+
+        using var again = IronformGame.CreateHost(dir);
+        again.Boot(MainMenuScene.Name);
+        again.Step();
+        Assert.Equal((0, 2), (PlayerSelection.selectedPlayerIndex, PlayerSelection.selectedTyreIndex));
+        again.Click("MenuCanvas/MainMenu/PlayBtn");
+        again.Click($"{Garage}/ContinueBtn");
+        StartLevelOne(again);
+        PlayCarTyre(again, 2);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]  // an old save: no remembered looks
+    [InlineData(true, 0)]   // a remembered tyre set that was never bought is not worn
+    public void Without_an_owned_remembered_look_the_defaults_stay(bool rememberUnbought, int expectedTyre)
+    {
+        using var host = MenuHosts.Boot(s =>
+        {
+            s.SetInt("CashEarned", 100);
+            s.SetInt("LevelsCompleted", 3);
+            if (rememberUnbought)
+            {
+                s.SetInt(SelectionMemory.VehicleKey, 0);
+                s.SetInt(SelectionMemory.LookKey(0, "Tyres"), 3);
+            }
+        });
+        Assert.Equal(expectedTyre, PlayerSelection.selectedTyreIndex);
+        Assert.Equal(3, host.Store.GetInt("LevelsCompleted"));
+    }
+}

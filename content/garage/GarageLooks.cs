@@ -43,6 +43,16 @@ public static class GarageLooks
         };
     }
 
+    /// <summary>Builds the selected vehicle's model for a scene that shows the player's car (the
+    /// menu's street, the racing menu, the highway): its body painted with the given materials,
+    /// wearing the garage's decal and tyre set.</summary>
+    public static CarParts BuildInChoice(GameHost host, SceneObject root, int vehicle, Material[] body)
+    {
+        var parts = CarModels.Build(host, root, vehicle, body);
+        PlayerSkinHandler.DressInChoice(MakeDressable(host, parts, vehicle), body: false);
+        return parts;
+    }
+
     static MeshRenderer WheelLayer(GameHost host, SceneObject wheel, float radius)
     {
         var holder = ModelBuilder.MaterialHolder(wheel, TyreLook(0));

@@ -3,6 +3,7 @@
 // traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
 // per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
 using System.Numerics;
+using Ironform.Content.Garage;
 using Ironform.Audio;
 using Ironform.Content.Audio;
 using Ironform.Content.Models;
@@ -103,7 +104,7 @@ public static class HighwayScene
         var body = host.CreateObject("Body", root);
         var materials = CarModels.SkinMaterials(vehicle, skin);
         if (look.LowBeams) materials[CarModels.HeadLight].Emission = 1f;
-        var parts = CarModels.Build(host, body, vehicle, materials);
+        var parts = GarageLooks.BuildInChoice(host, body, vehicle, materials);
         var controller = root.AddComponent<RacerController>(c =>
         {
             c.settings = settings;

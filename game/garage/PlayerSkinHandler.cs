@@ -18,11 +18,15 @@ public sealed class PlayerSkinHandler : Behaviour
         DressInChoice(carSkins);
     }
 
-    /// <summary>Dresses a car model in the selected skin, decal and tyre set.</summary>
-    public static void DressInChoice(Car car)
+    /// <summary>Dresses a car model in the selected skin, decal and tyre set; without the body
+    /// for a scene that paints the body itself (the highway's lit headlights).</summary>
+    public static void DressInChoice(Car car, bool body = true)
     {
-        Looks.Dress(car.carMesh, car.skins, PlayerSelection.selectedSkinIndex);
-        foreach (var r in car.carMeshTemp) Looks.Dress(r, car.tempSkins, PlayerSelection.selectedSkinIndex);
+        if (body)
+        {
+            Looks.Dress(car.carMesh, car.skins, PlayerSelection.selectedSkinIndex);
+            foreach (var r in car.carMeshTemp) Looks.Dress(r, car.tempSkins, PlayerSelection.selectedSkinIndex);
+        }
         Looks.Dress(car.decalsMesh, car.decals, PlayerSelection.selectedDecalIndex);
         foreach (var wheel in car.tyreMesh) Looks.Dress(wheel, car.tyreSkins, PlayerSelection.selectedTyreIndex);
     }

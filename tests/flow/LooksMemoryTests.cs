@@ -2,10 +2,13 @@
 // vehicles, is worn by the play car, and a second run on the same data directory starts with the
 // same choice; a save from before these keys keeps the defaults.
 using Ironform.Content;
+using Ironform.Content.Garage;
+using Ironform.Content.Racing;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.Garage;
 using Ironform.Game.Gameplay;
+using Ironform.Rendering;
 using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
@@ -36,6 +39,16 @@ public class LooksMemoryTests
         return dressed.carSkins.tyreMesh[0].Materials[0].Color;
     }
 
+    /// <summary>Every tyre of a shown car model wears the colour of the given tyre set of vehicle 0.</summary>
+    static void AssertWearsTyres(SceneObject? model, int tyreSet)
+    {
+        Assert.NotNull(model);
+        var tyres = model!.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name == "Tyre").ToList();
+        Assert.Equal(4, tyres.Count);
+        var colour = GarageCatalogue.Entry(0).Tyres[tyreSet].materials[GarageLooks.TyreSlot].Color;
+        Assert.All(tyres, t => Assert.Equal(colour, t.CurrentMaterial!.Color));
+    }
+
     [Fact]
     public void A_bought_tyre_set_survives_browsing_is_worn_in_play_and_is_still_chosen_after_a_relaunch()
     {
@@ -61,10 +74,15 @@ public class LooksMemoryTests
         again.Boot(MainMenuScene.Name);
         again.Step();
         Assert.Equal((0, 2), (PlayerSelection.selectedPlayerIndex, PlayerSelection.selectedTyreIndex));
+        AssertWearsTyres(again.Find("MenuCar"), 2);
         again.Click("MenuCanvas/MainMenu/PlayBtn");
         again.Click($"{Garage}/ContinueBtn");
         StartLevelOne(again);
         PlayCarTyre(again, 2);
+
+        again.Scenes.LoadScene(HighwayLooks.Sunny.Name);
+        Assert.True(again.RunUntil(() => again.Find("PlayerCar") is not null, 3f), "the highway loads");
+        AssertWearsTyres(again.Find("PlayerCar"), 2);
     }
 
     [Theory]

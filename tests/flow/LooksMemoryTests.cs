@@ -103,4 +103,32 @@ public class LooksMemoryTests
         Assert.Equal(expectedTyre, PlayerSelection.selectedTyreIndex);
         Assert.Equal(3, host.Store.GetInt("LevelsCompleted"));
     }
+
+    [Fact]
+    public void A_locked_vehicle_shows_its_looks_greyed_with_prices_and_they_cannot_be_chosen()
+    {
+        using var host = MenuHosts.Boot(s => s.SetInt("CashEarned", 5000));
+        host.Click("MenuCanvas/MainMenu/PlayBtn");
+        host.Click($"{Garage}/RightBtn");
+        host.Step();
+        var tiles = host.FindComponents<GarageTiles>(includeHidden: true).Single();
+        Assert.Equal("LOCKED", tiles.vehicleStatus!.Value);
+        Assert.True(host.IsShown($"{Garage}/LooksCard/LockedHeaders"));
+        foreach (var row in new[] { "BODYRow", "TYRESRow", "DECALSRow" })
+            Assert.True(host.IsShown($"{Garage}/LooksCard/{row}"), $"{row} is on view");
+        Assert.All(tiles.tiles.SelectMany(t => t), t => Assert.False(t.IsInteractive));
+        Assert.Equal("800", tiles.status[1][1].Value);
+
+        // A tap on a greyed tile chooses nothing.
+        host.TapAt(UIRect.RectOf(tiles.tiles[1][1].SceneObject).Center);
+        Assert.Equal(0, PlayerSelection.selectedTyreIndex);
+        Assert.False(host.Find("BuySkinBtn")?.ActiveInHierarchy ?? false);
+        Assert.Equal(5000, host.Store.GetInt("CashEarned"));
+
+        // Back on the owned car the tiles work again.
+        host.Click($"{Garage}/LeftBtn");
+        host.Step();
+        Assert.False(host.IsShown($"{Garage}/LooksCard/LockedHeaders"));
+        Assert.All(tiles.tiles.SelectMany(t => t), t => Assert.True(t.IsInteractive));
+    }
 }

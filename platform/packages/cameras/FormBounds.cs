@@ -13,6 +13,9 @@ public readonly record struct FormBounds(Vector3 Min, Vector3 Max)
 
     public Vector3 LocalCentre => (Min + Max) * 0.5f;
 
+    /// <summary>The form's own size: its longest side.</summary>
+    public float LongestSide => IsEmpty ? 0f : MathF.Max(Max.X - Min.X, MathF.Max(Max.Y - Min.Y, Max.Z - Min.Z));
+
     public static readonly FormBounds Empty = new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
 
     /// <summary>The box round every shown part under the root (each part's unit shape under its

@@ -157,10 +157,10 @@ public sealed class ThirdPersonCamera : Behaviour, IBoomClearance, IFollowCamera
     float ClearAlong(Vector3 from, Vector3 back, float wanted)
     {
         var physics = Host.Physics;
-        if (physics.Raycast(from, back, wanted + clipMargin, out var hit, cullingLayers) && !IsUnder(hit.Transform, target!))
-            wanted = MathF.Max(0.3f, hit.Distance - clipMargin);
-        if (softLayers != 0 && physics.Raycast(from, back, wanted + clipMargin, out var soft, softLayers, includeTriggers: true) && !IsUnder(soft.Transform, target!))
-            wanted = MathF.Max(0.3f, soft.Distance - clipMargin);
+        if (physics.Raycast(from, back, CameraBoom.ProbeLength(wanted, clipMargin), out var hit, cullingLayers) && !IsUnder(hit.Transform, target!))
+            wanted = MathF.Min(wanted, CameraBoom.StopBefore(hit, back, clipMargin));
+        if (softLayers != 0 && physics.Raycast(from, back, CameraBoom.ProbeLength(wanted, clipMargin), out var soft, softLayers, includeTriggers: true) && !IsUnder(soft.Transform, target!))
+            wanted = MathF.Min(wanted, CameraBoom.StopBefore(soft, back, clipMargin));
         return wanted;
     }
 

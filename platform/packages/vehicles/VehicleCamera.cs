@@ -198,9 +198,12 @@ public sealed class VehicleCamera : Behaviour, IBoomClearance, IFollowCamera
         return look + fit.Dir * fit.Distance;
     }
 
+    /// <summary>Room kept in front of a wall the camera is pulled in before.</summary>
+    const float ClipMargin = 0.3f;
+
     float IBoomClearance.Clear(Vector3 from, Vector3 dir, float wanted)
     {
-        if (obstacleMask == 0 || !Host.Physics.Raycast(from, dir, wanted + 0.3f, out var hit, obstacleMask)) return wanted;
-        return MathF.Min(wanted, MathF.Max(hit.Distance - 0.3f, 0.5f));
+        if (obstacleMask == 0 || !Host.Physics.Raycast(from, dir, CameraBoom.ProbeLength(wanted, ClipMargin), out var hit, obstacleMask)) return wanted;
+        return MathF.Min(wanted, CameraBoom.StopBefore(hit, dir, ClipMargin));
     }
 }

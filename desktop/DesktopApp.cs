@@ -90,7 +90,7 @@ static class DesktopApp
             host.App.Opener = LinkOpener.Open;
             scene = new SceneRenderer();
             ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-            host.Boot(options.Scene, () => ApplyStart(options.Start));
+            host.Boot(options.Scene, () => ApplyStart(host, options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
         finally
@@ -109,7 +109,7 @@ static class DesktopApp
     }
 
     /// <summary>Sets the menus' choices after the boot reset, for starting straight into play.</summary>
-    static void ApplyStart(StartSelection start)
+    static void ApplyStart(GameHost host, StartSelection start)
     {
         if (start.Mode is { } mode)
         {
@@ -118,7 +118,12 @@ static class DesktopApp
             Game.Racing.HighwayMenuManager.selectedModeIndex = mode;
         }
         if (start.Level is { } level) Game.Menu.MainMenuManager.LevelNum = level;
-        if (start.Vehicle is { } vehicle) Game.Garage.PlayerSelection.selectedPlayerIndex = vehicle;
+        if (start.Vehicle is { } vehicle)
+        {
+            Game.Garage.PlayerSelection.selectedPlayerIndex = vehicle;
+            // That vehicle's own looks, as the garage would have left them.
+            Game.Garage.SelectionMemory.Wear(Game.Garage.SelectionMemory.Recall(host.Store, vehicle));
+        }
         if (start.Skin is { } skin) Game.Garage.PlayerSelection.selectedSkinIndex = skin;
     }
 

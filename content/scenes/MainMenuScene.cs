@@ -19,8 +19,6 @@ public static class MainMenuScene
 
     public static void Build(GameHost host)
     {
-        // Before the street scene dresses the selected car.
-        SelectionMemory.RestoreOnce(host);
         MenuBackdrop.Build(host);
         AdsObject(host);
         var m = host.CreateObject("MainMenuManager").AddComponent<MainMenuManager>();

@@ -2,8 +2,7 @@
 // progress keys: the selected vehicle ("Selected.Vehicle") and, per vehicle, the skin, decal and
 // tyre set last chosen for it ("Selected.car2.Tyres"). The garage remembers a look the moment an
 // owned one is chosen, shows each vehicle in its remembered looks when it is browsed to, and
-// leaves the garage with the selected vehicle wearing its own; the first menu of a run restores
-// them. Only owned choices are ever recalled (item 0 always is), so an old or edited save cannot
+// leaves the garage with the selected vehicle wearing its own; the host's boot restores them. Only owned choices are ever recalled (item 0 always is), so an old or edited save cannot
 // dress a car in something unbought; a save without these keys keeps the defaults.
 using System.Globalization;
 using Ironform.Engine;
@@ -24,16 +23,10 @@ public static class SelectionMemory
     public static string LookKey(int vehicle, string category) =>
         LookPrefix + ProgressKeys.CarPrefix + vehicle.ToString(CultureInfo.InvariantCulture) + "." + category;
 
-    /// <summary>Whether this run has restored the saved choice yet.</summary>
-    sealed class RestoredThisRun { public bool Done; }
-
-    /// <summary>Puts the saved choice into the selection, the first time in a run only (later
-    /// scenes carry the choice in memory as the menus left it).</summary>
-    public static void RestoreOnce(GameHost host)
+    /// <summary>Puts the saved choice into the selection (at boot, after the class-wide values are
+    /// reset; later scenes carry the choice in memory as the menus left it).</summary>
+    public static void Restore(GameHost host)
     {
-        var flag = host.Services.GetOrCreate(static _ => new RestoredThisRun());
-        if (flag.Done) return;
-        flag.Done = true;
         var store = host.Store;
         // Vehicle 0 until another is selected; a vehicle no longer owned is not driven.
         int v = store.GetInt(VehicleKey, 0);

@@ -143,7 +143,7 @@ static class DesktopApp
 
     static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
     {
-        var input = new DesktopInput();
+        using var input = new DesktopInput();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
         var stats = new FrameStats();
         using var window = new WindowConventions(host);

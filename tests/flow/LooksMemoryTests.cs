@@ -61,9 +61,11 @@ public class LooksMemoryTests
             host.Click($"{Garage}/LooksCard/TYRESRow/Tile2");
             host.Click($"{Garage}/LooksCard/BuySkinBtn");
             Assert.Equal(1, host.Store.GetInt("car0Tyres2"));
-            // Past the next vehicle and back: the choice is still there.
+            // Past the next vehicle and back, and on to it again: leaving from there, the selected
+            // car still wears its own choice.
             host.Click($"{Garage}/RightBtn");
             host.Click($"{Garage}/LeftBtn");
+            host.Click($"{Garage}/RightBtn");
             host.Click($"{Garage}/ContinueBtn");
             Assert.Equal(2, PlayerSelection.selectedTyreIndex);
             StartLevelOne(host);

@@ -2,9 +2,9 @@
 // toward the wanted angles, pulled in front of buildings between it and the target. When locked it
 // ignores the view input and swings back behind the target's heading. The pull-in is tested along
 // five rays (the middle and the edges of the view's near plane), so a wall beside the camera or a
-// tree crown (a foliage trigger) never fills the view either. It never comes closer than the
-// target's own box: with less room than that in front of a wall it rises over the target and looks
-// down on it, easing back down once there is room. Handlers: Start (begin behind the target),
+// tree crown (a foliage trigger) never fills the view either. It never enters the target and keeps
+// at least the target's own size from it: with less room than that in front of a wall it rises over
+// the target and looks down on it, easing back down once there is room. Handlers: Start (begin behind the target),
 // LateUpdate (place the camera after everything moved).
 using System.Numerics;
 using Ironform.Engine;

@@ -3,8 +3,8 @@
 // turning and rising after the car with damping, or from high above. "Mouse X" orbits the
 // third-person view around the car; shortly after the player lets go it eases back behind. The
 // field of view widens with speed between minimumFOV and maximumFOV, and the camera is pulled in
-// front of buildings and ground that would hide the car, never closer than the car's own box
-// (with less room than that it rises over the car). With frameBySize the distance, height and look point
+// front of buildings and ground that would hide the car, but never into the car nor closer than
+// the car's own length (with less room than that it rises over the car). With frameBySize the distance, height and look point
 // grow with the car's own length and height (read from its parts when a car is picked up), so a
 // tall truck does not hide the road ahead. After a form change it can start looking along the
 // player's old view and swing behind the car from there. Handlers: Awake (find the Camera), OnEnable (jump

@@ -5,6 +5,7 @@ using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Cameras;
 using Ironform.Packages.Character;
+using Ironform.Packages.Creatures;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
 using Ironform.Physics.Bodies;
@@ -100,6 +101,24 @@ public class FollowCameraTests
         });
         t.Host.Step();
         WalkAlongTheWall(t, car.Transform, chase.Transform, chase.TargetBox);
+    }
+
+    [Fact]
+    public void The_dragon_camera_stays_out_of_walls_and_of_the_dragon_along_a_wall_into_a_corner_and_under_a_roof()
+    {
+        SceneObject dragon = null!;
+        DragonCamera cam = null!;
+        using var t = new TestHost(h =>
+        {
+            Walls(h);
+            dragon = h.CreateObject("Dragon");
+            dragon.Layer = Layers.Player;
+            dragon.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            Body(h, dragon, new Vector3(3f, 1.8f, 3.5f));
+            cam = h.CreateObject("Camera").AddComponent<DragonCamera>(c => c.target = dragon.Transform);
+        });
+        t.Host.Step();
+        WalkAlongTheWall(t, dragon.Transform, cam.Transform, FormBounds.Of(dragon.Transform));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 // Mouse presses the window's own button states miss: a press and its release that both arrive
 // between two frames (a quick touchpad tap) leave the button up in both, so the click would be
 // lost. Under X11 a second, read-only connection listens to the server's raw button presses
-// (the XInput 2 extension) and counts the left and right presses since the last frame; the
+// (the XInput 2 extension) and counts the left presses since the last frame; the
 // desktop input then holds the button for one frame, so the press and the release each get a
 // frame of their own. Without X11 or XInput 2 (a Wayland session, no display) it stays silent
 // and the window's own states are all there is.
@@ -14,8 +14,8 @@ sealed unsafe class QuickClicks : IDisposable
     const int XIAllMasterDevices = 1;
     const int XIRawButtonPress = 15;
     const int GenericEvent = 35;
-    /// <summary>X11 button numbers of the left and right buttons.</summary>
-    const int LeftButton = 1, RightButton = 3;
+    /// <summary>X11's number of the left button.</summary>
+    const int LeftButton = 1;
     /// <summary>An XEvent is a union of 24 longs.</summary>
     const int XEventSize = 24 * 8;
 
@@ -23,9 +23,8 @@ sealed unsafe class QuickClicks : IDisposable
     readonly int _opcode;
     readonly byte* _event;
 
-    /// <summary>Presses of each button seen since the last <see cref="Take"/>.</summary>
+    /// <summary>Left presses seen by the last <see cref="Poll"/>.</summary>
     public int LeftPresses { get; private set; }
-    public int RightPresses { get; private set; }
 
     QuickClicks(IntPtr display, int opcode)
     {
@@ -72,19 +71,14 @@ sealed unsafe class QuickClicks : IDisposable
     /// <summary>Reads every raw press that came since the last call.</summary>
     public void Poll()
     {
-        LeftPresses = RightPresses = 0;
+        LeftPresses = 0;
         while (XPending(_display) > 0)
         {
             XNextEvent(_display, _event);
             var cookie = (XGenericEventCookie*)_event;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
             if (XGetEventData(_display, cookie) == 0) continue;
-            if (cookie->EvType == XIRawButtonPress)
-            {
-                int button = ((XIRawEvent*)cookie->Data)->Detail;
-                if (button == LeftButton) LeftPresses++;
-                else if (button == RightButton) RightPresses++;
-            }
+            if (cookie->EvType == XIRawButtonPress && ((XIRawEvent*)cookie->Data)->Detail == LeftButton) LeftPresses++;
             XFreeEventData(_display, cookie);
         }
     }

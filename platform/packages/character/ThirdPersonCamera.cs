@@ -44,8 +44,8 @@ public sealed class ThirdPersonCamera : Behaviour, IBoomClearance, IFollowCamera
 
     float _yaw, _pitch, _wantYaw, _wantPitch;
     float _currentDistance;
-    /// <summary>Degrees the view is swung up over the target because a wall left too little room.</summary>
-    float _rise;
+    /// <summary>The boom, swung up over the target while a wall leaves too little room.</summary>
+    EasedBoom _boom;
     bool _placed;
     Transform? _boxOf;
     FormBounds _box = FormBounds.Empty;
@@ -71,7 +71,7 @@ public sealed class ThirdPersonCamera : Behaviour, IBoomClearance, IFollowCamera
         _wantYaw = _yaw = target.EulerAngles.Y;
         _wantPitch = _pitch = lockedPitch;
         _currentDistance = distance;
-        _rise = 0;
+        _boom.Reset();
         _placed = true;
         Place(1f);
     }
@@ -115,29 +115,15 @@ public sealed class ThirdPersonCamera : Behaviour, IBoomClearance, IFollowCamera
         var pivot = target!.Position + Vector3.UnitY * height + right * rightOffset;
         float wanted = MathF.Max(0.5f, distance);
         var back = BackAt(_pitch);
-        var fit = CameraBoom.Fit(pivot, back, wanted, this, target, _box, formMargin);
-        // Rise at once, settle back down gently (only where the lower boom is clear too). A boom
-        // swung round the form (a wall and a low roof) is taken as it is.
-        bool turned = Vector3.Dot(MathUtil.Flat(fit.Dir), MathUtil.Flat(back)) < 0.99f * MathUtil.Flat(fit.Dir).Length() * MathUtil.Flat(back).Length();
-        float needed = turned ? 0f : PitchOf(fit.Dir) - _pitch;
-        _rise = needed >= _rise ? needed : MathUtil.Lerp(_rise, needed, distanceEase);
-        if (!turned && _rise > needed + 0.5f)
-        {
-            var eased = CameraBoom.Fit(pivot, BackAt(_pitch + _rise), wanted, this, target, _box, formMargin);
-            _rise = PitchOf(eased.Dir) - _pitch;
-            fit = eased;
-        }
-        else _rise = needed;
+        var fit = _boom.Fit(pivot, back, wanted, this, target, _box, formMargin, distanceEase);
         // Pull in at once (never show the inside of a wall), ease back out, never into the target.
         _currentDistance = fit.Distance < _currentDistance ? fit.Distance : MathUtil.Lerp(_currentDistance, fit.Distance, distanceEase);
         _currentDistance = MathF.Max(_currentDistance, fit.MinDistance);
         Transform.Position = pivot + fit.Dir * _currentDistance;
-        Transform.Rotation = turned || _rise > 0.01f ? MathUtil.LookRotation(-fit.Dir, Vector3.UnitY) : rot;
+        Transform.Rotation = Vector3.Dot(fit.Dir, back) < 0.9999f ? MathUtil.LookRotation(-fit.Dir, Vector3.UnitY) : rot;
     }
 
     Vector3 BackAt(float pitch) => -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(new Vector3(MathF.Min(pitch, 89f), _yaw, 0)));
-
-    static float PitchOf(Vector3 back) => MathF.Asin(Math.Clamp(back.Y, -1f, 1f)) * MathUtil.Rad2Deg;
 
     /// <summary>The room along the boom: the middle ray and the four edges of the near plane.</summary>
     float IBoomClearance.Clear(Vector3 pivot, Vector3 back, float wanted)

@@ -66,6 +66,7 @@ public sealed class VehicleCamera : Behaviour, IBoomClearance, IFollowCamera
     double _lastOrbitTime = double.NegativeInfinity;
     float? _startYaw;
     FormBounds _box = FormBounds.Empty;
+    EasedBoom _boom;
 
     /// <summary>The orbit offset from behind the car, degrees.</summary>
     public float OrbitAngle => _orbit;
@@ -134,7 +135,7 @@ public sealed class VehicleCamera : Behaviour, IBoomClearance, IFollowCamera
             var look = targetPos + Vector3.UnitY * _lookRise;
             var pos = targetPos - new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * _distance;
             pos.Y = _height;
-            Transform.Position = KeepInSight(look, pos);
+            Transform.Position = KeepInSight(look, pos, snap ? 1f : 1f - MathF.Exp(-heightDamping * dt));
             Transform.LookAt(look);
             float top = MathF.Max(car.maxSpeed, 1f);
             wantedFov = MathUtil.Lerp(minimumFOV, maximumFOV, car.Speed / top);
@@ -167,6 +168,7 @@ public sealed class VehicleCamera : Behaviour, IBoomClearance, IFollowCamera
     {
         _distance = distance; _rise = height; _lookRise = lookAtHeight;
         _box = FormBounds.Of(car.Transform);
+        _boom.Reset();
         if (!frameBySize) return;
         var (length, tall) = SizeOf(car);
         // Tuned on the ordinary car (about 4.5 long, 1.5 high): bigger cars push the camera back and up.
@@ -189,12 +191,12 @@ public sealed class VehicleCamera : Behaviour, IBoomClearance, IFollowCamera
         }
     }
 
-    Vector3 KeepInSight(Vector3 look, Vector3 pos)
+    Vector3 KeepInSight(Vector3 look, Vector3 pos, float ease)
     {
         var dir = pos - look;
         float len = dir.Length();
         if (len < 1e-4f) return pos;
-        var fit = CameraBoom.Fit(look, dir / len, len, this, playerCar!.Transform, _box, formMargin);
+        var fit = _boom.Fit(look, dir / len, len, this, playerCar!.Transform, _box, formMargin, ease);
         return look + fit.Dir * fit.Distance;
     }
 

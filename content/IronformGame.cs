@@ -1,9 +1,7 @@
 // The game's entry for both hosts: builds a host with every scene registered, resets the
-// class-wide values at boot and puts back the garage choice kept in the store, seeds the
-// first-boot wallet, and gives the rewarded videos their scene.
+// class-wide values at boot, seeds the first-boot wallet, and gives the rewarded videos their scene.
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.Game.Garage;
 using Ironform.Game.State;
 using Ironform.Services;
 
@@ -15,18 +13,13 @@ public static class IronformGame
 
     public static GameHost CreateHost(string dataDirectory, int seed = 1, bool logToConsole = false, bool verbose = false)
     {
-        GameHost? host = null;
-        host = new GameHost(new HostOptions
+        var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDirectory,
             Seed = seed,
             LogToConsole = logToConsole,
             Verbose = verbose,
-            OnBoot = () =>
-            {
-                CrossSceneState.ResetAll();
-                SelectionMemory.Restore(host!);
-            },
+            OnBoot = CrossSceneState.ResetAll,
         });
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);

@@ -111,6 +111,8 @@ static class DesktopApp
     /// <summary>Sets the menus' choices after the boot reset, for starting straight into play.</summary>
     static void ApplyStart(GameHost host, StartSelection start)
     {
+        // The kept garage choice first, so the start options win over it.
+        Game.Garage.SelectionMemory.RestoreOnce(host);
         if (start.Mode is { } mode)
         {
             Game.Menu.MainMenuManager.modeIndex = mode;

@@ -37,6 +37,7 @@ public static class HighwayScene
 
     public static void Build(GameHost host, HighwayLook look, int? trafficCount = null)
     {
+        SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
         env.SkyTop = look.SkyTop; env.SkyHorizon = look.SkyHorizon; env.Ambient = look.Ambient;
         env.FogStart = look.FogStart; env.FogEnd = look.FogEnd;

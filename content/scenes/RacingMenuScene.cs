@@ -21,6 +21,7 @@ public static class RacingMenuScene
 
     public static void Build(GameHost host)
     {
+        SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
         env.FogStart = 40; env.FogEnd = 160;
         var sun = host.CreateObject("Sun");

@@ -2,7 +2,9 @@
 // progress keys: the selected vehicle ("Selected.Vehicle") and, per vehicle, the skin, decal and
 // tyre set last chosen for it ("Selected.car2.Tyres"). The garage remembers a look the moment an
 // owned one is chosen, shows each vehicle in its remembered looks when it is browsed to, and
-// leaves the garage with the selected vehicle wearing its own; the host's boot restores them. Only owned choices are ever recalled (item 0 always is), so an old or edited save cannot
+// leaves the garage with the selected vehicle wearing its own. They are put back once per run,
+// before anything reads the selection: by the first scene built that shows the car, or before the
+// start options of a straight-into-play launch are applied over them. Only owned choices are ever recalled (item 0 always is), so an old or edited save cannot
 // dress a car in something unbought; a save without these keys keeps the defaults.
 using System.Globalization;
 using Ironform.Engine;
@@ -23,13 +25,20 @@ public static class SelectionMemory
     public static string LookKey(int vehicle, string category) =>
         LookPrefix + ProgressKeys.CarPrefix + vehicle.ToString(CultureInfo.InvariantCulture) + "." + category;
 
-    /// <summary>Puts the saved choice into the selection (at boot, after the class-wide values are
-    /// reset; later scenes carry the choice in memory as the menus left it).</summary>
-    public static void Restore(GameHost host)
+    /// <summary>Whether this run has put the kept choice back yet.</summary>
+    sealed class RestoredThisRun { public bool Done; }
+
+    /// <summary>Puts the kept choice into the selection, the first time in a run only (later
+    /// scenes carry the choice in memory as the menus left it).</summary>
+    public static void RestoreOnce(GameHost host)
     {
+        var flag = host.Services.GetOrCreate(static _ => new RestoredThisRun());
+        if (flag.Done) return;
+        flag.Done = true;
         var store = host.Store;
-        // Vehicle 0 until another is selected; a vehicle no longer owned is not driven.
-        int v = store.GetInt(VehicleKey, 0);
+        // Nothing kept yet (a new player, an old save): the selection stays as it is.
+        if (!store.HasInt(VehicleKey)) return;
+        int v = store.GetInt(VehicleKey);
         if (v < 0 || (v != 0 && store.GetInt(ProgressKeys.Player(v), 0) != 1)) v = 0;
         PlayerSelection.selectedPlayerIndex = v;
         Wear(Recall(store, v));
@@ -47,7 +56,12 @@ public static class SelectionMemory
     public static VehicleLooks Recall(SettingsStore store, int vehicle) => new(
         Owned(store, vehicle, ProgressKeys.Skins), Owned(store, vehicle, ProgressKeys.Decals), Owned(store, vehicle, ProgressKeys.Tyres));
 
-    public static void Remember(SettingsStore store, int vehicle, string category, int item) => Keep(store, LookKey(vehicle, category), item);
+    public static void Remember(SettingsStore store, int vehicle, string category, int item)
+    {
+        // The first kept look also keeps which vehicle is selected, so a relaunch knows there is a choice.
+        if (!store.HasInt(VehicleKey)) Keep(store, VehicleKey, PlayerSelection.selectedPlayerIndex);
+        Keep(store, LookKey(vehicle, category), item);
+    }
 
     public static void RememberVehicle(SettingsStore store, int vehicle) => Keep(store, VehicleKey, vehicle);
 

@@ -4,8 +4,9 @@
 // owned one is chosen, shows each vehicle in its remembered looks when it is browsed to, and
 // leaves the garage with the selected vehicle wearing its own. They are put back once per run,
 // before anything reads the selection: by the first scene built that shows the car, or before the
-// start options of a straight-into-play launch are applied over them. Only owned choices are ever recalled (item 0 always is), so an old or edited save cannot
-// dress a car in something unbought; a save without these keys keeps the defaults.
+// start options of a straight-into-play launch are applied over them. Only owned choices are ever
+// recalled (item 0 always is), so an old or edited save cannot dress a car in something unbought;
+// a save without these keys keeps the defaults.
 using System.Globalization;
 using Ironform.Engine;
 using Ironform.Game.State;

@@ -53,6 +53,18 @@ public static class GarageLooks
         return parts;
     }
 
+    /// <summary>A car material list whose tyres and rims take the chosen tyre set's colours (for the
+    /// transformation's car, which has no wheel layer of its own).</summary>
+    public static Material[] WithChosenTyres(Material[] list)
+    {
+        int t = PlayerSelection.selectedTyreIndex;
+        if ((uint)t >= (uint)GarageCatalogue.TyreDesigns.Length) return list;
+        var design = GarageCatalogue.TyreDesigns[t];
+        list[CarModels.Tyre] = new Material(list[CarModels.Tyre].Name, design.Tyre, list[CarModels.Tyre].Emission);
+        list[CarModels.Rim] = new Material(list[CarModels.Rim].Name, design.Rim, list[CarModels.Rim].Emission);
+        return list;
+    }
+
     static MeshRenderer WheelLayer(GameHost host, SceneObject wheel, float radius)
     {
         var holder = ModelBuilder.MaterialHolder(wheel, TyreLook(0));

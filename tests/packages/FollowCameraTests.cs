@@ -167,6 +167,14 @@ public class FollowCameraTests
         Assert.Equal(fader.fadedOpacity, Opacity(enemy), 0.01f);
         Assert.Equal(1f, Opacity(robot), 0.001f);
 
+        // An enemy the camera stands in: no ray from inside sees it, it fades all the same.
+        robot.Transform.Position = new Vector3(-12f, 0, 0);
+        t.Host.Run(1f);
+        enemy.Transform.Position = cam.Transform.Position - new Vector3(0, 2f, 0);
+        t.Host.Run(1f);
+        Assert.Equal(fader.fadedOpacity, Opacity(enemy), 0.01f);
+        enemy.Transform.Position = new Vector3(-4f, 0, -2f);
+
         // Out of the way again: everything solid, the building back among the baked parts.
         robot.Transform.Position = new Vector3(-12f, 0, 0);
         t.Host.Run(1f);

@@ -35,6 +35,9 @@ public sealed class OcclusionFader : Behaviour
     readonly Dictionary<SceneObject, Faded> _faded = new(ReferenceEqualityComparer.Instance);
     readonly List<SceneObject> _done = new();
     readonly List<RaycastHit> _hits = new();
+    readonly List<Collider> _around = new();
+    /// <summary>How near the camera a thing counts as one it stands in.</summary>
+    const float EyeRadius = 0.35f;
     Transform? _boxOf;
     FormBounds _box = FormBounds.Empty;
 
@@ -53,7 +56,7 @@ public sealed class OcclusionFader : Behaviour
     protected override void LateUpdate()
     {
         foreach (var f in _faded.Values) f.InWay = false;
-        if (Followed() is { } target) MarkInWay(target);
+        if (Followed() is { } target) TraceToForm(target);
         Ease(Time.DeltaTime);
     }
 
@@ -71,7 +74,7 @@ public sealed class OcclusionFader : Behaviour
         return null;
     }
 
-    void MarkInWay(Transform target)
+    void TraceToForm(Transform target)
     {
         if (!ReferenceEquals(_boxOf, target))
         {
@@ -85,6 +88,10 @@ public sealed class OcclusionFader : Behaviour
         Trace(eye, centre, target);
         Trace(eye, top, target);
         Trace(eye, foot, target);
+        // A ray that starts inside a thing does not see it: what the camera stands in fades too.
+        Host.Physics.OverlapSphere(eye, EyeRadius, _around, occluderLayers, includeTriggers: true);
+        foreach (var c in _around)
+            if (!IsUnder(c.Transform, target)) MarkInWay(ThingOf(c), c.SceneObject);
     }
 
     void Trace(Vector3 eye, Vector3 to, Transform target)
@@ -94,24 +101,25 @@ public sealed class OcclusionFader : Behaviour
         if (len < 1e-3f) return;
         Host.Physics.RaycastAll(eye, d / len, len, _hits, occluderLayers, includeTriggers: true);
         foreach (var hit in _hits)
+            if (!IsUnder(hit.Transform, target)) MarkInWay(ThingOf(hit.Collider), hit.SceneObject);
+    }
+
+    /// <summary>Notes a thing as in the way this frame; the collider's own object stands in for a
+    /// group too big to be one thing (a collider filed straight under a whole quay).</summary>
+    void MarkInWay(SceneObject thing, SceneObject colliderObject)
+    {
+        if (!_faded.TryGetValue(thing, out var f))
         {
-            if (IsUnder(hit.Transform, target)) continue;
-            var thing = ThingOf(hit.Collider);
-            if (!_faded.TryGetValue(thing, out var f))
+            var parts = thing.GetComponentsInChildren<MeshRenderer>();
+            if (parts.Count > MaxThingParts && thing != colliderObject)
             {
-                var parts = thing.GetComponentsInChildren<MeshRenderer>();
-                // A collider filed straight under a big group (a whole quay) fades alone.
-                if (parts.Count > MaxThingParts && thing != hit.SceneObject)
-                {
-                    thing = hit.SceneObject;
-                    if (_faded.TryGetValue(thing, out var own)) { own.InWay = true; continue; }
-                    parts = thing.GetComponentsInChildren<MeshRenderer>();
-                }
-                f = new Faded { Parts = parts };
-                _faded.Add(thing, f);
+                MarkInWay(colliderObject, colliderObject);
+                return;
             }
-            f.InWay = true;
+            f = new Faded { Parts = parts };
+            _faded.Add(thing, f);
         }
+        f.InWay = true;
     }
 
     void Ease(float dt)

@@ -26,10 +26,13 @@ public sealed class OcclusionFader : Behaviour
 
     sealed class Faded
     {
-        public required List<MeshRenderer> Parts;
+        public readonly List<MeshRenderer> Parts = new();
         public float Opacity = 1f;
         public bool InWay;
     }
+
+    /// <summary>Entries of things no longer faded, kept for the next (traffic comes and goes all game).</summary>
+    readonly Stack<Faded> _spare = new();
 
     readonly List<IFollowCamera> _cameras = new();
     readonly Dictionary<SceneObject, Faded> _faded = new(ReferenceEqualityComparer.Instance);
@@ -62,9 +65,21 @@ public sealed class OcclusionFader : Behaviour
 
     protected override void OnDisable()
     {
-        foreach (var (_, f) in _faded) f.Opacity = 1f;
-        foreach (var (thing, f) in _faded) Apply(thing, f);
+        foreach (var (thing, f) in _faded)
+        {
+            f.Opacity = 1f;
+            Apply(thing, f);
+            Release(f);
+        }
         _faded.Clear();
+    }
+
+    void Release(Faded f)
+    {
+        f.Parts.Clear();
+        f.Opacity = 1f;
+        f.InWay = false;
+        _spare.Push(f);
     }
 
     Transform? Followed()
@@ -110,13 +125,14 @@ public sealed class OcclusionFader : Behaviour
     {
         if (!_faded.TryGetValue(thing, out var f))
         {
-            var parts = thing.GetComponentsInChildren<MeshRenderer>();
-            if (parts.Count > MaxThingParts && thing != colliderObject)
+            f = _spare.Count > 0 ? _spare.Pop() : new Faded();
+            thing.CollectInChildren(f.Parts, includeHidden: false);
+            if (f.Parts.Count > MaxThingParts && thing != colliderObject)
             {
+                Release(f);
                 MarkInWay(colliderObject, colliderObject);
                 return;
             }
-            f = new Faded { Parts = parts };
             _faded.Add(thing, f);
         }
         f.InWay = true;
@@ -132,13 +148,15 @@ public sealed class OcclusionFader : Behaviour
             Apply(thing, f);
             if (!f.InWay && f.Opacity >= 1f) _done.Add(thing);
         }
-        foreach (var thing in _done) _faded.Remove(thing);
+        foreach (var thing in _done)
+            if (_faded.Remove(thing, out var f)) Release(f);
         _done.Clear();
     }
 
     void Apply(SceneObject thing, Faded f)
     {
-        var set = f.Opacity >= 1f ? RenderSet.For(Host) : null;
+        // Only where something draws (a headless host has no render set, and needs none made).
+        var set = f.Opacity >= 1f ? Host.Services.Get<RenderSet>() : null;
         foreach (var r in f.Parts)
         {
             if (!r.IsAlive) continue;

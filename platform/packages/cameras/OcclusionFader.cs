@@ -44,11 +44,8 @@ public sealed class OcclusionFader : Behaviour
     Transform? _boxOf;
     FormBounds _box = FormBounds.Empty;
 
-    /// <summary>The things faded now (or easing back), for tests and the stats overlay.</summary>
+    /// <summary>The things faded now (or easing back).</summary>
     public IReadOnlyCollection<SceneObject> FadedThings => _faded.Keys;
-
-    /// <summary>The opacity a thing is drawn at now (1 when it is not faded).</summary>
-    public float OpacityOf(SceneObject thing) => _faded.TryGetValue(thing, out var f) ? f.Opacity : 1f;
 
     protected override void Awake()
     {

@@ -111,7 +111,7 @@ static class DesktopApp
             host.App.Opener = LinkOpener.Open;
             scene = new SceneRenderer();
             ui = new UiRenderer(fonts);
-            host.Boot(options.Scene, () => ApplyStart(options.Start));
+            host.Boot(options.Scene, () => ApplyStart(host, options.Start));
             return Loop(host, options, scene, ui, audio as RaylibAudio);
         }
         // Reported from the filter, while the stack and the game are still whole; then the window closes.
@@ -144,8 +144,10 @@ static class DesktopApp
     }
 
     /// <summary>Sets the menus' choices after the boot reset, for starting straight into play.</summary>
-    static void ApplyStart(StartSelection start)
+    static void ApplyStart(GameHost host, StartSelection start)
     {
+        // The kept garage choice first, so the start options win over it.
+        Game.Garage.SelectionMemory.RestoreOnce(host);
         if (start.Mode is { } mode)
         {
             Game.Menu.MainMenuManager.modeIndex = mode;
@@ -153,7 +155,12 @@ static class DesktopApp
             Game.Racing.HighwayMenuManager.selectedModeIndex = mode;
         }
         if (start.Level is { } level) Game.Menu.MainMenuManager.LevelNum = level;
-        if (start.Vehicle is { } vehicle) Game.Garage.PlayerSelection.selectedPlayerIndex = vehicle;
+        if (start.Vehicle is { } vehicle)
+        {
+            Game.Garage.PlayerSelection.selectedPlayerIndex = vehicle;
+            // That vehicle's own looks, as the garage would have left them.
+            Game.Garage.SelectionMemory.Wear(Game.Garage.SelectionMemory.Recall(host.Store, vehicle));
+        }
         if (start.Skin is { } skin) Game.Garage.PlayerSelection.selectedSkinIndex = skin;
     }
 
@@ -174,7 +181,7 @@ static class DesktopApp
 
     static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
     {
-        var input = new DesktopInput();
+        using var input = new DesktopInput();
         using var music = audio is not null ? new MusicPlayer() : null;
         using var rumble = new GamepadRumble();
         var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;

@@ -43,6 +43,28 @@ public static class GarageLooks
         };
     }
 
+    /// <summary>Builds the selected vehicle's model for a scene that shows the player's car (the
+    /// menu's street, the racing menu, the highway): its body painted with the given materials,
+    /// wearing the garage's decal and tyre set.</summary>
+    public static CarParts BuildInChoice(GameHost host, SceneObject root, int vehicle, Material[] body)
+    {
+        var parts = CarModels.Build(host, root, vehicle, body);
+        PlayerSkinHandler.DressInChoice(MakeDressable(host, parts, vehicle), body: false);
+        return parts;
+    }
+
+    /// <summary>A car material list whose tyres and rims take the chosen tyre set's colours (for the
+    /// transformation's car, which has no wheel layer of its own).</summary>
+    public static Material[] WithChosenTyres(Material[] list)
+    {
+        int t = PlayerSelection.selectedTyreIndex;
+        if ((uint)t >= (uint)GarageCatalogue.TyreDesigns.Length) return list;
+        var design = GarageCatalogue.TyreDesigns[t];
+        list[CarModels.Tyre] = new Material(list[CarModels.Tyre].Name, design.Tyre, list[CarModels.Tyre].Emission);
+        list[CarModels.Rim] = new Material(list[CarModels.Rim].Name, design.Rim, list[CarModels.Rim].Emission);
+        return list;
+    }
+
     static MeshRenderer WheelLayer(GameHost host, SceneObject wheel, float radius)
     {
         var holder = ModelBuilder.MaterialHolder(wheel, TyreLook(0));

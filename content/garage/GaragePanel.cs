@@ -48,7 +48,10 @@ public static class GaragePanel
         var name = UiBuilder.Label(panel, "VehicleName", UiLayout.At(Anchor.Top, 0, 92, 600, 56), "", 44f, Palette.UiText, TextAlign.Center);
         name.Bold = true;
         HudKit.Shadowed(name);
-        var status = UiBuilder.Label(panel, "VehicleStatus", UiLayout.At(Anchor.Top, 0, 146, 600, 30), "", 18f, Palette.UiMuted, TextAlign.Center);
+        // On a plate of its own: a tall model (the truck) may stand behind it.
+        var statusPlate = UiBuilder.Panel(panel, "VehicleStatusPlate", UiLayout.At(Anchor.Top, 0, 148, 380, 30), Palette.UiPanel);
+        statusPlate.CornerRadius = 15f;
+        var status = UiBuilder.Label(statusPlate, "VehicleStatus", UiLayout.Fill(), "", 18f, Palette.UiText, TextAlign.Center);
         status.Bold = true;
         var left = HudKit.Round(panel, "LeftBtn", UiLayout.At(Anchor.Left, 40, -60, 76, 76), "\u25C0", Palette.UiControl, g.Left, 30f);
         HudKit.KeyCap(left, "\u2190");
@@ -81,6 +84,7 @@ public static class GaragePanel
             ("DECALS", "decal", entry.Decals, g.ApplyDecal),
         ];
         var rowObjects = new SceneObject[3];
+        var lockedNames = new string[3];
         var headers = new SceneObject[3];
         for (int r = 0; r < 3; r++)
         {
@@ -96,6 +100,7 @@ public static class GaragePanel
             tiles.rowMarks[r] = mark.SceneObject;
             var frameList = new Image[looks.Length];
             var statusList = new Text[looks.Length];
+            var tileList = new Button[looks.Length];
             for (int i = 0; i < looks.Length; i++)
             {
                 int item = i;
@@ -107,10 +112,19 @@ public static class GaragePanel
                 UiBuilder.Label(tile, "Name", UiLayout.At(Anchor.TopLeft, 40, 3, TileW - 44, 28), looks[i].name, 11.5f, Palette.UiText, TextAlign.Left).Bold = true;
                 statusList[i] = UiBuilder.Label(tile, "Status", UiLayout.At(Anchor.TopLeft, 40, 33, TileW - 44, 20), "", 11f, Palette.UiMuted, TextAlign.Left);
                 frameList[i] = tile.GetComponent<Image>()!;
+                tileList[i] = tile;
             }
             tiles.frames[r] = frameList;
+            tiles.tiles[r] = tileList;
             tiles.status[r] = statusList;
+            lockedNames[r] = label;
         }
+        // A locked vehicle's rows: their names where the headers were; the tiles grey themselves as
+        // buttons that cannot be pressed (a veil over them would hide their names and prices).
+        var lockedHeaders = UiBuilder.Element(card, "LockedHeaders", UiLayout.Fill());
+        tiles.lockedHeaders = lockedHeaders.SceneObject;
+        for (int r = 0; r < 3; r++)
+            UiBuilder.Label(lockedHeaders, lockedNames[r], UiLayout.At(Anchor.TopLeft, 16, 16 + r * (RowH + RowGap), HeaderW, RowH), lockedNames[r], 18f, Palette.UiMuted, TextAlign.Center).Bold = true;
         g.skinButton = headers[0];
         g.tyreButton = headers[1];
         g.decalButton = headers[2];

@@ -1,6 +1,7 @@
 // The 3D street behind the main menu: a road, a row of coloured buildings with lit windows, the
 // robot turning slowly on the pavement and the chosen car parked beside it.
 using System.Numerics;
+using Ironform.Content.Garage;
 using Ironform.Content.Models;
 using Ironform.Engine;
 using Ironform.Game.Garage;
@@ -56,6 +57,6 @@ public static class MenuBackdrop
         var car = host.CreateObject("MenuCar");
         car.Transform.LocalPosition = new Vector3(-1.2f, 0, 3.2f);
         car.Transform.LocalEulerAngles = new Vector3(0, 130, 0);
-        CarModels.Build(host, car, vehicle, CarModels.SkinMaterials(vehicle, PlayerSelection.selectedSkinIndex));
+        GarageLooks.BuildInChoice(host, car, vehicle, CarModels.SkinMaterials(vehicle, PlayerSelection.selectedSkinIndex));
     }
 }

@@ -5,6 +5,7 @@
 using Ironform.Content.Models;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Rendering;
 
 namespace Ironform.Content.Morph;
 
@@ -16,12 +17,14 @@ public static class FormMorphs
     public const string CompleteRobotToDragon = nameof(TransformAnimationHandler.CompleteRobotToBus), CompleteDragonToRobot = nameof(TransformAnimationHandler.CompleteBusToRobot);
     public const float Length = 1.2f;
 
-    public static SceneObject RobotToCar(GameHost host, SceneObject? parent, int vehicle, int skin) =>
+    /// <param name="carLook">The car's material list (by default the skin's own).</param>
+    public static SceneObject RobotToCar(GameHost host, SceneObject? parent, int vehicle, int skin, Material[]? carLook = null) =>
         MorphBuilder.Build(host, parent, $"RobotToCar{vehicle}_{skin}", RobotModel.Layout(), SkinSets.Robot(skin),
-            CarModels.Layout(vehicle), CarModels.SkinMaterials(vehicle, skin), CompleteRobotToCar, Length);
+            CarModels.Layout(vehicle), carLook ?? CarModels.SkinMaterials(vehicle, skin), CompleteRobotToCar, Length);
 
-    public static SceneObject CarToRobot(GameHost host, SceneObject? parent, int vehicle, int skin) =>
-        MorphBuilder.Build(host, parent, $"CarToRobot{vehicle}_{skin}", CarModels.Layout(vehicle), CarModels.SkinMaterials(vehicle, skin),
+    /// <param name="carLook">The car's material list (by default the skin's own).</param>
+    public static SceneObject CarToRobot(GameHost host, SceneObject? parent, int vehicle, int skin, Material[]? carLook = null) =>
+        MorphBuilder.Build(host, parent, $"CarToRobot{vehicle}_{skin}", CarModels.Layout(vehicle), carLook ?? CarModels.SkinMaterials(vehicle, skin),
             RobotModel.Layout(), SkinSets.Robot(skin), CompleteCarToRobot, Length);
 
     public static SceneObject RobotToCarTwo(GameHost host, SceneObject? parent, int skin = 0) =>

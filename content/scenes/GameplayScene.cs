@@ -29,6 +29,7 @@ public static class GameplayScene
 
     public static void Build(GameHost host)
     {
+        SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
         env.FogStart = 140; env.FogEnd = 520;
         // The run's advertising controller, for a game started straight into play; with one kept

@@ -3,6 +3,7 @@
 // traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
 // per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
 using System.Numerics;
+using Ironform.Content.Garage;
 using Ironform.Audio;
 using Ironform.Content.Audio;
 using Ironform.Content.Models;
@@ -37,6 +38,7 @@ public static partial class HighwayScene
 
     public static void Build(GameHost host, HighwayLook look, int? trafficCount = null)
     {
+        SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
         env.SkyTop = look.SkyTop; env.SkyHorizon = look.SkyHorizon; env.Ambient = look.Ambient;
         env.FogStart = look.FogStart; env.FogEnd = look.FogEnd;
@@ -115,7 +117,7 @@ public static partial class HighwayScene
         var body = host.CreateObject("Body", root);
         var materials = CarModels.SkinMaterials(vehicle, skin);
         if (look.LowBeams) materials[CarModels.HeadLight] = materials[CarModels.HeadLight].With(emission: 1f);
-        var parts = CarModels.Build(host, body, vehicle, materials);
+        var parts = GarageLooks.BuildInChoice(host, body, vehicle, materials);
         var controller = root.AddComponent<RacerController>(c =>
         {
             c.settings = settings;

@@ -19,6 +19,8 @@ public static class MainMenuScene
 
     public static void Build(GameHost host)
     {
+        // Before the street scene and the garage show the selected car.
+        SelectionMemory.RestoreOnce(host);
         MenuBackdrop.Build(host);
         AdsObject(host);
         Audio.MusicCue.Add(host, Services.MusicTheme.Menu);

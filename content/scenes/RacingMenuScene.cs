@@ -2,6 +2,7 @@
 // main-menu controller for the wallet texts and a racing card that opens the panel again once it
 // is closed. The main menu places the very same panel (RacingMenuPanel.Build) behind its own card.
 using System.Numerics;
+using Ironform.Content.Garage;
 using Ironform.Content.Hud;
 using Ironform.Content.Models;
 using Ironform.Content.Racing;
@@ -21,6 +22,7 @@ public static class RacingMenuScene
     public static void Build(GameHost host)
     {
         Audio.MusicCue.Add(host, Services.MusicTheme.Menu);
+        SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
         env.FogStart = 40; env.FogEnd = 160;
         var sun = host.CreateObject("Sun");
@@ -39,7 +41,7 @@ public static class RacingMenuScene
         car.Transform.LocalPosition = new Vector3(0, 0, 0);
         int vehicle = PlayerSelection.selectedPlayerIndex is >= 0 and < 6 ? PlayerSelection.selectedPlayerIndex : 0;
         int skin = PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0;
-        CarModels.Build(host, car, vehicle, CarModels.SkinMaterials(vehicle, skin));
+        GarageLooks.BuildInChoice(host, car, vehicle, CarModels.SkinMaterials(vehicle, skin));
         car.AddComponent<RotatorX>(r => r.rotationVelocityZ = 14f);
 
         var menu = host.CreateObject("MainMenu").AddComponent<MainMenuManager>();

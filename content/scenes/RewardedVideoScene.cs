@@ -3,6 +3,7 @@
 // plinth, the chosen car and the dragon circling it, a camera swinging round in real time, a
 // jingle with an engine under it, and the game's name along the bottom.
 using System.Numerics;
+using Ironform.Content.Garage;
 using Ironform.Audio;
 using Ironform.Content.Hud;
 using Ironform.Content.Models;
@@ -56,7 +57,7 @@ public static class RewardedVideoScene
         int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
         var car = host.CreateObject("Car", carPivot);
         car.Transform.LocalPosition = new Vector3(8.5f, 0, 0);
-        CarModels.Build(host, car, vehicle, CarModels.SkinMaterials(vehicle, PlayerSelection.selectedSkinIndex));
+        GarageLooks.BuildInChoice(host, car, vehicle, CarModels.SkinMaterials(vehicle, PlayerSelection.selectedSkinIndex));
 
         var dragonPivot = host.CreateObject("DragonPivot", stage);
         dragonPivot.Transform.LocalPosition = new Vector3(0, 7f, 0);

@@ -3,7 +3,9 @@
 // move while the game holds the cursor captured, else a drag with the right button, or the left
 // one when the press did not land on the UI), the gun war's fire and aim axes (left and right
 // button, right and left trigger), gamepad 0's sticks and buttons, and which device the player
-// used last. Look speed and inversion come from the player's settings.
+// used last. Look speed and inversion come from the player's settings. A left click whose press
+// and release fell between two frames (seen by QuickClicks) is held for one frame, so the UI
+// still gets its press and its release.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Packages.Character;
@@ -12,7 +14,7 @@ using Raylib_cs;
 
 namespace Ironform.Desktop.Input;
 
-sealed class DesktopInput
+sealed class DesktopInput : IDisposable
 {
     /// <summary>Look units per reference-canvas pixel of mouse drag.</summary>
     const float MouseLookScale = 0.1f;
@@ -22,9 +24,16 @@ sealed class DesktopInput
     const int Pad = 0;
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    readonly HashSet<KeyboardKey> _queuedPresses = new();
     bool _leftDragsView;
 
     bool _captured;
+    readonly QuickClicks? _quickClicks = QuickClicks.TryOpen();
+    /// <summary>Raw left presses seen last frame, and whether the window showed the button pressed then.</summary>
+    int _rawLeftBefore;
+    bool _leftSeenBefore;
+
+    public void Dispose() => _quickClicks?.Dispose();
 
     /// <summary>Whether a gamepad was plugged in at the last Feed.</summary>
     public bool PadPresent { get; private set; }
@@ -37,12 +46,19 @@ sealed class DesktopInput
         bool pad = Raylib.IsGamepadAvailable(Pad);
         PadPresent = pad;
         bool keyboardUsed = false, padUsed = false;
+        // The window's queue keeps every press since the last frame, also one already released
+        // again (a quick tap), which the key states alone would miss.
+        _queuedPresses.Clear();
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed()) _queuedPresses.Add((KeyboardKey)queued);
         foreach (var key in AllKeys)
         {
             if (key == Key.None) continue;
             var k = KeyMap.Keyboard[(int)bindings.PhysicalOf(key)];
-            bool pressed = k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
-            input.SetDeviceKey(key, pressed || (k != KeyboardKey.Null && Raylib.IsKeyDown(k)));
+            if (k == KeyboardKey.Null) { input.SetDeviceKey(key, false); continue; }
+            bool down = Raylib.IsKeyDown(k);
+            bool pressed = Raylib.IsKeyPressed(k) || _queuedPresses.Contains(k);
+            // Pressed and released within the frame: held for this one frame all the same.
+            input.SetDeviceKey(key, pressed || down);
             keyboardUsed |= pressed;
         }
         if (pad)
@@ -61,14 +77,15 @@ sealed class DesktopInput
         var mouse = Raylib.GetMousePosition();
         input.PointerPosition = UiSystem.ScreenToCanvas(mouse, w, h);
         // A captured cursor is not over anything: its clicks must not press hidden buttons.
-        bool left = !_captured && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left && Raylib.IsMouseButtonPressed(MouseButton.Left)) _leftDragsView = !host.Ui.PointerOverUi;
+        bool tapped = QuickLeftClick();
+        bool left = !_captured && (Raylib.IsMouseButtonDown(MouseButton.Left) || tapped);
+        if (left && (Raylib.IsMouseButtonPressed(MouseButton.Left) || tapped)) _leftDragsView = !host.Ui.PointerOverUi;
         if (!left) _leftDragsView = false;
         input.PointerHeld = left;
         var delta = scale > 0 ? Raylib.GetMouseDelta() / scale : Vector2.Zero;
         input.PointerDelta = delta;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
-        bool mouseUsed = delta != Vector2.Zero || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+        bool mouseUsed = delta != Vector2.Zero || tapped || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
 
         // The gun war's trigger and aim: the left button pressed over the view (or any press while
         // the cursor is captured) fires, the right one aims.
@@ -110,6 +127,21 @@ sealed class DesktopInput
         if (padUsed) input.LastDevice = InputDevice.Gamepad;
         else if (keyboardUsed) input.LastDevice = InputDevice.Keyboard;
         else if (mouseUsed && !_captured) input.LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>True for a left press the window never showed: the raw presses of the last frame
+    /// found no press in the window's states then or now (the window may hear of a press a frame
+    /// after the raw listener, so one frame's wait keeps an ordinary press from counting twice).</summary>
+    bool QuickLeftClick()
+    {
+        if (_quickClicks is null) return false;
+        _quickClicks.Poll();
+        bool seenNow = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left)
+            || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool lost = _rawLeftBefore > 0 && !_leftSeenBefore && !seenNow && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        _rawLeftBefore = _quickClicks.LeftPresses;
+        _leftSeenBefore = seenNow;
+        return lost;
     }
 
     /// <summary>Grabs or frees the real cursor as the game asks; never while the window is not focused.</summary>

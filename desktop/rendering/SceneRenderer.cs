@@ -123,7 +123,7 @@ sealed class SceneRenderer : IDisposable
             if (pixels < 0) continue;
             bool low = pixels < ShapeMeshes.LowDetailPixels && _meshes.HasLowDetail(r.Shape);
             var mat = r.CurrentMaterial;
-            var color = mat?.Color ?? MeshDrawer.MissingColor;
+            var color = r.DrawColor(MeshDrawer.MissingColor);
             float emission = mat?.Emission ?? 0f;
             if (color.A == 0) continue;
             if (color.A < 255)
@@ -183,7 +183,7 @@ sealed class SceneRenderer : IDisposable
             float pixels = _view.ScreenRadius(new Vector3(bounds.X, bounds.Y, bounds.Z), bounds.W);
             if (pixels < 0) continue;
             var mat = r.CurrentMaterial;
-            var color = mat?.Color ?? MeshDrawer.MissingColor;
+            var color = r.DrawColor(MeshDrawer.MissingColor);
             if (color.A == 0) continue;
             into.Add(new VisiblePart(r.Shape, pixels < ShapeMeshes.LowDetailPixels, Matrix4x4.Transpose(world), color,
                 mat?.Emission ?? 0f, world.GetDeterminant() < 0));

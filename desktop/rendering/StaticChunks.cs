@@ -318,7 +318,7 @@ sealed class StaticChunks : IDisposable
     static bool Unchanged(in StaticPart p)
     {
         var r = p.Renderer;
-        if (!r.IsAlive || !r.Enabled || r.Shape != p.Shape || !r.SceneObject.ActiveInHierarchy) return false;
+        if (!r.IsAlive || !r.Enabled || r.Shape != p.Shape || r.Opacity < 1f || !r.SceneObject.ActiveInHierarchy) return false;
         var mat = r.CurrentMaterial;
         return (mat?.Color ?? MeshDrawer.MissingColor) == p.Color && (mat?.Emission ?? 0f) == p.Emission;
     }

@@ -151,6 +151,11 @@ public sealed partial class MainManager
             if (currentState == playerstate.dragon) TransformToRobot();
             else TransformToDragon();
         }
+        // G and X press the robot canvas's second-car and swap buttons; those buttons are down in
+        // the car they lead to, so the way back is read here (G reloads in gun war, which has no
+        // second car, so it only turns back from that car).
+        if (Input.GetKeyDown(Key.G) && currentState == playerstate.car) TransformToRobot();
+        if (Input.GetKeyDown(Key.X) && currentState == playerstate.monsterTruck) TransformFunction();
     }
 
     static void SetAll(List<SceneObject> objects, bool shown)

@@ -22,6 +22,7 @@ public sealed partial class MainManager
         car?.SetActive(true);
         if (robotCam is not null) robotCam.Enabled = false;
         if (car is not null) FollowWithChaseCamera(car);
+        KeepViewForCar();
         if (vehicleCam is not null) vehicleCam.Enabled = true;
         if (car is not null) FollowOnMinimap(car.Transform);
         EnableCarCanvas();
@@ -32,6 +33,8 @@ public sealed partial class MainManager
     public void ShowDragonFromRobot()
     {
         isTransforming = false;
+        // The dragon was turned along the view when it left the robot; its camera follows its heading.
+        _keptViewYaw = null;
         EnableDragonCanvas();
         DragonTutorialEnable();
         if (dragonCamera is not null)
@@ -71,6 +74,7 @@ public sealed partial class MainManager
         Robot?.SetActive(true);
         if (vehicleCam is not null) vehicleCam.Enabled = false;
         if (robotCam is not null) robotCam.Enabled = true;
+        KeepViewForRobot();
         if (Robot is not null) FollowOnMinimap(Robot.Transform);
         EnableRobotCanvas();
         if (Robot is not null) UpdateAIPlayer(Robot.Transform);

@@ -34,14 +34,14 @@ public sealed partial class MainManager
     void StartCarFromRobot(playerstate target, SceneObject car, SceneObject anim)
     {
         isTransforming = true;
+        FaceWhereThePlayerLooks(car, needsRoad: true);
         HideRobotCamera();
         robotCanvas?.SetActive(false);
         fadePanel?.SetActive(true);
         currentState = target;
         var robot = Robot!.Transform;
         car.Transform.Position = robot.Position + Vector3.UnitY;
-        // The car comes out of the animation the way the robot faced, not the way it last stood.
-        car.Transform.Rotation = HeadingOf(robot);
+        car.Transform.Rotation = FlatHeadingOf(robot);
         Place(anim, robot.Position, robot);
         anim.SetActive(true);
         Robot.SetActive(false);
@@ -52,6 +52,7 @@ public sealed partial class MainManager
     {
         if (!CanLeaveRobot || !IsLive(dragon) || !IsLive(robotToDragon)) return;
         isTransforming = true;
+        FaceWhereThePlayerLooks(dragon!, needsRoad: false);
         HideRobotCamera();
         robotCanvas?.SetActive(false);
         DisableCanvases();
@@ -60,7 +61,7 @@ public sealed partial class MainManager
         currentState = playerstate.dragon;
         var robot = Robot!.Transform;
         dragon!.Transform.Position = robot.Position;
-        dragon.Transform.Rotation = HeadingOf(robot);
+        dragon.Transform.Rotation = FlatHeadingOf(robot);
         Place(robotToDragon!, dragon.Transform.Position, robot);
         Robot.SetActive(false);
         robotToDragon!.SetActive(true);
@@ -82,6 +83,7 @@ public sealed partial class MainManager
         if (!IsLive(from) || !IsLive(anim)) return;
 
         isTransforming = true;
+        _keptViewYaw = CurrentViewYaw();
         HideRobotCamera();
         fadePanel?.SetActive(true);
         FirstCar?.SetActive(false);
@@ -95,6 +97,7 @@ public sealed partial class MainManager
         }
         var robot = Robot!.Transform;
         robot.Position = from!.Transform.Position;
+        robot.Rotation = FlatHeadingOf(from.Transform);
         Place(anim!, robot.Position, from.Transform);
         anim!.SetActive(true);
         currentState = playerstate.robot;

@@ -20,6 +20,7 @@ public sealed partial class PlayerSelection
         if (Owns(ProgressKeys.Skins, tempSkinIndex))
         {
             selectedSkinIndex = index;
+            RememberLook(ProgressKeys.Skins, index);
             Show(selectBtn);
         }
         else
@@ -41,6 +42,7 @@ public sealed partial class PlayerSelection
         if (Owns(ProgressKeys.Tyres, t))
         {
             selectedTyreIndex = t;
+            RememberLook(ProgressKeys.Tyres, t);
             Show(selectBtn);
         }
         else
@@ -62,6 +64,7 @@ public sealed partial class PlayerSelection
         if (Owns(ProgressKeys.Decals, d))
         {
             selectedDecalIndex = d;
+            RememberLook(ProgressKeys.Decals, d);
             Show(selectBtn);
         }
         else

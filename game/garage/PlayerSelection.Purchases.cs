@@ -130,6 +130,8 @@ public sealed partial class PlayerSelection
     public void ResetAll()
     {
         int v = selectedPlayerIndex;
+        // Browsing another vehicle showed that one's looks; the selected one leaves in its own.
+        if (tempPlayerIndex != v) SelectionMemory.Wear(SelectionMemory.Recall(Store, v));
         if (Store.GetInt(ItemKey(v, ProgressKeys.Skins, selectedSkinIndex), 0) != 1)
         {
             selectedSkinIndex = 0;

@@ -40,6 +40,14 @@ public sealed partial class PlayerSelection
     /// <summary>Whether an item of the shown vehicle is owned.</summary>
     public bool IsOwned(string category, int item) => Owns(category, item);
 
+    bool _startingUp;
+
+    /// <summary>Remembers an owned look chosen for the shown vehicle (not the stock looks shown at start).</summary>
+    void RememberLook(string category, int item)
+    {
+        if (!_startingUp) SelectionMemory.Remember(Store, tempPlayerIndex, category, item);
+    }
+
     /// <summary>The vehicle shown now.</summary>
     public Car? ShownCar => (uint)tempPlayerIndex < (uint)player.cars.Length ? player.cars[tempPlayerIndex] : null;
 
@@ -49,6 +57,9 @@ public sealed partial class PlayerSelection
             foreach (var category in DefaultCategories) Store.SetInt(ItemKey(v, category, 0), 1);
         Store.SetInt(ProgressKeys.Player(0), 1);
         tempPlayerIndex = selectedPlayerIndex;
+        // The stock looks shown first must not overwrite the looks remembered for the vehicle;
+        // browsing to it below puts those on.
+        _startingUp = true;
         ResetSkin();
         ResetTyre();
         ResetDecal();
@@ -57,6 +68,7 @@ public sealed partial class PlayerSelection
         lastItem = LastItem.skin;
         UpdateSkinStatus(0);
         ApplyDecal(0);
+        _startingUp = false;
         Right();
         Left();
         RefreshMenuWallet();
@@ -91,14 +103,17 @@ public sealed partial class PlayerSelection
         UpdatePlayerStatus(tempPlayerIndex);
     }
 
+    /// <summary>Shows the browsed vehicle in the looks last chosen for it (item 0 of each
+    /// until one is chosen), so stepping past a vehicle never loses its looks.</summary>
     void Browse()
     {
+        var looks = SelectionMemory.Recall(Store, tempPlayerIndex);
         DisableAllAfterPlayerSelection();
         ResetSkin();
         lastItem = LastItem.skin;
-        UpdateSkinStatus(0);
-        ApplyTyre(0);
-        ApplyDecal(0);
+        UpdateSkinStatus(looks.Skin);
+        ApplyTyre(looks.Tyre);
+        ApplyDecal(looks.Decal);
         UpdatePlayerStatus(tempPlayerIndex);
     }
 
@@ -134,6 +149,7 @@ public sealed partial class PlayerSelection
     {
         selectedPlayerIndex = tempPlayerIndex;
         selectedSkinIndex = tempSkinIndex;
+        SelectionMemory.RememberVehicle(Store, selectedPlayerIndex);
         // The marker follows the commit at once, not only on the next browse.
         Show(selectedBtn);
     }

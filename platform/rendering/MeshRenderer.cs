@@ -38,6 +38,16 @@ public sealed class MeshRenderer : Component
     public float BlobShadowRadius { get; set; } = 1f;
     /// <summary>Static scenery: the renderer may batch it and never re-reads its transform.</summary>
     public bool Static { get; set; }
+    /// <summary>How opaque the part is drawn over its material, 0 to 1: the cameras' fader lowers
+    /// it while the part stands between the camera and the player.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>The colour the part is drawn with now: its material's, with <see cref="Opacity"/> applied.</summary>
+    public Rgba DrawColor(Rgba missing)
+    {
+        var c = CurrentMaterial?.Color ?? missing;
+        return Opacity >= 1f ? c : c with { A = (byte)(c.A * Math.Clamp(Opacity, 0f, 1f)) };
+    }
 
     /// <summary>The whole material list; setting it replaces every entry at once.</summary>
     public Material[] Materials

@@ -61,6 +61,15 @@ public sealed class RenderSet : ISceneObserver, IDisposable
         Dynamic.Add(r);
     }
 
+    /// <summary>Puts a part handed to the per-frame list back among the baked ones once it may be
+    /// baked again (a faded building that is no longer in the way).</summary>
+    public void Restore(MeshRenderer r)
+    {
+        if (!r.IsAlive || !r.SceneObject.ActiveInHierarchy || !Bakeable(r) || !Dynamic.Remove(r)) return;
+        Static.Add(r);
+        StaticChanges.Add(r);
+    }
+
     /// <summary>The enabled camera on a shown object with the highest depth; the older object wins a tie.</summary>
     public Camera? CurrentCamera()
     {
@@ -75,7 +84,7 @@ public sealed class RenderSet : ISceneObserver, IDisposable
 
     /// <summary>True for a part the renderer may bake: static, opaque and with a shape.</summary>
     public static bool Bakeable(MeshRenderer r) =>
-        r.Static && r.Shape != Shape.None && r.CurrentMaterial is not { Color.A: < 255 };
+        r.Static && r.Shape != Shape.None && r.Opacity >= 1f && r.CurrentMaterial is not { Color.A: < 255 };
 
     void Settle(Component c)
     {

@@ -63,6 +63,7 @@ public class TransformationTests
         using var f = new GameplayFixture(new FixtureOptions { Player = 2, Skin = 1 });
         f.PastObjectiveWindow();
         f.Robot.Transform.Rotation = Yaw(90);
+        f.RobotCam.LookAlong(90);
         var robotAt = f.Robot.Transform.Position;
         var (car, anim) = form == playerstate.monsterTruck ? (f.Cars[2], f.CarRobotToCar[2, 1]) : (f.CarTwo, f.RobotToCarTwo);
 
@@ -103,6 +104,7 @@ public class TransformationTests
         using var f = new GameplayFixture();
         f.PastObjectiveWindow();
         f.Robot.Transform.Rotation = Yaw(45);
+        f.RobotCam.LookAlong(45);
         var robotAt = f.Robot.Transform.Position;
         float cameraYaw = f.DragonCamera.Transform.EulerAngles.Y;
 

@@ -1,6 +1,8 @@
 // The transformation objects of the six transitions: for the first car one per skin of the chosen
 // vehicle, and one each for the second car and the dragon. Each carries the end-event handler
 // and its own cinematic camera; all start hidden.
+using Ironform.Content.Models;
+using Ironform.Content.Garage;
 using Ironform.Content.Morph;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
@@ -32,8 +34,9 @@ public static class FormTransformations
             {
                 for (int k = 0; k < Skins; k++)
                 {
-                    t.robotToCar.Add(Prepare(host, FormMorphs.RobotToCar(host, parent, v, k), robotMeshes, null));
-                    t.carToRobot.Add(Prepare(host, FormMorphs.CarToRobot(host, parent, v, k), null, robotMeshes));
+                    // The car's wheels turn in and out of the chosen tyre set's colours.
+                    t.robotToCar.Add(Prepare(host, FormMorphs.RobotToCar(host, parent, v, k, GarageLooks.WithChosenTyres(CarModels.SkinMaterials(v, k))), robotMeshes, null));
+                    t.carToRobot.Add(Prepare(host, FormMorphs.CarToRobot(host, parent, v, k, GarageLooks.WithChosenTyres(CarModels.SkinMaterials(v, k))), null, robotMeshes));
                 }
             }
             firstCar.Add(t);

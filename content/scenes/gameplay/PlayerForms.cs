@@ -44,7 +44,10 @@ public static class PlayerForms
             // The chosen vehicle wears the garage's choice of skin, decal and tyre set.
             var dressable = GarageLooks.MakeDressable(host, built!, v);
             if (v == selectedVehicle)
+            {
+                PlayerSkinHandler.DressInChoice(dressable);
                 car.AddComponent<PlayerSkinHandler>(h => { h.currentPlayer = PlayerSkin.monsterTruck; h.carSkins = dressable; });
+            }
             cars.Add(car);
         }
 

@@ -2,15 +2,18 @@
 // toward the wanted angles, pulled in front of buildings between it and the target. When locked it
 // ignores the view input and swings back behind the target's heading. The pull-in is tested along
 // five rays (the middle and the edges of the view's near plane), so a wall beside the camera or a
-// tree crown (a foliage trigger) never fills the view either. Handlers: Start (begin
-// behind the target), LateUpdate (place the camera after everything moved).
+// tree crown (a foliage trigger) never fills the view either. It never enters the target and keeps
+// at least the target's own size from it: with less room than that in front of a wall it rises over
+// the target and looks down on it, easing back down once there is room. Handlers: Start (begin behind the target),
+// LateUpdate (place the camera after everything moved).
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Cameras;
 using Ironform.Physics;
 
 namespace Ironform.Packages.Character;
 
-public sealed class ThirdPersonCamera : Behaviour
+public sealed class ThirdPersonCamera : Behaviour, IBoomClearance, IFollowCamera
 {
     public Transform? target;
     /// <summary>Degrees of turn per unit of "Mouse X" / "Mouse Y".</summary>
@@ -36,13 +39,30 @@ public sealed class ThirdPersonCamera : Behaviour
     public float clipMargin = 0.3f;
     /// <summary>Half the width and height of the view at the near plane that must stay clear.</summary>
     public Vector2 clearance = new(0.35f, 0.25f);
+    /// <summary>Room kept round the target's box, so the near plane never cuts into it.</summary>
+    public float formMargin = 0.45f;
 
     float _yaw, _pitch, _wantYaw, _wantPitch;
     float _currentDistance;
+    /// <summary>The boom, swung up over the target while a wall leaves too little room.</summary>
+    EasedBoom _boom;
     bool _placed;
+    Transform? _boxOf;
+    FormBounds _box = FormBounds.Empty;
 
     public float Yaw => _yaw;
     public float Pitch => _pitch;
+    public Transform? Followed => target;
+    public float ViewYaw => _yaw;
+    /// <summary>The target's box the camera keeps out of, in the target's frame.</summary>
+    public FormBounds TargetBox => _box;
+
+    /// <summary>Turns the view to a heading at once, keeping the pitch (a form change keeps the player's view).</summary>
+    public void LookAlong(float yaw)
+    {
+        _wantYaw = _yaw = MathUtil.Wrap360(yaw);
+        if (_placed && target is not null) Place(1f);
+    }
 
     /// <summary>Puts the camera behind the target at once.</summary>
     public void SnapBehindTarget()
@@ -51,6 +71,7 @@ public sealed class ThirdPersonCamera : Behaviour
         _wantYaw = _yaw = target.EulerAngles.Y;
         _wantPitch = _pitch = lockedPitch;
         _currentDistance = distance;
+        _boom.Reset();
         _placed = true;
         Place(1f);
     }
@@ -84,31 +105,48 @@ public sealed class ThirdPersonCamera : Behaviour
 
     void Place(float distanceEase)
     {
+        if (!ReferenceEquals(_boxOf, target))
+        {
+            _boxOf = target;
+            _box = FormBounds.Of(target!);
+        }
         var rot = MathUtil.FromEuler(new Vector3(_pitch, _yaw, 0));
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var pivot = target!.Position + Vector3.UnitY * height + right * rightOffset;
-        var back = -Vector3.Transform(Vector3.UnitZ, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
         float wanted = MathF.Max(0.5f, distance);
-        wanted = Clear(pivot, back, wanted);
-        wanted = Clear(pivot + right * clearance.X, back, wanted);
-        wanted = Clear(pivot - right * clearance.X, back, wanted);
-        wanted = Clear(pivot + up * clearance.Y, back, wanted);
-        wanted = Clear(pivot - up * clearance.Y, back, wanted);
-        // Pull in at once (never show the inside of a wall), ease back out.
-        _currentDistance = wanted < _currentDistance ? wanted : MathUtil.Lerp(_currentDistance, wanted, distanceEase);
-        Transform.Position = pivot + back * _currentDistance;
-        Transform.Rotation = rot;
+        var back = BackAt(_pitch);
+        var fit = _boom.Fit(pivot, back, wanted, this, target, _box, formMargin, distanceEase);
+        // Pull in at once (never show the inside of a wall), ease back out, never into the target.
+        _currentDistance = fit.Distance < _currentDistance ? fit.Distance : MathUtil.Lerp(_currentDistance, fit.Distance, distanceEase);
+        _currentDistance = MathF.Max(_currentDistance, fit.MinDistance);
+        Transform.Position = pivot + fit.Dir * _currentDistance;
+        Transform.Rotation = Vector3.Dot(fit.Dir, back) < 0.9999f ? MathUtil.LookRotation(-fit.Dir, Vector3.UnitY) : rot;
+    }
+
+    Vector3 BackAt(float pitch) => -Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(new Vector3(MathF.Min(pitch, 89f), _yaw, 0)));
+
+    /// <summary>The room along the boom: the middle ray and the four edges of the near plane.</summary>
+    float IBoomClearance.Clear(Vector3 pivot, Vector3 back, float wanted)
+    {
+        var rot = MathUtil.LookRotation(-back, Vector3.UnitY);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        wanted = ClearAlong(pivot, back, wanted);
+        wanted = ClearAlong(pivot + right * clearance.X, back, wanted);
+        wanted = ClearAlong(pivot - right * clearance.X, back, wanted);
+        wanted = ClearAlong(pivot + up * clearance.Y, back, wanted);
+        wanted = ClearAlong(pivot - up * clearance.Y, back, wanted);
+        return wanted;
     }
 
     /// <summary>How far back the camera may go along one ray before it meets a wall or foliage.</summary>
-    float Clear(Vector3 from, Vector3 back, float wanted)
+    float ClearAlong(Vector3 from, Vector3 back, float wanted)
     {
         var physics = Host.Physics;
-        if (physics.Raycast(from, back, wanted + clipMargin, out var hit, cullingLayers) && !IsUnder(hit.Transform, target!))
-            wanted = MathF.Max(0.3f, hit.Distance - clipMargin);
-        if (softLayers != 0 && physics.Raycast(from, back, wanted + clipMargin, out var soft, softLayers, includeTriggers: true) && !IsUnder(soft.Transform, target!))
-            wanted = MathF.Max(0.3f, soft.Distance - clipMargin);
+        if (physics.Raycast(from, back, CameraBoom.ProbeLength(wanted, clipMargin), out var hit, cullingLayers) && !IsUnder(hit.Transform, target!))
+            wanted = MathF.Min(wanted, CameraBoom.StopBefore(hit, back, clipMargin));
+        if (softLayers != 0 && physics.Raycast(from, back, CameraBoom.ProbeLength(wanted, clipMargin), out var soft, softLayers, includeTriggers: true) && !IsUnder(soft.Transform, target!))
+            wanted = MathF.Min(wanted, CameraBoom.StopBefore(soft, back, clipMargin));
         return wanted;
     }
 

@@ -1,13 +1,15 @@
 // The dragon's chase camera: behind and above the dragon's heading, smoothed, orbited around it
-// with "Mouse X" and easing back behind once the view is left alone. Handlers: OnEnable (start
-// behind at once), LateUpdate.
+// with "Mouse X" and easing back behind once the view is left alone. Like the other follow cameras
+// it stays out of buildings and out of the dragon itself, at least the dragon's own size away
+// (rising over it by a wall). Handlers: OnEnable (start behind at once), LateUpdate.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Cameras;
 using Ironform.Physics;
 
 namespace Ironform.Packages.Creatures;
 
-public sealed class DragonCamera : Behaviour
+public sealed class DragonCamera : Behaviour, IFollowCamera, IBoomClearance
 {
     public Transform? target;
     public float distance = 11f;
@@ -23,10 +25,18 @@ public sealed class DragonCamera : Behaviour
     public float recenterSpeed = 1.5f;
     public int cullingLayers = LayerMask.Of(Layers.Building, Layers.Ground);
 
+    /// <summary>Room kept round the dragon's box and in front of a wall.</summary>
+    public float formMargin = 0.6f;
+    const float ClipMargin = 0.3f;
+
     float _orbit, _idle;
     bool _placed;
+    Transform? _boxOf;
+    FormBounds _box = FormBounds.Empty;
 
     public float Orbit => _orbit;
+    public Transform? Followed => target;
+    public float ViewYaw => target is null ? 0f : MathUtil.Wrap360(target.EulerAngles.Y + _orbit);
 
     public void SnapBehindTarget()
     {
@@ -52,7 +62,9 @@ public sealed class DragonCamera : Behaviour
             if (_idle > recenterDelay) _orbit = MathUtil.LerpAngle(_orbit, 0, 1f - MathF.Exp(-recenterSpeed * dt));
         }
         var want = Desired();
-        Transform.Position = Vector3.Lerp(Transform.Position, want, 1f - MathF.Exp(-smooth * dt));
+        var eased = Vector3.Lerp(Transform.Position, want, 1f - MathF.Exp(-smooth * dt));
+        // The smoothing may not carry the camera through a wall or into the dragon: then it jumps.
+        Transform.Position = InSight(eased) ? eased : want;
         Look();
     }
 
@@ -64,9 +76,29 @@ public sealed class DragonCamera : Behaviour
         var pivot = t.Position + Vector3.UnitY * lookHeight;
         var offset = back * distance + Vector3.UnitY * (height - lookHeight);
         float len = offset.Length();
-        var dir = offset / len;
-        if (Host.Physics.Raycast(pivot, dir, len, out var hit, cullingLayers)) len = MathF.Max(1f, hit.Distance - 0.3f);
-        return pivot + dir * len;
+        if (!ReferenceEquals(_boxOf, t))
+        {
+            _boxOf = t;
+            _box = FormBounds.Of(t);
+        }
+        var fit = CameraBoom.Fit(pivot, offset / len, len, this, t, _box, formMargin);
+        return pivot + fit.Dir * MathF.Max(fit.Distance, fit.MinDistance);
+    }
+
+    bool InSight(Vector3 at)
+    {
+        var t = target!;
+        if (_box.Contains(t, at, formMargin * 0.5f)) return false;
+        var pivot = t.Position + Vector3.UnitY * lookHeight;
+        var d = at - pivot;
+        float len = d.Length();
+        return len < 1e-4f || !Host.Physics.Raycast(pivot, d / len, len + ClipMargin * 0.5f, out _, cullingLayers);
+    }
+
+    float IBoomClearance.Clear(Vector3 from, Vector3 dir, float wanted)
+    {
+        if (!Host.Physics.Raycast(from, dir, CameraBoom.ProbeLength(wanted, ClipMargin), out var hit, cullingLayers)) return wanted;
+        return MathF.Min(wanted, CameraBoom.StopBefore(hit, dir, ClipMargin));
     }
 
     void Look()

@@ -3,12 +3,15 @@
 // turning and rising after the car with damping, or from high above. "Mouse X" orbits the
 // third-person view around the car; shortly after the player lets go it eases back behind. The
 // field of view widens with speed between minimumFOV and maximumFOV, and the camera is pulled in
-// front of buildings that would hide the car. With frameBySize the distance, height and look point
+// front of buildings and ground that would hide the car, but never into the car nor closer than
+// the car's own length (with less room than that it rises over the car). With frameBySize the distance, height and look point
 // grow with the car's own length and height (read from its parts when a car is picked up), so a
-// tall truck does not hide the road ahead. Handlers: Awake (find the Camera), OnEnable (jump
+// tall truck does not hide the road ahead. After a form change it can start looking along the
+// player's old view and swing behind the car from there. Handlers: Awake (find the Camera), OnEnable (jump
 // behind the car on the next frame), LateUpdate.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Packages.Cameras;
 using Ironform.Physics;
 using Ironform.Rendering;
 
@@ -16,7 +19,7 @@ namespace Ironform.Packages.Vehicles;
 
 public enum CameraMode { ThirdPerson, TopDown }
 
-public sealed class VehicleCamera : Behaviour
+public sealed class VehicleCamera : Behaviour, IBoomClearance, IFollowCamera
 {
     public VehicleController? playerCar;
     public CameraMode cameraMode = CameraMode.ThirdPerson;
@@ -46,7 +49,9 @@ public sealed class VehicleCamera : Behaviour
     public float topDownFOV = 55f;
 
     /// <summary>Layers that pull the camera in front of them (what the car may hide behind).</summary>
-    public int obstacleMask = LayerMask.Of(Layers.Building);
+    public int obstacleMask = LayerMask.Of(Layers.Building, Layers.Ground);
+    /// <summary>Room kept round the car's box, so the near plane never cuts into it.</summary>
+    public float formMargin = 0.45f;
 
     /// <summary>Scale distance, height and look point to the followed car's size (never closer than the fields).</summary>
     public bool frameBySize = true;
@@ -59,9 +64,20 @@ public sealed class VehicleCamera : Behaviour
     float _fov;
     float _orbit;
     double _lastOrbitTime = double.NegativeInfinity;
+    float? _startYaw;
+    FormBounds _box = FormBounds.Empty;
+    EasedBoom _boom;
 
     /// <summary>The orbit offset from behind the car, degrees.</summary>
     public float OrbitAngle => _orbit;
+    public Transform? Followed => playerCar is { IsAlive: true } car ? car.Transform : null;
+    public float ViewYaw => MathUtil.Wrap360(_yaw + _orbit);
+    /// <summary>The followed car's box the camera keeps out of, in the car's frame.</summary>
+    public FormBounds TargetBox => _box;
+
+    /// <summary>The next jump behind a car starts looking along this heading and swings behind
+    /// the car after the usual pause, as if the player had turned the view there.</summary>
+    public void StartLookingAlong(float yaw) => _startYaw = yaw;
 
     protected override void Awake()
     {
@@ -90,6 +106,12 @@ public sealed class VehicleCamera : Behaviour
             _yaw = heading;
             _height = wantedHeight;
             _orbit = 0;
+            if (_startYaw is float start)
+            {
+                _orbit = MathUtil.DeltaAngle(heading, start);
+                _lastOrbitTime = Time.Time;
+            }
+            _startYaw = null;
         }
         else
         {
@@ -113,7 +135,7 @@ public sealed class VehicleCamera : Behaviour
             var look = targetPos + Vector3.UnitY * _lookRise;
             var pos = targetPos - new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * _distance;
             pos.Y = _height;
-            Transform.Position = KeepInSight(look, pos);
+            Transform.Position = KeepInSight(look, pos, snap ? 1f : 1f - MathF.Exp(-heightDamping * dt));
             Transform.LookAt(look);
             float top = MathF.Max(car.maxSpeed, 1f);
             wantedFov = MathUtil.Lerp(minimumFOV, maximumFOV, car.Speed / top);
@@ -145,6 +167,8 @@ public sealed class VehicleCamera : Behaviour
     void Frame(VehicleController car)
     {
         _distance = distance; _rise = height; _lookRise = lookAtHeight;
+        _box = FormBounds.Of(car.Transform);
+        _boom.Reset();
         if (!frameBySize) return;
         var (length, tall) = SizeOf(car);
         // Tuned on the ordinary car (about 4.5 long, 1.5 high): bigger cars push the camera back and up.
@@ -167,14 +191,21 @@ public sealed class VehicleCamera : Behaviour
         }
     }
 
-    Vector3 KeepInSight(Vector3 look, Vector3 pos)
+    Vector3 KeepInSight(Vector3 look, Vector3 pos, float ease)
     {
-        if (obstacleMask == 0) return pos;
         var dir = pos - look;
         float len = dir.Length();
         if (len < 1e-4f) return pos;
-        if (Host.Physics.Raycast(look, dir / len, len, out var hit, obstacleMask))
-            return look + dir / len * MathF.Max(hit.Distance - 0.3f, 0.5f);
-        return pos;
+        var fit = _boom.Fit(look, dir / len, len, this, playerCar!.Transform, _box, formMargin, ease);
+        return look + fit.Dir * fit.Distance;
+    }
+
+    /// <summary>Room kept in front of a wall the camera is pulled in before.</summary>
+    const float ClipMargin = 0.3f;
+
+    float IBoomClearance.Clear(Vector3 from, Vector3 dir, float wanted)
+    {
+        if (obstacleMask == 0 || !Host.Physics.Raycast(from, dir, CameraBoom.ProbeLength(wanted, ClipMargin), out var hit, obstacleMask)) return wanted;
+        return MathF.Min(wanted, CameraBoom.StopBefore(hit, dir, ClipMargin));
     }
 }

@@ -45,6 +45,12 @@ public sealed class GarageKeys : Behaviour
     {
         if (!g.ShownVehicleOwned) { g.Buy(); return; }
         if (!g.ShownItemOwned) { g.BuyBtn(); return; }
+        // Enter on the car already chosen goes on, as CONTINUE does: the key is never dead.
+        if (g.tempPlayerIndex == PlayerSelection.selectedPlayerIndex && g.tempSkinIndex == PlayerSelection.selectedSkinIndex)
+        {
+            g.ContinueToModes();
+            return;
+        }
         g.SelectPlayer();
     }
 

@@ -156,6 +156,18 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Enter_alone_goes_from_the_front_door_through_the_garage_to_the_modes()
+    {
+        using var host = MenuHosts.Boot();
+        host.Run(1f);
+        Tap(host, Key.Enter);
+        Assert.True(host.IsShown("MenuCanvas/PlayerSelectionPanel"));
+        // On the car already chosen, Enter goes on as CONTINUE does.
+        Tap(host, Key.Enter);
+        Assert.True(host.IsShown("MenuCanvas/ModeSelection"));
+    }
+
+    [Fact]
     public void Esc_closes_the_top_panel_then_the_next_and_on_the_bare_menu_asks_to_quit()
     {
         using var host = OpenLevels(0, 0);

@@ -12,6 +12,8 @@ namespace Ironform.Content.Hud;
 public static class ResultPanels
 {
     const float Wide = 400f;
+    /// <summary>The right end of the reward row, where the wallet's figure stands.</summary>
+    const float RewardWalletWidth = 120f;
     const float Gap = 8f;
     static readonly Rgba BadgeText = Palette.UiPrimaryText;
 
@@ -32,8 +34,8 @@ public static class ResultPanels
         HudKit.Title(card, "Level Completed", 32f, Palette.UiPrimary);
         var reward = RewardRow(card, 100, "0");
         // The wallet after the reward is paid, so the player sees where the money went.
-        var wallet = UiBuilder.Label(reward.SceneObject.Parent!, "WalletText", UiLayout.At(Anchor.Right, -70, 0, 150, 32), "0", 20f, Palette.UiMuted, TextAlign.Right);
-        UiBuilder.Label(reward.SceneObject.Parent!, "WalletCaption", UiLayout.At(Anchor.Right, -70, -24, 150, 20), "WALLET", 13f, Palette.UiMuted, TextAlign.Right).Bold = true;
+        var wallet = UiBuilder.Label(reward.SceneObject.Parent!, "WalletText", UiLayout.At(Anchor.Right, 0, 6, RewardWalletWidth, 28), "0", 20f, Palette.UiMuted, TextAlign.Right);
+        UiBuilder.Label(reward.SceneObject.Parent!, "WalletCaption", UiLayout.At(Anchor.Right, 0, -16, RewardWalletWidth, 18), "WALLET", 13f, Palette.UiMuted, TextAlign.Right).Bold = true;
         // Left empty: the double-reward offer puts its button here.
         var spot = UiBuilder.Element(card, "DoubleRewardSpot", Row(168, 60));
         var next = HudKit.Main(HudKit.Primary(card, "NextBtn", Row(244, 68), "NEXT LEVEL", a.Next));
@@ -110,10 +112,11 @@ public static class ResultPanels
     static Text RewardRow(Image card, float top, string amount)
     {
         var row = UiBuilder.Element(card, "Reward", Row(top, 56));
-        UiBuilder.Label(row, "Caption", UiLayout.At(Anchor.Left, 70, 0, 110, 40), "REWARD", 18f, Palette.UiMuted).Bold = true;
-        var coin = UiBuilder.Image(row, "CashIcon", UiLayout.At(Anchor.Left, 200, 0, 32, 32), Palette.Cash, raycastTarget: false);
+        // Caption, coin and amount on the left; the wallet's figure keeps the right end of the row.
+        UiBuilder.Label(row, "Caption", UiLayout.At(Anchor.Left, 0, 0, 100, 40), "REWARD", 18f, Palette.UiMuted).Bold = true;
+        var coin = UiBuilder.Image(row, "CashIcon", UiLayout.At(Anchor.Left, 108, 0, 32, 32), Palette.Cash, raycastTarget: false);
         coin.Shape = ImageShape.Circle;
-        var text = UiBuilder.Label(row, "RewardText", UiLayout.Inset(244, 0, 0, 0), amount, 36f, Palette.Cash);
+        var text = UiBuilder.Label(row, "RewardText", UiLayout.Inset(150, 0, RewardWalletWidth + 10, 0), amount, 32f, Palette.Cash);
         text.Bold = true;
         return text;
     }

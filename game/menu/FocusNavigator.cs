@@ -64,7 +64,9 @@ public sealed class FocusNavigator : Behaviour
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (input.GetKeyDown(Key.Tab)) { if (tabOwned?.Invoke() != true) Navigate(() => Step(shift ? -1 : 1)); }
         else if (!ArrowsOwned) MoveByArrows();
-        if (ConfirmDown())
+        // A press that opened a screen this frame (the garage's own Enter going on) is not also a
+        // press on the screen it opened.
+        if (ConfirmDown() && panels.ChangedFrame != Time.FrameCount)
         {
             // Where the screen has keys of its own (the garage), Enter is the focus's only while its ring shows.
             if (!ArrowsOwned) { _ringShown = true; Focused?.Click(); }

@@ -12,22 +12,29 @@ public sealed class PanelStack
     /// <summary>Counts up whenever the stack changes, so a reader can notice a new top cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The frame in which a panel last opened or closed (a key press that opened one must
+    /// not also press a button on it), or -1.</summary>
+    public int ChangedFrame { get; private set; } = -1;
+
     /// <summary>The open panels, lowest first.</summary>
     public IReadOnlyList<StackedPanel> Open { get { Prune(); return _open; } }
 
     /// <summary>The panel opened last and still open, or null.</summary>
     public StackedPanel? Top { get { Prune(); return _open.Count > 0 ? _open[^1] : null; } }
 
-    internal void Opened(StackedPanel panel)
+    internal void Opened(StackedPanel panel, int frame)
     {
         _open.Remove(panel);
         _open.Add(panel);
         Version++;
+        ChangedFrame = frame;
     }
 
-    internal void Closed(StackedPanel panel)
+    internal void Closed(StackedPanel panel, int frame)
     {
-        if (_open.Remove(panel)) Version++;
+        if (!_open.Remove(panel)) return;
+        Version++;
+        ChangedFrame = frame;
     }
 
     /// <summary>A modal panel with a modal panel opened after it that is not inside it: it waits, unseen,

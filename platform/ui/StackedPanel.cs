@@ -26,8 +26,8 @@ public sealed class StackedPanel : Behaviour
     {
         foreach (var other in replaces)
             if (other is { IsAlive: true, ActiveSelf: true } && other != SceneObject) other.SetActive(false);
-        Host.Ui.Panels.Opened(this);
+        Host.Ui.Panels.Opened(this, Time.FrameCount);
     }
 
-    protected override void OnDisable() => Host.Ui.Panels.Closed(this);
+    protected override void OnDisable() => Host.Ui.Panels.Closed(this, Time.FrameCount);
 }

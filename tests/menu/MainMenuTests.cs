@@ -165,6 +165,9 @@ public class MainMenuTests
         // On the car already chosen, Enter goes on as CONTINUE does.
         Tap(host, Key.Enter);
         Assert.True(host.IsShown("MenuCanvas/ModeSelection"));
+        Assert.False(host.IsShown(Levels.TrimEnd('/')), "one press opens one screen");
+        Tap(host, Key.Enter);
+        Assert.True(host.IsShown(Levels.TrimEnd('/')));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class ActionChip
     public void AsChip(Vector2 canvasTopLeft, string cap)
     {
         // The chip's rect is set against its parent's canvas rect, so nested groups land in the same row.
-        var parent = Button.SceneObject.Parent is { } p ? UIRect.RectOf(p) : Canvas.ReferenceRect;
+        var parent = Button.SceneObject.Parent is { } p ? UIRect.RectOf(p) : Button.Host.Ui.LayoutCanvas;
         Rect.Apply(new UiLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero,
             new Vector2(canvasTopLeft.X - parent.X, canvasTopLeft.Y - parent.Y), new Vector2(Width(cap), Height)));
         Image.Shape = ImageShape.Rounded;

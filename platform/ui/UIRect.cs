@@ -42,8 +42,9 @@ public sealed class UIRect : Component
     /// <summary>The rect an object occupies: its own UIRect's, or its parent's when it has none.</summary>
     public static RectF RectOf(SceneObject obj)
     {
-        if (obj.GetComponent<Canvas>() is not null) return Canvas.ReferenceRect;
-        var parentRect = obj.Parent is { } p ? RectOf(p) : Canvas.ReferenceRect;
+        var canvas = obj.Host.Ui.LayoutCanvas;
+        if (obj.GetComponent<Canvas>() is not null) return canvas;
+        var parentRect = obj.Parent is { } p ? RectOf(p) : canvas;
         return obj.GetComponent<UIRect>() is { } r ? r.ComputeRect(parentRect) : parentRect;
     }
 }

@@ -17,6 +17,11 @@ public sealed partial class UiSystem
 
     internal UiSystem(GameHost host) { _host = host; }
 
+    /// <summary>The canvas the UI is laid out on, in canvas pixels: the 1280x720 reference at 100% UI
+    /// scale. A larger UI scale lays the same screens out on a smaller canvas, which the window then
+    /// stretches over itself, so everything grows while anchored boxes keep to the window's edges.</summary>
+    public RectF LayoutCanvas { get; set; } = Canvas.ReferenceRect;
+
     /// <summary>The pointer is over a UI graphic this frame, or drags a control it pressed.</summary>
     public bool PointerOverUi { get; private set; }
     /// <summary>The control under the pointer at the last pointer pass.</summary>
@@ -43,6 +48,7 @@ public sealed partial class UiSystem
 
     internal void ProcessPointer()
     {
+        ApplyUiScale();
         var input = _host.Input;
         var point = input.PointerPosition;
         RaycastAll(point);

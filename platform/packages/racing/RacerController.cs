@@ -26,6 +26,7 @@ public sealed class RacerController : Behaviour
     public bool wrecked;
     /// <summary>Held by code (a script or a test) for nitro.</summary>
     public bool nitroHeld;
+    HoldToggle _nitroToggle;
     /// <summary>The on-screen nitro button.</summary>
     public VehiclePedal? nitroPedal;
     /// <summary>Inputs of this frame when not controlled by the player: -1..1.</summary>
@@ -76,6 +77,7 @@ public sealed class RacerController : Behaviour
             steer = Input.GetAxis(Axes.Horizontal);
             wantNitro = wantNitro || nitroPedal is { isPressing: true } || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         }
+        wantNitro = _nitroToggle.Update(wantNitro, HoldToggle.IsOn(Host, PlayerSettings.ToggleNitro));
         Drive(Math.Clamp(throttle, -1f, 1f), Math.Clamp(steer, -1f, 1f), wantNitro, dt);
     }
 

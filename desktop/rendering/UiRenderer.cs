@@ -94,6 +94,9 @@ sealed class UiRenderer : IDisposable
             case ImageShape.Ring:
                 Raylib.DrawRing(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, CircleSegments, color);
                 break;
+            case ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron:
+                UiMarkShapes.Draw(img.Shape, r, color);
+                break;
             default:
                 Raylib.DrawRectangleRec(r, color);
                 break;

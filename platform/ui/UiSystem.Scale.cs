@@ -1,7 +1,6 @@
 // The player's UI scale: every frame the layout canvas follows the setting (a 150% UI lays the
 // screens out on a canvas two thirds the reference size, which the window then stretches). Boxes
-// authored for the reference canvas may not fit on the smaller one: a box laid out against the
-// whole screen that would leave it is shrunk to fit and moved inside, its contents with it.
+// authored for the reference canvas may not fit on the smaller one: UiSystem.Fit keeps them on it.
 using System.Numerics;
 using Ironform.Engine;
 
@@ -16,7 +15,12 @@ public sealed partial class UiSystem
     /// <summary>The UI scale the layout canvas stands for (1 = the reference canvas).</summary>
     public float UiScale => LayoutCanvas.Width > 0 ? Canvas.ReferenceWidth / LayoutCanvas.Width : 1f;
 
-    void ApplyUiScale() => LayoutCanvas = CanvasFor(PlayerSettings.Of(_host).UiScaleFactor);
+    void ApplyUiScale()
+    {
+        var canvas = CanvasFor(PlayerSettings.Of(_host).UiScaleFactor);
+        if (canvas != _layoutCanvas) LayoutCanvas = canvas; // plans on the new canvas
+        else PlanFits(); // boxes shown, hidden or moved since the last frame
+    }
 
     /// <summary>How a subtree's laid-out rects map onto the canvas: scaled about the origin, then moved.</summary>
     readonly record struct FitFrame(Vector2 Origin, float Scale)

@@ -27,6 +27,8 @@ public sealed partial class UiSystem
     public void CollectDrawList(List<UiDrawItem> into)
     {
         into.Clear();
+        // What the frame's handlers opened or moved is fitted before it is drawn.
+        PlanFits();
         _drawInto = into;
         try { WalkCanvases(); }
         finally { _drawInto = null; }
@@ -73,8 +75,8 @@ public sealed partial class UiSystem
                     break;
             }
         }
-        // A box laid out against the whole screen is kept on it (see FitInside).
-        if (placed && fit.IsNone && parentRect == LayoutCanvas) fit = FitInside(rect, LayoutCanvas);
+        // A box laid out against the whole screen is kept on it and clear of its neighbours (see PlanFits).
+        if (placed && fit.IsNone && parentRect == LayoutCanvas) fit = FitOf(obj);
         var drawn = fit.Map(rect);
         if (own is not null) own.LaidOutRect = drawn;
         // Disabled controls are passed over, so a click reaches the enabled control above them.

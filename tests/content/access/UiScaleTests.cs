@@ -80,4 +80,27 @@ public class UiScaleTests
         host.Step();
         Assert.Equal(0.75f, slider.Value, 2);
     }
+
+    [Fact]
+    public void Boxes_that_a_larger_scale_pushes_together_shrink_apart_and_keep_their_corners()
+    {
+        using var test = new TestHost(scene: h =>
+        {
+            var canvas = UiBuilder.Canvas(h, "Canvas", 0);
+            UiBuilder.Image(canvas, "Left", UiLayout.At(Anchor.BottomLeft, 40, -40, 500, 90), Rgba.White);
+            UiBuilder.Image(canvas, "Right", UiLayout.At(Anchor.BottomRight, -40, -40, 500, 90), Rgba.White);
+        });
+        var host = test.Host;
+        var items = new List<UiDrawItem>();
+        RectF Box(string name) => items.Single(i => i.Graphic.SceneObject.Name == name).Rect;
+        foreach (int scale in new[] { 100, 150 })
+        {
+            PlayerSettings.Of(host).Set(PlayerSettings.UiScale, scale);
+            host.Step();
+            host.Ui.CollectDrawList(items);
+            var (left, right) = (Box("Left"), Box("Right"));
+            Assert.True(left.Right <= right.X, $"at {scale}% {left} runs into {right}");
+            Assert.True(left.X < right.X && left.Bottom > host.Ui.LayoutCanvas.Height - 60, $"at {scale}% the boxes left their corners: {left}, {right}");
+        }
+    }
 }

@@ -1,0 +1,153 @@
+// Keeping a larger UI on the screen. Screens are authored for the reference canvas; at a larger UI
+// scale the canvas is smaller, so boxes laid out against the whole screen may run into each other
+// or off the edge. Once a frame the plan finds those boxes (in draw order, layer by layer: a dim
+// backdrop over the screen starts a new layer, since what lies under it is meant to be covered),
+// shrinks boxes that would overlap, with whatever their shrinking runs into, toward the points of
+// the screen they hang from, just enough to keep them apart (at their size at 100% they stand
+// where they stand at 100%, apart), then shrinks and moves inside the screen any box that leaves it.
+using System.Numerics;
+using Ironform.Engine;
+
+namespace Ironform.UI;
+
+public sealed partial class UiSystem
+{
+    readonly record struct ScreenBox(SceneObject Obj, RectF Rect, Vector2 Anchor, int Layer);
+
+    readonly List<ScreenBox> _screenBoxes = new();
+    readonly List<float> _boxScales = new();
+    readonly Dictionary<SceneObject, FitFrame> _fits = new();
+    int _layer;
+
+    /// <summary>How the plan fits a box laid out against the whole screen; none when it fits as authored.</summary>
+    FitFrame FitOf(SceneObject obj) => _fits.TryGetValue(obj, out var f) ? f : FitFrame.None;
+
+    void PlanFits()
+    {
+        _fits.Clear();
+        _screenBoxes.Clear();
+        _boxScales.Clear();
+        var canvas = LayoutCanvas;
+        if (canvas.Width >= Canvas.ReferenceWidth) return;
+        PrepareCanvases();
+        _layer = 0;
+        foreach (var c in _canvases)
+            if (c.Enabled && c.SceneObject.ActiveInHierarchy) CollectBoxes(c.SceneObject, canvas, isRoot: true);
+
+        float least = canvas.Width / Canvas.ReferenceWidth; // the size a box has at 100%
+        for (int i = 0; i < _screenBoxes.Count; i++) _boxScales.Add(1f);
+        for (int i = 0; i < _screenBoxes.Count; i++)
+            for (int j = i + 1; j < _screenBoxes.Count; j++)
+                if (_boxScales[i] == 1f && Conflict(i, 1f, j, _boxScales[j])) ShrinkTogether(i, j, least);
+        for (int i = 0; i < _screenBoxes.Count; i++)
+        {
+            var box = _screenBoxes[i];
+            float k = _boxScales[i];
+            var inside = FitInside(Scaled(box, k), canvas);
+            // Shrink toward the anchor point, then the move inside: p -> inside(A + (p - A) k).
+            var frame = new FitFrame(inside.Origin + box.Anchor * (1f - k) * inside.Scale, k * inside.Scale);
+            if (!frame.IsNone) _fits[box.Obj] = frame;
+        }
+    }
+
+    readonly List<int> _group = new();
+
+    /// <summary>Two overlapping boxes, and every box their shrinking runs into, take one common scale:
+    /// the largest at which none of them overlaps another. At the smallest (their size at 100%) the
+    /// group stands as it stands at 100%, apart, so the search always ends.</summary>
+    void ShrinkTogether(int first, int second, float least)
+    {
+        const int Steps = 24;
+        _group.Clear();
+        _group.Add(first);
+        _group.Add(second);
+        // Boxes hung from the same point (a row of buttons in a corner) shrink as one, keeping their row.
+        for (int o = 0; o < _screenBoxes.Count; o++)
+            if (o != first && o != second && _screenBoxes[o].Layer == _screenBoxes[first].Layer
+                && (_screenBoxes[o].Anchor == _screenBoxes[first].Anchor || _screenBoxes[o].Anchor == _screenBoxes[second].Anchor))
+                _group.Add(o);
+        while (true)
+        {
+            for (int step = 0; step <= Steps; step++)
+            {
+                float k = 1f - (1f - least) * step / Steps;
+                if (GroupFits(k)) { foreach (int g in _group) _boxScales[g] = k; return; }
+            }
+            // Still in the way at the smallest size: whatever it runs into shrinks with the group.
+            int before = _group.Count;
+            for (int o = 0; o < _screenBoxes.Count; o++)
+                if (!_group.Contains(o))
+                    foreach (int g in _group)
+                        if (Conflict(g, least, o, _boxScales[o])) { _group.Add(o); break; }
+            if (_group.Count == before) { foreach (int g in _group) _boxScales[g] = least; return; }
+        }
+    }
+
+    bool GroupFits(float k)
+    {
+        for (int a = 0; a < _group.Count; a++)
+        {
+            for (int b = a + 1; b < _group.Count; b++)
+                if (Conflict(_group[a], k, _group[b], k)) return false;
+            for (int o = 0; o < _screenBoxes.Count; o++)
+                if (!_group.Contains(o) && Conflict(_group[a], k, o, _boxScales[o])) return false;
+        }
+        return true;
+    }
+
+    bool Conflict(int i, float ki, int j, float kj) =>
+        _screenBoxes[i].Layer == _screenBoxes[j].Layer && Overlaps(Scaled(_screenBoxes[i], ki), Scaled(_screenBoxes[j], kj));
+
+    static RectF Scaled(ScreenBox b, float k) =>
+        new(b.Anchor.X + (b.Rect.X - b.Anchor.X) * k, b.Anchor.Y + (b.Rect.Y - b.Anchor.Y) * k, b.Rect.Width * k, b.Rect.Height * k);
+
+    static bool Overlaps(RectF a, RectF b) =>
+        MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > 0.5f;
+
+    /// <summary>Mirrors the walk down to the boxes laid out against the whole screen.</summary>
+    void CollectBoxes(SceneObject obj, RectF parentRect, bool isRoot)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        var rect = parentRect;
+        UIRect? own = null;
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsAlive) continue;
+            if (c is Canvas && !isRoot) return;
+            if (c is UIRect r && !isRoot) { rect = r.ComputeRect(parentRect); own = r; }
+        }
+        var canvas = LayoutCanvas;
+        if (own is not null && parentRect == canvas && rect != canvas)
+        {
+            if (rect.Width > 0 && rect.Height > 0 && ShowsAnything(obj))
+                _screenBoxes.Add(new ScreenBox(obj, rect, AnchorPoint(own, canvas), _layer));
+            return;
+        }
+        if (rect == canvas && CatchesThePointer(obj)) _layer++;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectBoxes(t.GetChild(i).SceneObject, rect, isRoot: false);
+    }
+
+    /// <summary>The point of the screen a box hangs from: shrunk toward it, the box keeps its place
+    /// in proportion to the screen, so at its size at 100% it sits just where it sits at 100%.</summary>
+    static Vector2 AnchorPoint(UIRect r, RectF canvas)
+    {
+        var a = Vector2.Lerp(r.AnchorMin, r.AnchorMax, r.Pivot);
+        return new Vector2(canvas.X + a.X * canvas.Width, canvas.Y + a.Y * canvas.Height);
+    }
+
+    static bool CatchesThePointer(SceneObject obj) =>
+        obj.GetComponent<Image>() is { Enabled: true, RaycastTarget: true } img && img.Color.A > 0;
+
+    static bool ShowsAnything(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return false;
+        foreach (var c in obj.Components)
+            if (c is Graphic { IsAlive: true, Enabled: true } g && g.Color.A > 0 && (g is not Text text || !string.IsNullOrWhiteSpace(text.Value)))
+                return true;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).SceneObject.GetComponent<Canvas>() is null && ShowsAnything(t.GetChild(i).SceneObject)) return true;
+        return false;
+    }
+}

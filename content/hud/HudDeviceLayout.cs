@@ -82,8 +82,10 @@ public sealed class HudDeviceLayout : Behaviour
             var chip = UIRect.RectOf(target.SceneObject);
             var parent = pointer.Parent is { } p ? UIRect.RectOf(p) : Host.Ui.LayoutCanvas;
             float side = touchRect.Size.X;
-            rect.Apply(new UiLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero,
-                new Vector2(chip.X + chip.Width * 0.5f - side * 0.5f - parent.X, chip.Y - side - 6f - parent.Y), new Vector2(side, side)));
+            // Hung from the bottom centre like the bar's chips, so a larger UI shrinks both the same way.
+            var bottom = new Vector2(0.5f, 1f);
+            rect.Apply(new UiLayout(bottom, bottom, Vector2.Zero,
+                new Vector2(chip.X + chip.Width * 0.5f - side * 0.5f - parent.X - parent.Width * 0.5f, chip.Y - side - 6f - parent.Y - parent.Height), new Vector2(side, side)));
             if (motion is not null) motion.authoredPosition = rect.Position;
             if (arrow is not null) arrow.Value = "\u25BC";
         }

@@ -22,17 +22,28 @@ public sealed partial class UiSystem
     /// <summary>How the plan fits a box laid out against the whole screen; none when it fits as authored.</summary>
     FitFrame FitOf(SceneObject obj) => _fits.TryGetValue(obj, out var f) ? f : FitFrame.None;
 
+    readonly List<ScreenBox> _lastBoxes = new();
+
     void PlanFits()
     {
-        _fits.Clear();
-        _screenBoxes.Clear();
-        _boxScales.Clear();
         var canvas = LayoutCanvas;
-        if (canvas.Width >= Canvas.ReferenceWidth) return;
+        if (canvas.Width >= Canvas.ReferenceWidth)
+        {
+            _fits.Clear();
+            _lastBoxes.Clear();
+            return;
+        }
         PrepareCanvases();
+        _screenBoxes.Clear();
         _layer = 0;
         foreach (var c in _canvases)
             if (c.Enabled && c.SceneObject.ActiveInHierarchy) CollectBoxes(c.SceneObject, canvas, isRoot: true);
+        // Most frames show the same boxes in the same places: the last plan still holds.
+        if (SameBoxes()) return;
+        _lastBoxes.Clear();
+        _lastBoxes.AddRange(_screenBoxes);
+        _fits.Clear();
+        _boxScales.Clear();
 
         float least = canvas.Width / Canvas.ReferenceWidth; // the size a box has at 100%
         for (int i = 0; i < _screenBoxes.Count; i++) _boxScales.Add(1f);
@@ -51,6 +62,14 @@ public sealed partial class UiSystem
     }
 
     readonly List<int> _group = new();
+
+    bool SameBoxes()
+    {
+        if (_screenBoxes.Count != _lastBoxes.Count) return false;
+        for (int i = 0; i < _screenBoxes.Count; i++)
+            if (_screenBoxes[i] != _lastBoxes[i]) return false;
+        return true;
+    }
 
     /// <summary>Two overlapping boxes, and every box their shrinking runs into, take one common scale:
     /// the largest at which none of them overlaps another. At the smallest (their size at 100%) the
@@ -110,8 +129,10 @@ public sealed partial class UiSystem
         if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
         var rect = parentRect;
         UIRect? own = null;
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.IsAlive) continue;
             if (c is Canvas && !isRoot) return;
             if (c is UIRect r && !isRoot) { rect = r.ComputeRect(parentRect); own = r; }
@@ -142,12 +163,13 @@ public sealed partial class UiSystem
     static bool ShowsAnything(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return false;
-        foreach (var c in obj.Components)
-            if (c is Graphic { IsAlive: true, Enabled: true } g && g.Color.A > 0 && (g is not Text text || !string.IsNullOrWhiteSpace(text.Value)))
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { IsAlive: true, Enabled: true } g && g.Color.A > 0 && (g is not Text text || !string.IsNullOrWhiteSpace(text.Value)))
                 return true;
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).SceneObject.GetComponent<Canvas>() is null && ShowsAnything(t.GetChild(i).SceneObject)) return true;
+        for (int n = 0; n < t.ChildCount; n++)
+            if (t.GetChild(n).SceneObject.GetComponent<Canvas>() is null && ShowsAnything(t.GetChild(n).SceneObject)) return true;
         return false;
     }
 }

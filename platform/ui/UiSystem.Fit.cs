@@ -17,12 +17,13 @@ public sealed partial class UiSystem
     readonly List<ScreenBox> _screenBoxes = new();
     readonly List<float> _boxScales = new();
     readonly Dictionary<SceneObject, FitFrame> _fits = new();
+    /// <summary>The boxes the last plan was made for.</summary>
+    readonly List<ScreenBox> _lastBoxes = new();
+    readonly List<int> _group = new();
     int _layer;
 
     /// <summary>How the plan fits a box laid out against the whole screen; none when it fits as authored.</summary>
     FitFrame FitOf(SceneObject obj) => _fits.TryGetValue(obj, out var f) ? f : FitFrame.None;
-
-    readonly List<ScreenBox> _lastBoxes = new();
 
     void PlanFits()
     {
@@ -60,8 +61,6 @@ public sealed partial class UiSystem
             if (!frame.IsNone) _fits[box.Obj] = frame;
         }
     }
-
-    readonly List<int> _group = new();
 
     bool SameBoxes()
     {
@@ -140,6 +139,7 @@ public sealed partial class UiSystem
         var canvas = LayoutCanvas;
         if (own is not null && parentRect == canvas && rect != canvas)
         {
+            if (own.FollowsWorld) return;
             if (rect.Width > 0 && rect.Height > 0 && ShowsAnything(obj))
                 _screenBoxes.Add(new ScreenBox(obj, rect, AnchorPoint(own, canvas), _layer));
             return;

@@ -1,5 +1,6 @@
 // A world object's mark on the minimap: its shape, its colour (and the colour it takes in the
-// colour-blind-safe palette), size and the visibility flag other components switch. It is listed for the host's minimaps while it is alive and shown.
+// colour-blind-safe palette), size and the visibility flag other components switch. It is listed
+// for the host's minimaps while it is alive and shown.
 // Handlers: OnEnable (list), OnDisable and OnDestroy (unlist).
 using Ironform.Engine;
 using Ironform.UI;

@@ -89,6 +89,8 @@ public class UiScaleTests
             var canvas = UiBuilder.Canvas(h, "Canvas", 0);
             UiBuilder.Image(canvas, "Left", UiLayout.At(Anchor.BottomLeft, 40, -40, 500, 90), Rgba.White);
             UiBuilder.Image(canvas, "Right", UiLayout.At(Anchor.BottomRight, -40, -40, 500, 90), Rgba.White);
+            // A mark over something in the world keeps its place and size over the boxes.
+            UiBuilder.Image(canvas, "Mark", UiLayout.At(Anchor.BottomLeft, 60, -60, 40, 40), Rgba.White).GetComponent<UIRect>()!.FollowsWorld = true;
         });
         var host = test.Host;
         var items = new List<UiDrawItem>();
@@ -101,6 +103,7 @@ public class UiScaleTests
             var (left, right) = (Box("Left"), Box("Right"));
             Assert.True(left.Right <= right.X, $"at {scale}% {left} runs into {right}");
             Assert.True(left.X < right.X && left.Bottom > host.Ui.LayoutCanvas.Height - 60, $"at {scale}% the boxes left their corners: {left}, {right}");
+            Assert.Equal(UIRect.RectOf(host.FindAny("Canvas/Mark")!), Box("Mark"));
         }
     }
 }

@@ -2,9 +2,9 @@
 // scale the canvas is smaller, so boxes laid out against the whole screen may run into each other
 // or off the edge. Once a frame the plan finds those boxes (in draw order, layer by layer: a dim
 // backdrop over the screen starts a new layer, since what lies under it is meant to be covered),
-// shrinks boxes that would overlap, with whatever their shrinking runs into, toward the points of
-// the screen they hang from, just enough to keep them apart (at their size at 100% they stand
-// where they stand at 100%, apart), then shrinks and moves inside the screen any box that leaves it.
+// and shrinks boxes that would overlap or leave the screen, with whatever their shrinking runs
+// into, toward the points of the screen they hang from, just enough to keep them apart and on the
+// screen (at their size at 100% they stand where they stand at 100%).
 using System.Numerics;
 using Ironform.Engine;
 
@@ -46,21 +46,27 @@ public sealed partial class UiSystem
         _fits.Clear();
         _boxScales.Clear();
 
-        float least = canvas.Width / Canvas.ReferenceWidth; // the size a box has at 100%
+        _least = canvas.Width / Canvas.ReferenceWidth; // the size a box has at 100%
         for (int i = 0; i < _screenBoxes.Count; i++) _boxScales.Add(1f);
         for (int i = 0; i < _screenBoxes.Count; i++)
+        {
+            // A box outside the screen even at its size at 100% is on its way in or out: left alone.
+            if (_boxScales[i] != 1f || !OnScreenAt100(i)) continue;
+            if (!Within(Scaled(_screenBoxes[i], 1f), canvas)) { ShrinkTogether(i, i); continue; }
             for (int j = i + 1; j < _screenBoxes.Count; j++)
-                if (_boxScales[i] == 1f && Conflict(i, 1f, j, _boxScales[j])) ShrinkTogether(i, j, least);
+                if (Conflict(i, 1f, j, _boxScales[j])) { ShrinkTogether(i, j); break; }
+        }
         for (int i = 0; i < _screenBoxes.Count; i++)
         {
-            var box = _screenBoxes[i];
             float k = _boxScales[i];
-            var inside = FitInside(Scaled(box, k), canvas);
-            // Shrink toward the anchor point, then the move inside: p -> inside(A + (p - A) k).
-            var frame = new FitFrame(inside.Origin + box.Anchor * (1f - k) * inside.Scale, k * inside.Scale);
-            if (!frame.IsNone) _fits[box.Obj] = frame;
+            // Shrunk toward the anchor point: p -> A + (p - A) k.
+            if (k != 1f) _fits[_screenBoxes[i].Obj] = new FitFrame(_screenBoxes[i].Anchor * (1f - k), k);
         }
     }
+
+    float _least;
+
+    bool OnScreenAt100(int i) => Within(Scaled(_screenBoxes[i], _least), LayoutCanvas);
 
     bool SameBoxes()
     {
@@ -70,41 +76,61 @@ public sealed partial class UiSystem
         return true;
     }
 
-    /// <summary>Two overlapping boxes, and every box their shrinking runs into, take one common scale:
-    /// the largest at which none of them overlaps another. At the smallest (their size at 100%) the
-    /// group stands as it stands at 100%, apart, so the search always ends.</summary>
-    void ShrinkTogether(int first, int second, float least)
+    /// <summary>Boxes in each other's way, or off the screen, and every box their shrinking runs into,
+    /// take one common scale: the largest at which each stays on the screen and none overlaps another.
+    /// At the smallest (their size at 100%) the group stands as it stands at 100%, so the search ends.</summary>
+    void ShrinkTogether(int first, int second)
     {
         const int Steps = 24;
         _group.Clear();
         _group.Add(first);
-        _group.Add(second);
+        if (second != first) _group.Add(second);
         // Boxes hung from the same point (a row of buttons in a corner) shrink as one, keeping their row.
         for (int o = 0; o < _screenBoxes.Count; o++)
-            if (o != first && o != second && _screenBoxes[o].Layer == _screenBoxes[first].Layer
+            if (!_group.Contains(o) && OnScreenAt100(o) && _screenBoxes[o].Layer == _screenBoxes[first].Layer
                 && (_screenBoxes[o].Anchor == _screenBoxes[first].Anchor || _screenBoxes[o].Anchor == _screenBoxes[second].Anchor))
                 _group.Add(o);
         while (true)
         {
+            float larger = 1f;
             for (int step = 0; step <= Steps; step++)
             {
-                float k = 1f - (1f - least) * step / Steps;
-                if (GroupFits(k)) { foreach (int g in _group) _boxScales[g] = k; return; }
+                float k = 1f - (1f - _least) * step / Steps;
+                if (GroupFits(k)) { SetGroup(step == 0 ? k : Refine(k, larger)); return; }
+                larger = k;
             }
             // Still in the way at the smallest size: whatever it runs into shrinks with the group.
             int before = _group.Count;
             for (int o = 0; o < _screenBoxes.Count; o++)
-                if (!_group.Contains(o))
+                if (!_group.Contains(o) && OnScreenAt100(o))
                     foreach (int g in _group)
-                        if (Conflict(g, least, o, _boxScales[o])) { _group.Add(o); break; }
-            if (_group.Count == before) { foreach (int g in _group) _boxScales[g] = least; return; }
+                        if (Conflict(g, _least, o, _boxScales[o])) { _group.Add(o); break; }
+            if (_group.Count == before) { SetGroup(_least); return; }
         }
+    }
+
+    /// <summary>Between a scale that fits and the next larger one that does not, the largest that fits.</summary>
+    float Refine(float fits, float fails)
+    {
+        for (int n = 0; n < 8; n++)
+        {
+            float mid = (fits + fails) * 0.5f;
+            if (GroupFits(mid)) fits = mid; else fails = mid;
+        }
+        return fits;
+    }
+
+    void SetGroup(float k)
+    {
+        foreach (int g in _group) _boxScales[g] = k;
     }
 
     bool GroupFits(float k)
     {
+        var canvas = LayoutCanvas;
         for (int a = 0; a < _group.Count; a++)
         {
+            if (!Within(Scaled(_screenBoxes[_group[a]], k), canvas)) return false;
             for (int b = a + 1; b < _group.Count; b++)
                 if (Conflict(_group[a], k, _group[b], k)) return false;
             for (int o = 0; o < _screenBoxes.Count; o++)

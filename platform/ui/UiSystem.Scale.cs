@@ -30,20 +30,6 @@ public sealed partial class UiSystem
         public RectF Map(RectF r) => IsNone ? r : new RectF(Origin.X + r.X * Scale, Origin.Y + r.Y * Scale, r.Width * Scale, r.Height * Scale);
     }
 
-    /// <summary>The frame that puts a box leaving the canvas inside it: shrunk (never grown) to fit,
-    /// its centre moved in as little as it takes. Only when the canvas is smaller than the reference:
-    /// at 100% and below the screens fit as authored, and a box outside is on its way in or out.</summary>
-    FitFrame FitInside(RectF box, RectF canvas)
-    {
-        if (canvas.Width >= Canvas.ReferenceWidth || box.Width <= 0 || box.Height <= 0 || Within(box, canvas)) return FitFrame.None;
-        float k = MathF.Min(1f, MathF.Min(canvas.Width / box.Width, canvas.Height / box.Height));
-        float w = box.Width * k, h = box.Height * k;
-        float cx = Math.Clamp(box.X + box.Width * 0.5f, canvas.X + w * 0.5f, canvas.Right - w * 0.5f);
-        float cy = Math.Clamp(box.Y + box.Height * 0.5f, canvas.Y + h * 0.5f, canvas.Bottom - h * 0.5f);
-        var topLeft = new Vector2(cx - w * 0.5f, cy - h * 0.5f);
-        return new FitFrame(topLeft - new Vector2(box.X, box.Y) * k, k);
-    }
-
     static bool Within(RectF inner, RectF outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 }

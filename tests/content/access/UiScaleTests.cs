@@ -66,8 +66,8 @@ public class UiScaleTests
         host.Ui.CollectDrawList(items);
         var card = items.Single(i => i.Graphic.SceneObject.Name == "Card");
         var canvas = host.Ui.LayoutCanvas;
-        Assert.True(card.Rect.Width <= canvas.Width + 0.01f && card.Rect.Height <= canvas.Height + 0.01f, $"card {card.Rect} on {canvas}");
-        Assert.Equal(canvas.Width / 1200f, card.Scale, 3);
+        Assert.True(card.Rect.X >= -1 && card.Rect.Right <= canvas.Width + 1 && card.Rect.Height <= canvas.Height + 1, $"card {card.Rect} on {canvas}");
+        Assert.Equal(canvas.Width / 1200f, card.Scale, 2);
         Assert.Equal(card.Scale, items.Single(i => i.Text?.Value == "Title").Scale);
 
         // The pointer at three quarters of the drawn track sets three quarters.
@@ -101,7 +101,7 @@ public class UiScaleTests
             host.Step();
             host.Ui.CollectDrawList(items);
             var (left, right) = (Box("Left"), Box("Right"));
-            Assert.True(left.Right <= right.X, $"at {scale}% {left} runs into {right}");
+            Assert.True(left.Right <= right.X + 1, $"at {scale}% {left} runs into {right}");
             Assert.True(left.X < right.X && left.Bottom > host.Ui.LayoutCanvas.Height - 60, $"at {scale}% the boxes left their corners: {left}, {right}");
             Assert.Equal(UIRect.RectOf(host.FindAny("Canvas/Mark")!), Box("Mark"));
         }

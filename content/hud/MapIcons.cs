@@ -27,9 +27,8 @@ public static class MapIcons
         (m.shape, m.color, m.safeColor, m.size, m.clampToRim) = (look.Shape, look.Color, look.SafeColor, look.Size, look.ClampToRim);
     }
 
-    /// <summary>The colour of a kind's mark on the minimap, and its shape (a legend shows the same).</summary>
+    /// <summary>The colour of a kind's mark on the minimap (a legend shows the same).</summary>
     public static Rgba ColorOf(MapIconKind kind) => Look(kind).Color;
-    public static ImageShape ShapeOf(MapIconKind kind) => Look(kind).Shape;
 
     // The safe colours keep apart by lightness as well as hue, so they read under red-green and
     // blue-yellow deficiencies alike; the shapes carry the kind even in greyscale.

@@ -12,6 +12,8 @@ namespace Ironform.UI;
 
 public sealed partial class UiSystem
 {
+    /// <summary>A box laid out against the whole screen: its extent (with what it shows beyond its
+    /// edges), the point it hangs from and its layer.</summary>
     readonly record struct ScreenBox(SceneObject Obj, RectF Rect, Vector2 Anchor, int Layer);
 
     readonly List<ScreenBox> _screenBoxes = new();
@@ -166,8 +168,11 @@ public sealed partial class UiSystem
         if (own is not null && parentRect == canvas && rect != canvas)
         {
             if (own.FollowsWorld) return;
-            if (rect.Width > 0 && rect.Height > 0 && ShowsAnything(obj))
-                _screenBoxes.Add(new ScreenBox(obj, rect, AnchorPoint(own, canvas), _layer));
+            // The box with whatever it shows beyond its edges (a key cap on a card's corner).
+            var extent = new RectF(0, 0, 0, 0);
+            bool shows = false;
+            if (rect.Width > 0 && rect.Height > 0 && Extent(obj, rect, ref extent, ref shows) && shows)
+                _screenBoxes.Add(new ScreenBox(obj, extent, AnchorPoint(own, canvas), _layer));
             return;
         }
         if (rect == canvas && CatchesThePointer(obj)) _layer++;
@@ -186,16 +191,32 @@ public sealed partial class UiSystem
     static bool CatchesThePointer(SceneObject obj) =>
         obj.GetComponent<Image>() is { Enabled: true, RaycastTarget: true } img && img.Color.A > 0;
 
-    static bool ShowsAnything(SceneObject obj)
+    /// <summary>Grows extent by every shown graphic of the subtree; returns false for a hidden object.</summary>
+    static bool Extent(SceneObject obj, RectF rect, ref RectF extent, ref bool shows)
     {
-        if (!obj.ActiveInHierarchy) return false;
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return false;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic { IsAlive: true, Enabled: true } g && g.Color.A > 0 && (g is not Text text || !string.IsNullOrWhiteSpace(text.Value)))
-                return true;
+        {
+            if (comps[i] is not Graphic { IsAlive: true, Enabled: true } g || g.Color.A == 0 || g is Text { Value: var v } && string.IsNullOrWhiteSpace(v)) continue;
+            extent = shows ? Union(extent, rect) : rect;
+            shows = true;
+            break;
+        }
         var t = obj.Transform;
         for (int n = 0; n < t.ChildCount; n++)
-            if (t.GetChild(n).SceneObject.GetComponent<Canvas>() is null && ShowsAnything(t.GetChild(n).SceneObject)) return true;
-        return false;
+        {
+            var child = t.GetChild(n).SceneObject;
+            if (child.GetComponent<Canvas>() is not null) continue;
+            var childRect = child.GetComponent<UIRect>() is { } r ? r.ComputeRect(rect) : rect;
+            Extent(child, childRect, ref extent, ref shows);
+        }
+        return true;
+    }
+
+    static RectF Union(RectF a, RectF b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
     }
 }

@@ -16,7 +16,7 @@ public class UiScaleTests
     public static TheoryData<string, int> Screens()
     {
         var data = new TheoryData<string, int>();
-        foreach (var screen in new[] { "menu", "menu settings", "robot", "gun war", "pause", "pause settings" })
+        foreach (var screen in new[] { "menu", "menu settings", "racing menu", "robot", "gun war", "pause", "pause settings" })
             foreach (int scale in new[] { 75, 150 })
                 data.Add(screen, scale);
         return data;
@@ -27,8 +27,9 @@ public class UiScaleTests
     public void Every_text_stays_in_the_window(string screen, int scale)
     {
         var dir = Directory.CreateTempSubdirectory("ironform-uiscale-").FullName;
-        bool menu = screen.StartsWith("menu");
-        using var host = IronformGame.Boot(dir, menu ? MainMenuScene.Name : GameplayScene.Name,
+        bool menu = screen.StartsWith("menu") || screen == "racing menu";
+        string scene = screen == "racing menu" ? RacingMenuScene.Name : menu ? MainMenuScene.Name : GameplayScene.Name;
+        using var host = IronformGame.Boot(dir, scene,
             afterReset: () => { MainMenuManager.modeIndex = screen == "gun war" ? 3 : 0; MainMenuManager.LevelNum = 0; });
         PlayerSettings.Of(host).Set(PlayerSettings.UiScale, scale);
         host.Run(menu ? 1f : 3.6f);

@@ -22,6 +22,9 @@ public sealed partial class UiSystem
     /// <summary>The boxes the last plan was made for.</summary>
     readonly List<ScreenBox> _lastBoxes = new();
     readonly List<int> _group = new();
+    RectF _lastCanvas;
+    /// <summary>The scale at which a box has its size at 100%.</summary>
+    float _least;
     int _layer;
 
     /// <summary>How the plan fits a box laid out against the whole screen; none when it fits as authored.</summary>
@@ -42,7 +45,8 @@ public sealed partial class UiSystem
         foreach (var c in _canvases)
             if (c.Enabled && c.SceneObject.ActiveInHierarchy) CollectBoxes(c.SceneObject, canvas, isRoot: true);
         // Most frames show the same boxes in the same places: the last plan still holds.
-        if (SameBoxes()) return;
+        if (canvas == _lastCanvas && SameBoxes()) return;
+        _lastCanvas = canvas;
         _lastBoxes.Clear();
         _lastBoxes.AddRange(_screenBoxes);
         _fits.Clear();
@@ -56,7 +60,7 @@ public sealed partial class UiSystem
             if (_boxScales[i] != 1f || !OnScreenAt100(i)) continue;
             if (!Within(Scaled(_screenBoxes[i], 1f), canvas)) { ShrinkTogether(i, i); continue; }
             for (int j = i + 1; j < _screenBoxes.Count; j++)
-                if (Conflict(i, 1f, j, _boxScales[j])) { ShrinkTogether(i, j); break; }
+                if (OnScreenAt100(j) && Conflict(i, 1f, j, _boxScales[j])) { ShrinkTogether(i, j); break; }
         }
         for (int i = 0; i < _screenBoxes.Count; i++)
         {
@@ -65,8 +69,6 @@ public sealed partial class UiSystem
             if (k != 1f) _fits[_screenBoxes[i].Obj] = new FitFrame(_screenBoxes[i].Anchor * (1f - k), k);
         }
     }
-
-    float _least;
 
     bool OnScreenAt100(int i) => Within(Scaled(_screenBoxes[i], _least), LayoutCanvas);
 

@@ -10,6 +10,7 @@ using Ironform.Content;
 using Ironform.Content.City;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
+using Ironform.UI;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 
@@ -47,6 +48,7 @@ public static class GameplayBench
         using var trace = traced ? new AllocationTrace() : null;
         Measure(host, "robot walking");
         Console.WriteLine($"gameplay, robot walking: camera {(m.robotCam!.lockCamera ? "locked" : "free")} behind the robot");
+        MeasureUi(host);
 
         host.Input.Release(Key.W);
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
@@ -63,6 +65,29 @@ public static class GameplayBench
         host.Input.Release(Key.W);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
+    }
+
+    /// <summary>The HUD's draw list as the window collects it each frame, at the usual UI size and at
+    /// the largest, where boxes are fitted to the smaller canvas; then frames at the largest size.</summary>
+    static void MeasureUi(GameHost host)
+    {
+        var items = new List<UiDrawItem>(256);
+        var settings = PlayerSettings.Of(host);
+        foreach (int scale in new[] { 100, 150 })
+        {
+            settings.Set(PlayerSettings.UiScale, scale);
+            host.Step();
+            for (int i = 0; i < 100; i++) host.Ui.CollectDrawList(items);
+            GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < Frames; i++) host.Ui.CollectDrawList(items);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"gameplay, HUD draw list at {scale}% UI: {sw.Elapsed.TotalMilliseconds * 1000 / Frames:0.0} us per frame, {bytes / (double)Frames:0.0} bytes per frame ({items.Count} items)");
+        }
+        Measure(host, "robot walking at 150% UI");
+        settings.Set(PlayerSettings.UiScale, 100);
     }
 
     static void Measure(GameHost host, string what)

@@ -99,7 +99,7 @@ public static class ControlSettings
         }
         var button = hud.NitroButton.SceneObject;
         HudKit.KeyCap(hud.NitroButton, "Shift");
-        var held = button.AddComponent<HeldButton>(h => { h.button = hud.NitroButton; h.keys = [Key.LeftShift, Key.RightShift]; });
+        var held = button.AddComponent<HeldButton>(h => { h.button = hud.NitroButton; h.keys = [Key.LeftShift, Key.RightShift]; h.toggledBy = PlayerSettings.ToggleNitro; });
         var nitro = button.AddComponent<NitroCustom>(n =>
         {
             n.gas = hud.GasPedal.SceneObject;

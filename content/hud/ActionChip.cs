@@ -60,9 +60,11 @@ public sealed class ActionChip
     public void AsChip(Vector2 canvasTopLeft, string cap)
     {
         // The chip's rect is set against its parent's canvas rect, so nested groups land in the same row.
-        var parent = Button.SceneObject.Parent is { } p ? UIRect.RectOf(p) : Canvas.ReferenceRect;
-        Rect.Apply(new UiLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2(canvasTopLeft.X - parent.X, canvasTopLeft.Y - parent.Y), new Vector2(Width(cap), Height)));
+        var parent = Button.SceneObject.Parent is { } p ? UIRect.RectOf(p) : Button.Host.Ui.LayoutCanvas;
+        // Hung from the bottom centre, where the bar is: a larger UI scale that shrinks the bar keeps it there.
+        var bottom = new Vector2(0.5f, 1f);
+        Rect.Apply(new UiLayout(bottom, bottom, Vector2.Zero,
+            new Vector2(canvasTopLeft.X - parent.X - parent.Width * 0.5f, canvasTopLeft.Y - parent.Y - parent.Height), new Vector2(Width(cap), Height)));
         Image.Shape = ImageShape.Rounded;
         Image.CornerRadius = 10f;
         Image.Color = Palette.UiPanel;

@@ -45,7 +45,9 @@ public static class AimCanvas
             var inner = UiBuilder.Image(ring, "Corner", UiLayout.At(Anchor.Center, 0, 0, 30, 30), Palette.UiPrimary, raycastTarget: false);
             inner.Shape = ImageShape.Ring;
             inner.OutlineWidth = 2f;
-            marks.Add(ring.GetComponent<UIRect>()!);
+            var rect = ring.GetComponent<UIRect>()!;
+            rect.FollowsWorld = true;
+            marks.Add(rect);
             ring.SceneObject.SetActive(false);
         }
         return new AimCanvasUi(root, crosshair, bars, tinted, marks);

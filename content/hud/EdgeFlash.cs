@@ -40,15 +40,18 @@ public sealed class EdgeFlash : Behaviour
     /// <summary>The nested edge bands, outermost first (four strips each), on an object that takes no presses.</summary>
     internal static EdgeFlash Build(SceneObject panel, float seconds, Rgba? color = null)
     {
-        const float W = BandWidth, H = Canvas.ReferenceHeight, X = Canvas.ReferenceWidth;
+        const float W = BandWidth;
         var bands = new List<Image>();
         for (int i = 0; i < Bands; i++)
         {
+            // Strips held to the edges, so they frame a canvas of any size (the UI scale changes it).
             float a = i * W, b = (i + 1) * W;
             foreach (var (side, rect) in new[]
             {
-                ("Top", UiLayout.Inset(a, a, a, H - b)), ("Bottom", UiLayout.Inset(a, H - b, a, a)),
-                ("Left", UiLayout.Inset(a, b, X - b, b)), ("Right", UiLayout.Inset(X - b, b, a, b)),
+                ("Top", new UiLayout(new(0, 0), new(1, 0), new(0, 0), new(a, a), new(-2 * a, W))),
+                ("Bottom", new UiLayout(new(0, 1), new(1, 1), new(0, 1), new(a, -a), new(-2 * a, W))),
+                ("Left", new UiLayout(new(0, 0), new(0, 1), new(0, 0), new(a, b), new(W, -2 * b))),
+                ("Right", new UiLayout(new(1, 0), new(1, 1), new(1, 0), new(-a, b), new(W, -2 * b))),
             })
                 bands.Add(UiBuilder.Image(panel, side + i, rect, Rgba.Clear, raycastTarget: false));
         }

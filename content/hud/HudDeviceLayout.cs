@@ -71,7 +71,7 @@ public sealed class HudDeviceLayout : Behaviour
     void PlaceGunBox(float? barTop)
     {
         if (hud.GunImage?.GetComponent<UIRect>() is not { } box) return;
-        box.Position = barTop is { } top ? new Vector2(0, top - BarGap - Canvas.ReferenceHeight) : _gunBoxTouchPosition;
+        box.Position = barTop is { } top ? new Vector2(0, top - BarGap - Host.Ui.LayoutCanvas.Height) : _gunBoxTouchPosition;
     }
 
     /// <summary>The tutorial pointers sit beside their buttons in the touch layout, above their chips in the bar.</summary>
@@ -98,10 +98,12 @@ public sealed class HudDeviceLayout : Behaviour
             if (pointer.GetComponent<Image>() is { } face) face.Enabled = shown;
             if (!shown) continue;
             var chip = UIRect.RectOf(target.SceneObject);
-            var parent = pointer.Parent is { } p ? UIRect.RectOf(p) : Canvas.ReferenceRect;
+            var parent = pointer.Parent is { } p ? UIRect.RectOf(p) : Host.Ui.LayoutCanvas;
             float side = touchRect.Size.X;
-            rect.Apply(new UiLayout(Vector2.Zero, Vector2.Zero, Vector2.Zero,
-                new Vector2(chip.X + chip.Width * 0.5f - side * 0.5f - parent.X, chip.Y - side - 6f - parent.Y), new Vector2(side, side)));
+            // Hung from the bottom centre like the bar's chips, so a larger UI shrinks both the same way.
+            var bottom = new Vector2(0.5f, 1f);
+            rect.Apply(new UiLayout(bottom, bottom, Vector2.Zero,
+                new Vector2(chip.X + chip.Width * 0.5f - side * 0.5f - parent.X - parent.Width * 0.5f, chip.Y - side - 6f - parent.Y - parent.Height), new Vector2(side, side)));
             if (motion is not null) motion.authoredPosition = rect.Position;
             if (arrow is not null) arrow.Value = "\u25BC";
         }
@@ -133,10 +135,14 @@ public sealed class HudDeviceLayout : Behaviour
         shown.Clear();
         for (int i = 0; i < chips.Count; i++)
             if (chips[i].Button.SceneObject.ActiveInHierarchy) { shown.Add(chips[i]); signature = signature * 31 + i; }
+        // The UI scale changes the canvas the bar is laid along.
+        var screen = Host.Ui.LayoutCanvas;
+        signature = signature * 31 + (int)screen.Width;
         if (_signature.TryGetValue(canvas, out var last) && last == signature) return;
         _signature[canvas] = signature;
 
-        float y = Canvas.ReferenceHeight - BarBottom - ActionChip.Height;
+        float maxWidth = MathF.Min(BarMaxWidth, screen.Width - 2 * BarGap);
+        float y = screen.Height - BarBottom - ActionChip.Height;
         int start = 0;
         while (start < shown.Count)
         {
@@ -146,11 +152,11 @@ public sealed class HudDeviceLayout : Behaviour
             while (end < shown.Count)
             {
                 float w = shown[end].Width(KeyCaps.CapOf(Host, shown[end].Key)) + (end > start ? BarGap : 0);
-                if (end > start && width + w > BarMaxWidth) break;
+                if (end > start && width + w > maxWidth) break;
                 width += w;
                 end++;
             }
-            float x = (Canvas.ReferenceWidth - width) * 0.5f;
+            float x = (screen.Width - width) * 0.5f;
             for (int i = start; i < end; i++)
             {
                 var cap = KeyCaps.CapOf(Host, shown[i].Key);

@@ -54,6 +54,7 @@ public static class StatusDisplay
         fill.Shape = ImageShape.Rounded;
         fill.CornerRadius = 10f;
         fill.Fill = FillMethod.Horizontal;
+        PaletteSwap.On(fill, PaletteSwap.SafeHealth);
         var value = UiBuilder.Label(card, "HealthValue", UiLayout.At(Anchor.TopLeft, 278, 14, 48, 32), "100", 22f, Palette.UiText, TextAlign.Right);
         value.Bold = true;
         hud.HealthBar = card.SceneObject.AddComponent<HealthBarHud>(h => { h.fill = fill; h.valueText = value; });
@@ -64,6 +65,7 @@ public static class StatusDisplay
             trackColor: Palette.UiTrack, fillColor: Palette.Shield);
         // A display only: the lasers lower it, the player does not drag it.
         shield.Interactable = false;
+        if (shield.Fill is { } armorFill) PaletteSwap.On(armorFill, PaletteSwap.SafeArmor);
         shield.DisabledColor = Rgba.White;
         shield.Handle?.SceneObject.SetActive(false);
         shield.Handle = null;

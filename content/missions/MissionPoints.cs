@@ -4,6 +4,7 @@
 // of it waits under a hidden root that the mode switch shows in mode 2 only.
 using System.Numerics;
 using Ironform.Content.City;
+using Ironform.Content.Hud;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
 using Ironform.Game.SceneBehaviours;
@@ -81,7 +82,9 @@ public static class MissionPoints
         spin.Transform.LocalPosition = new Vector3(0, 5f, 0);
         spin.AddComponent<RotatorX>(r => r.rotationVelocityZ = 90f);
         Solid(host, spin, "Gem", Shape.Box, Vector3.Zero, new Vector3(1.5f), solid).Transform.LocalEulerAngles = new Vector3(45, 0, 45);
-        var icon = point.AddComponent<MinimapMarker>(m => { m.color = colour; m.size = 14f; });
+        // The mission's form colours its star; the colour-blind palette keeps the one mission colour.
+        var icon = MapIcons.Add(point, MapIconKind.Mission);
+        icon.color = colour;
         return (mission, icon);
     }
 

@@ -15,8 +15,10 @@ static class SettingsPages
     const float CardW = 960, CardH = 680, PageTop = 132, PageBottom = 128, RowH = 54, KeyRowH = 30;
     /// <summary>The notice line sits between the page and the buttons, clear of both.</summary>
     const float NoticeTop = CardH - PageBottom + 2;
-    static readonly string[] TabNames = ["SOUND", "DISPLAY", "CONTROLS", "KEYS"];
-    static readonly string[] PageNames = ["Sound", "Display", "Controls", "Keys"];
+    static readonly string[] TabNames = ["SOUND", "DISPLAY", "CONTROLS", "ACCESS", "KEYS"];
+    static readonly string[] PageNames = ["Sound", "Display", "Controls", "Access", "Keys"];
+    /// <summary>The UI scale's steps in percent, smallest first.</summary>
+    internal static readonly int[] UiScaleSteps = [75, 90, 100, 110, 125, 150];
 
     /// <summary>A tab and its empty page at the end of the row; the tabs share the card's width.</summary>
     internal static SceneObject AddPage(SettingsPanel panel, string name, string caption)
@@ -70,8 +72,15 @@ static class SettingsPages
         Switch(controls, 3, "Minimap north up", settings, PlayerSettings.MinimapNorthUp, refreshers);
         Slider(controls, 4, "Gamepad rumble", settings, PlayerSettings.Rumble, refreshers, "%");
 
+        var access = panel.pages[3];
+        Steps(access, 0, "Interface size", settings, PlayerSettings.UiScale, UiScaleSteps, refreshers);
+        Switch(access, 1, "Colour-blind safe colours", settings, PlayerSettings.ColourBlindPalette, refreshers);
+        Switch(access, 2, "Fire: press to start, press to stop", settings, PlayerSettings.ToggleFire, refreshers);
+        Switch(access, 3, "Aim: press to start, press to stop", settings, PlayerSettings.ToggleAim, refreshers);
+        Switch(access, 4, "Nitro: press to start, press to stop", settings, PlayerSettings.ToggleNitro, refreshers);
+
         panel.keys = ControlKeys.For(hudKeys);
-        var keyCaps = KeysPage(host, panel, panel.pages[3], panel.keys, refreshers);
+        var keyCaps = KeysPage(host, panel, panel.pages[4], panel.keys, refreshers);
         panel.showCapture = waiting =>
         {
             foreach (var (key, cap) in keyCaps) cap.Value = waiting == key ? "..." : KeyCaps.Of(KeyBindings.Of(host).PhysicalOf(key));
@@ -137,6 +146,22 @@ static class SettingsPages
         var button = HudKit.Button(row, "Choice", UiLayout.At(Anchor.Right, 0, 0, 240, 40), "", Palette.UiSecondary, Palette.UiText, null, 18f);
         void Show() => HudKit.Caption(button).Value = name(settings.Get(s)) + "  \u25B8";
         button.OnClick.AddListener(() => { settings.Cycle(s); Show(); });
+        refreshers.Add(Show);
+    }
+
+    /// <summary>A button that steps through a few values in percent, wrapping round after the last.</summary>
+    static void Steps(SceneObject page, int index, string caption, PlayerSettings settings, Setting s, int[] values, List<Action> refreshers)
+    {
+        var row = Row(page, index, caption);
+        var button = HudKit.Button(row, "Choice", UiLayout.At(Anchor.Right, 0, 0, 240, 40), "", Palette.UiSecondary, Palette.UiText, null, 18f);
+        void Show() => HudKit.Caption(button).Value = settings.Get(s).ToString(CultureInfo.InvariantCulture) + "%  \u25B8";
+        button.OnClick.AddListener(() =>
+        {
+            int now = settings.Get(s), next = values[0];
+            foreach (int v in values) if (v > now) { next = v; break; }
+            settings.Set(s, next);
+            Show();
+        });
         refreshers.Add(Show);
     }
 

@@ -7,6 +7,7 @@ using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.Models;
 using Ironform.Content.Scenes.Gameplay;
+using Ironform.Content.Hud;
 using Ironform.Engine;
 using Ironform.Game.Combat;
 using Ironform.Game.SceneBehaviours;
@@ -45,7 +46,6 @@ public static class TrafficCars
     public static readonly Material PoliceRed = new("police red", Rgba.FromHex(0xFF2030), 1f);
     public static readonly Material PoliceBlue = new("police blue", Rgba.FromHex(0x2F6BFF), 1f);
     static readonly Material Charred = new("wreck", Rgba.FromHex(0x2A2624));
-    static readonly Rgba MapDot = Rgba.FromHex(0xB8C4D6), PoliceDot = Rgba.FromHex(0x3F7BFF);
 
     public static AudioClip Horn() => new("horn", Waveform.Square, 392, 0.45f, EndFrequency: 370, Decay: 0.1f, Volume: 0.35f);
 
@@ -102,7 +102,7 @@ public static class TrafficCars
         car.AddComponent<DamageManager>(d => { d.HP = HitPoints; d.isTrafficCar = true; d.destroyedCar = wreck; });
         car.AddComponent<TrafficCarDamage>(t => t.driver = driver);
         car.AddComponent<DestroyDistantObject>(d => { d.vehicle = true; d.myBody = Largest(parts); d.clearDistance = AmbientTraffic.ClearDistance; });
-        car.AddComponent<MinimapMarker>(m => { m.color = design.Police ? PoliceDot : MapDot; m.size = 8f; m.clampToRim = false; });
+        MapIcons.Add(car, design.Police ? MapIconKind.Police : MapIconKind.Traffic);
         parts.Body.BlobShadow = true;
         return car;
     }

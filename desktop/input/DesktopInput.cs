@@ -73,9 +73,10 @@ sealed class DesktopInput : IDisposable
         Capture(host);
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float scale = UiSystem.CanvasScale(w, h);
+        var canvas = host.Ui.LayoutCanvas;
+        float scale = UiSystem.CanvasScale(w, h, canvas);
         var mouse = Raylib.GetMousePosition();
-        input.PointerPosition = UiSystem.ScreenToCanvas(mouse, w, h);
+        input.PointerPosition = UiSystem.ScreenToCanvas(mouse, w, h, canvas);
         // A captured cursor is not over anything: its clicks must not press hidden buttons.
         bool tapped = QuickLeftClick();
         bool left = !_captured && (Raylib.IsMouseButtonDown(MouseButton.Left) || tapped);

@@ -37,20 +37,28 @@ sealed class UiRenderer : IDisposable
     public void Draw(UiSystem ui, int width, int height)
     {
         _screenW = width; _screenH = height;
-        _scale = UiSystem.CanvasScale(width, height);
-        if (_scale <= 0) return;
-        _offset = UiSystem.CanvasToScreen(Vector2.Zero, width, height);
+        var canvas = ui.LayoutCanvas;
+        float canvasScale = UiSystem.CanvasScale(width, height, canvas);
+        if (canvasScale <= 0) return;
+        _offset = UiSystem.CanvasToScreen(Vector2.Zero, width, height, canvas);
         ui.CollectDrawList(_items);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (item.Kind == UiDrawKind.Text && item.Graphic is Text t) _text.Draw(t, item.Rect, item.Color, _offset, _scale);
-            else if (item.Graphic is UiImage img) DrawImage(img, ToScreen(item.Rect), item.Color);
+            // A box shrunk to fit the screen draws its texts, outlines and corners smaller too.
+            _scale = canvasScale * item.Scale;
+            if (item.Kind == UiDrawKind.Text && item.Graphic is Text t)
+            {
+                var r = item.Rect;
+                float k = item.Scale;
+                _text.Draw(t, new RectF(r.X / k, r.Y / k, r.Width / k, r.Height / k), item.Color, _offset, _scale);
+            }
+            else if (item.Graphic is UiImage img) DrawImage(img, ToScreen(item.Rect, canvasScale), item.Color);
         }
         _items.Clear();
     }
 
-    Rectangle ToScreen(RectF r) => new(_offset.X + r.X * _scale, _offset.Y + r.Y * _scale, r.Width * _scale, r.Height * _scale);
+    Rectangle ToScreen(RectF r, float scale) => new(_offset.X + r.X * scale, _offset.Y + r.Y * scale, r.Width * scale, r.Height * scale);
 
     // Images ----------------------------------------------------------------------------------
 
@@ -92,6 +100,9 @@ sealed class UiRenderer : IDisposable
                 break;
             case ImageShape.Ring:
                 Raylib.DrawRing(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, CircleSegments, color);
+                break;
+            case ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron:
+                UiMarkShapes.Draw(img.Shape, r, color);
                 break;
             default:
                 Raylib.DrawRectangleRec(r, color);

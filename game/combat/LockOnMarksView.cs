@@ -28,7 +28,7 @@ public sealed class LockOnMarksView : Behaviour
             {
                 if (launchers[i] is not { IsAlive: true } l) continue;
                 var mark = l.Mark;
-                if (!mark.Visible || !Project(cam, mark.Position, out var at)) continue;
+                if (!mark.Visible || !Project(cam, mark.Position, Host.Ui.LayoutCanvas, out var at)) continue;
                 var rect = marks[used++];
                 rect.Position = at;
                 rect.Transform.LocalEulerAngles = new Vector3(0, 0, (float)(Time.UnscaledTime * 90 % 360));
@@ -41,7 +41,7 @@ public sealed class LockOnMarksView : Behaviour
     }
 
     /// <summary>The canvas offset from its centre (y down) of a world point in front of the camera.</summary>
-    public static bool Project(Camera camera, Vector3 world, out Vector2 offset)
+    public static bool Project(Camera camera, Vector3 world, RectF canvas, out Vector2 offset)
     {
         var t = camera.Transform;
         var d = world - t.Position;
@@ -53,7 +53,7 @@ public sealed class LockOnMarksView : Behaviour
         float tanH = tanV * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
         float x = Vector3.Dot(d, t.Right) / (z * tanH), y = Vector3.Dot(d, t.Up) / (z * tanV);
         if (MathF.Abs(x) > 1.1f || MathF.Abs(y) > 1.1f) return false;
-        offset = new Vector2(x * Canvas.ReferenceWidth / 2f, -y * Canvas.ReferenceHeight / 2f);
+        offset = new Vector2(x * canvas.Width / 2f, -y * canvas.Height / 2f);
         return true;
     }
 }

@@ -12,6 +12,9 @@ public sealed class HeldButton : Behaviour
 {
     public Button? button;
     public Key[] keys = [];
+    /// <summary>The hold-to-toggle option that turns this control into a switch, if any.</summary>
+    public Setting? toggledBy;
+    HoldToggle _toggle;
 
     /// <summary>Raised with true when the control is pressed and false when it is let go.</summary>
     public event Action<bool>? Changed;
@@ -30,10 +33,14 @@ public sealed class HeldButton : Behaviour
             held = button is not null && Host.Ui.PressedControl == button;
             for (int i = 0; i < keys.Length && !held; i++) held = Input.GetKey(keys[i]);
         }
-        Set(held);
+        Set(_toggle.Update(held, toggledBy is { } option && HoldToggle.IsOn(Host, option)));
     }
 
-    protected override void OnDisable() => Set(false);
+    protected override void OnDisable()
+    {
+        _toggle.Reset();
+        Set(false);
+    }
 
     void Set(bool held)
     {

@@ -15,7 +15,7 @@ public sealed class GarageKeys : Behaviour
     public Func<bool>? enterTaken;
 
     /// <summary>The garage is shown and nothing covers the middle of the screen, where its car stands.</summary>
-    public bool HasKeys => SceneObject.ActiveInHierarchy && Host.Ui.Raycast(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f)) is null;
+    public bool HasKeys => SceneObject.ActiveInHierarchy && Host.Ui.Raycast(Host.Ui.LayoutCanvas.Center) is null;
 
     protected override void Update()
     {

@@ -35,6 +35,14 @@ public sealed class PlayerSettings
     public static readonly Setting MinimapNorthUp = new(Prefix + nameof(MinimapNorthUp), 0, 0, 1);
     /// <summary>Gamepad rumble strength in percent; 0 turns it off.</summary>
     public static readonly Setting Rumble = new(Prefix + nameof(Rumble), 70, 0, 100);
+    /// <summary>The size of every screen and the HUD in percent of the reference layout.</summary>
+    public static readonly Setting UiScale = new(Prefix + nameof(UiScale), 100, 75, 150);
+    /// <summary>Markers and bars in colours told apart under the common colour vision deficiencies.</summary>
+    public static readonly Setting ColourBlindPalette = new(Prefix + nameof(ColourBlindPalette), 0, 0, 1);
+    /// <summary>A press turns the held action on and the next press turns it off, instead of holding.</summary>
+    public static readonly Setting ToggleFire = new(Prefix + nameof(ToggleFire), 0, 0, 1);
+    public static readonly Setting ToggleAim = new(Prefix + nameof(ToggleAim), 0, 0, 1);
+    public static readonly Setting ToggleNitro = new(Prefix + nameof(ToggleNitro), 0, 0, 1);
     /// <summary>Set once the controls card has been shown on a first play.</summary>
     public static readonly Setting ControlsSeen = new(Prefix + nameof(ControlsSeen), 0, 0, 1);
 
@@ -76,4 +84,5 @@ public sealed class PlayerSettings
     public float Volume(Setting s) => Get(s) / 100f;
     public TouchControlsMode Touch => (TouchControlsMode)Get(TouchControls);
     public float LookScale => Get(MouseSensitivity) / 100f;
+    public float UiScaleFactor => Get(UiScale) / 100f;
 }

@@ -5,7 +5,8 @@ using Ironform.Engine;
 namespace Ironform.UI;
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
-public enum ImageShape { Rect, Rounded, Circle, Ring }
+/// <summary>The outline an image is filled in; the marks (triangle to chevron) tell map markers apart without colour.</summary>
+public enum ImageShape { Rect, Rounded, Circle, Ring, Triangle, Diamond, Cross, Star, Chevron }
 public enum TextAlign { Left, Center, Right }
 
 public abstract class Graphic : Component

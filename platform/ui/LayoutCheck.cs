@@ -89,8 +89,10 @@ public sealed class LayoutCheck
         {
             if (_items[i].Graphic is not Text t || string.IsNullOrWhiteSpace(t.Value) || t.FontSize <= 0) continue;
             var rect = _items[i].Rect;
-            _layout.Layout(t.Bold ? _bold : _regular, t.Value, t.FontSize, rect.Width);
-            var ink = _layout.InkBox(rect, t.FontSize, t.Align);
+            // A box shrunk to fit a larger UI draws its texts smaller by the same scale.
+            float size = t.FontSize * _items[i].Scale;
+            _layout.Layout(t.Bold ? _bold : _regular, t.Value, size, rect.Width);
+            var ink = _layout.InkBox(rect, size, t.Align);
             inks[i] = ink;
             if (!Within(ink, rect)) problems.Add(new("clipped", PathOf(t), Quote(t.Value), ink));
             else if (BoxOf(i) is { } box && !Within(ink, box.Rect)) problems.Add(new("leaves its box", PathOf(t), PathOf(box.Graphic), ink));

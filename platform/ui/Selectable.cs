@@ -56,6 +56,10 @@ public abstract class Selectable : Behaviour
         _ => NormalColor,
     };
 
+    /// <summary>Where the last walk over the UI put this control on the canvas (a box shrunk to fit the
+    /// screen included), so pointer positions are read against what the player sees.</summary>
+    internal RectF? LaidOutRect { get; set; }
+
     internal virtual void OnPointerDown(Vector2 point) { }
     internal virtual void OnPointerDrag(Vector2 point) { }
     /// <summary>Pointer released over the control it was pressed on.</summary>

@@ -39,7 +39,7 @@ public sealed class Slider : Selectable
 
     void SetFromPointer(Vector2 point)
     {
-        var rect = UIRect.RectOf(SceneObject);
+        var rect = LaidOutRect ?? UIRect.RectOf(SceneObject);
         if (rect.Width <= 0) return;
         NormalizedValue = (point.X - rect.X) / rect.Width;
     }

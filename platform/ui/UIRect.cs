@@ -14,6 +14,9 @@ public sealed class UIRect : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public Vector2 Position { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
+    /// <summary>Placed over something in the world every frame (a lock-on mark): a larger UI never
+    /// shrinks or moves it to keep it clear of the screen's boxes.</summary>
+    public bool FollowsWorld { get; set; }
 
     public void Apply(UiLayout layout)
     {

@@ -8,8 +8,9 @@ namespace Ironform.UI;
 
 public enum UiDrawKind { Image, Text }
 
-/// <summary>One graphic to draw: its rect in canvas pixels and its colour with any control tint applied.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, UiDrawKind Kind, RectF Rect, Rgba Color)
+/// <summary>One graphic to draw: its rect in canvas pixels, its colour with any control tint applied,
+/// and the scale of a box shrunk to fit the screen (its texts and outlines shrink with it).</summary>
+public readonly record struct UiDrawItem(Graphic Graphic, UiDrawKind Kind, RectF Rect, Rgba Color, float Scale = 1f)
 {
     public Image? Image => Graphic as Image;
     public Text? Text => Graphic as Text;
@@ -26,6 +27,8 @@ public sealed partial class UiSystem
     public void CollectDrawList(List<UiDrawItem> into)
     {
         into.Clear();
+        // What the frame's handlers opened or moved is fitted before it is drawn.
+        PlanFits();
         _drawInto = into;
         try { WalkCanvases(); }
         finally { _drawInto = null; }
@@ -46,15 +49,16 @@ public sealed partial class UiSystem
         {
             var canvas = _canvases[i];
             if (canvas.Enabled && canvas.SceneObject.ActiveInHierarchy)
-                Walk(canvas.SceneObject, LayoutCanvas, null, isRoot: true);
+                Walk(canvas.SceneObject, LayoutCanvas, null, isRoot: true, FitFrame.None);
         }
     }
 
-    void Walk(SceneObject obj, RectF parentRect, Selectable? control, bool isRoot)
+    void Walk(SceneObject obj, RectF parentRect, Selectable? control, bool isRoot, FitFrame fit)
     {
         if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         var rect = parentRect;
+        bool placed = false;
         Selectable? own = null;
         Selectable? enabledOwn = null;
         for (int i = 0; i < comps.Count; i++)
@@ -65,13 +69,17 @@ public sealed partial class UiSystem
             {
                 case Canvas when !isRoot: return; // walked as a tree of its own
                 case StackedPanel p when Panels.IsCovered(p): return; // waits under the panel on top
-                case UIRect r when !isRoot: rect = r.ComputeRect(parentRect); break;
+                case UIRect r when !isRoot: rect = r.ComputeRect(parentRect); placed = true; break;
                 case Selectable s:
                     own ??= s;
                     if (enabledOwn is null && s.IsActiveAndEnabled) enabledOwn = s;
                     break;
             }
         }
+        // A box laid out against the whole screen is kept on it and clear of its neighbours (see PlanFits).
+        if (placed && fit.IsNone && parentRect == LayoutCanvas) fit = FitOf(obj);
+        var drawn = fit.Map(rect);
+        if (own is not null) own.LaidOutRect = drawn;
         // Disabled controls are passed over, so a click reaches the enabled control above them.
         control = enabledOwn ?? control;
 
@@ -82,14 +90,14 @@ public sealed partial class UiSystem
             bool isImage = g is Image;
             if (g.Enabled)
             {
-                if (_drawInto is not null) AddDrawItem(g, rect, TintOf(g, own, isImage && firstImage));
-                else if (g.RaycastTarget && rect.Contains(_rayPoint)) { _hitGraphic = g; _hitControl = control; }
+                if (_drawInto is not null) AddDrawItem(g, drawn, TintOf(g, own, isImage && firstImage), fit.Scale);
+                else if (g.RaycastTarget && drawn.Contains(_rayPoint)) { _hitGraphic = g; _hitControl = control; }
             }
             if (isImage) firstImage = false;
         }
 
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, rect, control, isRoot: false);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, rect, control, isRoot: false, fit);
     }
 
     static Selectable? TintOf(Graphic g, Selectable? ownControl, bool isOwnImage)
@@ -98,10 +106,10 @@ public sealed partial class UiSystem
         return isOwnImage && ownControl is { HasExplicitTarget: false } ? ownControl : null;
     }
 
-    void AddDrawItem(Graphic g, RectF rect, Selectable? tint)
+    void AddDrawItem(Graphic g, RectF rect, Selectable? tint, float scale)
     {
         var color = tint is null ? g.Color : UiColor.Multiply(g.Color, tint.CurrentTint);
         if (color.A == 0) return;
-        _drawInto!.Add(new UiDrawItem(g, g is Text ? UiDrawKind.Text : UiDrawKind.Image, rect, color));
+        _drawInto!.Add(new UiDrawItem(g, g is Text ? UiDrawKind.Text : UiDrawKind.Image, rect, color, scale));
     }
 }

@@ -21,9 +21,20 @@ public sealed partial class UiSystem
     public PanelStack Panels { get; } = new();
 
     /// <summary>The canvas the UI is laid out on, in canvas pixels: the 1280x720 reference at 100% UI
-    /// scale. A larger UI scale lays the same screens out on a smaller canvas (the layout check
-    /// measures them so); the window always shows the reference canvas today.</summary>
-    public RectF LayoutCanvas { get; set; } = Canvas.ReferenceRect;
+    /// scale. A larger UI scale lays the same screens out on a smaller canvas, which the window then
+    /// stretches over itself, so everything grows while anchored boxes keep to the window's edges.</summary>
+    public RectF LayoutCanvas
+    {
+        get => _layoutCanvas;
+        set
+        {
+            if (_layoutCanvas == value) return;
+            _layoutCanvas = value;
+            PlanFits();
+        }
+    }
+
+    RectF _layoutCanvas = Canvas.ReferenceRect;
 
     /// <summary>The pointer is over a UI graphic this frame, or drags a control it pressed.</summary>
     public bool PointerOverUi { get; private set; }
@@ -51,6 +62,7 @@ public sealed partial class UiSystem
 
     internal void ProcessPointer()
     {
+        ApplyUiScale();
         var input = _host.Input;
         var point = input.PointerPosition;
         RaycastAll(point);

@@ -82,6 +82,7 @@ public class LayoutCheckTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0.75f)]
+    [InlineData(1.5f)]
     public void Every_menu_screen_fits(float uiScale)
     {
         using var host = MenuHosts.Boot(s => s.SetInt("CashEarned", 1500));
@@ -158,6 +159,10 @@ public class LayoutCheckTests
     [InlineData(1, 1f)]
     [InlineData(2, 1f)]
     [InlineData(3, 1f)]
+    [InlineData(0, 1.5f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, 1.5f)]
+    [InlineData(3, 1.5f)]
     public void Every_gameplay_screen_fits(int mode, float uiScale)
     {
         var dir = Directory.CreateTempSubdirectory("ironform-layout-").FullName;

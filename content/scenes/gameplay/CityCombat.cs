@@ -89,6 +89,7 @@ public static class CityCombat
             var back = UiBuilder.Image(barStrip, "EnemyCarBar" + index, UiLayout.At(Anchor.TopLeft, 20 + index * 116, 172, 108, 10), Rgba.FromHex(0x202020), raycastTarget: false);
             bar = UiBuilder.Image(back, "Fill", UiLayout.Fill(2), CombatLook.EnemyRed, raycastTarget: false);
             bar.Fill = FillMethod.Horizontal;
+            PaletteSwap.On(bar, PaletteSwap.SafeEnemy);
         }
         root.AddComponent<NavAgent>(a => { a.speed = 8f; a.acceleration = 10f; a.angularSpeed = 160f; a.radius = 1.4f; a.baseOffset = RideHeight; a.stoppingDistance = 8f; });
         root.AddComponent<AudioSource>(s => s.Clip = CombatLook.CarBreak());

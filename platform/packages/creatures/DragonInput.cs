@@ -50,6 +50,7 @@ public sealed class DragonInput : Behaviour
     {
         if (flight is not null) flight.Driver = this;
         _shownFlying = null;
+        _fire.Reset();
         SwapButtons();
     }
 
@@ -58,11 +59,15 @@ public sealed class DragonInput : Behaviour
 
     protected override void LateUpdate() => SwapButtons();
 
+    HoldToggle _fire;
+
     internal void Poll()
     {
         if (!IsActiveAndEnabled || _polledFrame == Time.FrameCount) return;
         _polledFrame = Time.FrameCount;
-        if (readKeyboard && breath is { IsAlive: true, IsReady: true } && (Input.GetKey(Key.F) || Input.GetAxis(ShooterInput.FireAxis) > 0.5f)) Breathe();
+        bool fire = _fire.Update(readKeyboard && (Input.GetKey(Key.F) || Input.GetAxis(ShooterInput.FireAxis) > 0.5f),
+            HoldToggle.IsOn(Host, PlayerSettings.ToggleFire));
+        if (fire && breath is { IsAlive: true, IsReady: true }) Breathe();
         var f = flight;
         if (f is null || !f.IsAlive) return;
         climbButton ??= ButtonAt(0);

@@ -20,6 +20,8 @@ public sealed class Minimap : Behaviour
     public Rgba backgroundColor = new(20, 30, 45, 200);
     public Rgba rimColor = new(255, 255, 255, 160);
     public Rgba playerColor = new(80, 200, 255);
+    /// <summary>Markers take their colour-blind-safe colours.</summary>
+    public bool safeColors;
     /// <summary>Gap between the rim and the dots clamped to it, canvas px.</summary>
     public float rimPadding = 4f;
     /// <summary>Road centre lines in world space, drawn as rows of dots.</summary>
@@ -175,7 +177,8 @@ public sealed class Minimap : Behaviour
         var r = _dotRects[index];
         r.Position = offset;
         r.Size = new Vector2(m.size, m.size);
-        image.Color = m.color;
+        image.Color = safeColors && m.safeColor is { } safe ? safe : m.color;
+        image.Shape = m.shape;
         if (!image.SceneObject.ActiveSelf) image.SceneObject.SetActive(true);
         _placed.Add(m);
     }

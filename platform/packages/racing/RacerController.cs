@@ -30,6 +30,7 @@ public sealed class RacerController : Behaviour
     public bool wrecked;
     /// <summary>Held by code (a script or a test) for nitro.</summary>
     public bool nitroHeld;
+    HoldToggle _nitroToggle;
     /// <summary>The on-screen nitro button.</summary>
     public VehiclePedal? nitroPedal;
     /// <summary>Inputs of this frame when not controlled by the player: -1..1.</summary>
@@ -85,6 +86,7 @@ public sealed class RacerController : Behaviour
             if (nitroPedal is { isPressing: true }) Input.FeedAxis(NitroAxis, 1f);
             wantNitro = wantNitro || Input.GetAxis(NitroAxis) > 0.5f || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         }
+        wantNitro = _nitroToggle.Update(wantNitro, HoldToggle.IsOn(Host, PlayerSettings.ToggleNitro));
         Drive(Math.Clamp(throttle, -1f, 1f), Math.Clamp(steer, -1f, 1f), wantNitro, dt);
     }
 

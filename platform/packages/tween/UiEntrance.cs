@@ -53,7 +53,7 @@ public sealed class UiEntrance : Behaviour
         _slideFrom = kind switch
         {
             UiEntranceKind.SlideFromTop => -bounds.Bottom,
-            UiEntranceKind.SlideFromBottom => Canvas.ReferenceHeight - bounds.Y,
+            UiEntranceKind.SlideFromBottom => Host.Ui.LayoutCanvas.Height - bounds.Y,
             _ => 0f,
         };
         IsPlaying = true;

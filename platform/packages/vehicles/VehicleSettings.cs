@@ -56,14 +56,14 @@ public sealed class VehicleSettings : Component
     /// wheel, full lock at wheelFullLock of the half-width.</summary>
     float MouseWheel(InputState input)
     {
-        float x = Math.Clamp(input.PointerPosition.X / Canvas.ReferenceWidth * 2f - 1f, -1f, 1f);
+        float x = Math.Clamp(input.PointerPosition.X / Host.Ui.LayoutCanvas.Width * 2f - 1f, -1f, 1f);
         if (MathF.Abs(x) < gyroDeadZone) return 0f;
         return x / MathF.Max(0.05f, wheelFullLock) * steeringWheelSensitivity;
     }
 
     float Tilt(InputState input)
     {
-        float x = input.PointerPosition.X / Canvas.ReferenceWidth * 2f - 1f;
+        float x = input.PointerPosition.X / Host.Ui.LayoutCanvas.Width * 2f - 1f;
         x = Math.Clamp(x, -1f, 1f);
         if (MathF.Abs(x) < gyroDeadZone) return 0f;
         return x * gyroSensitivity;

@@ -28,6 +28,11 @@ public class SettingsPanelTests
     [InlineData("DisplayTab", "DisplayPage/Row1/Choice", "WindowSize", 1)]
     [InlineData("ControlsTab", "ControlsPage/Row1/Switch", "InvertLook", 1)]
     [InlineData("ControlsTab", "ControlsPage/Row2/Choice", "TouchControls", (int)TouchControlsMode.On)]
+    [InlineData("AccessTab", "AccessPage/Row0/Choice", "UiScale", 110)]
+    [InlineData("AccessTab", "AccessPage/Row1/Switch", "ColourBlindPalette", 1)]
+    [InlineData("AccessTab", "AccessPage/Row2/Switch", "ToggleFire", 1)]
+    [InlineData("AccessTab", "AccessPage/Row3/Switch", "ToggleAim", 1)]
+    [InlineData("AccessTab", "AccessPage/Row4/Switch", "ToggleNitro", 1)]
     public void Each_control_writes_its_setting_at_once(string tab, string control, string setting, int expected)
     {
         using var f = Paused();

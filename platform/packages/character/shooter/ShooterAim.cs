@@ -44,6 +44,9 @@ public sealed class ShooterAim : Behaviour
     }
 
     public bool Aiming { get; private set; }
+
+    // The hold-to-toggle options latch the trigger and the aim here, where every device meets.
+    HoldToggle _fire, _aim;
     public Vector3 AimPoint { get; private set; }
 
     protected override void Start() => KeepRest();
@@ -60,7 +63,8 @@ public sealed class ShooterAim : Behaviour
     {
         var weapon = Weapon;
         var input = Input;
-        Aiming = weapon is not null && (aimButtonHeld || input.GetAxis(ShooterInput.AimAxis) > 0.5f);
+        bool aim = aimButtonHeld || input.GetAxis(ShooterInput.AimAxis) > 0.5f;
+        Aiming = _aim.Update(aim, HoldToggle.IsOn(Host, PlayerSettings.ToggleAim)) && weapon is not null;
         Frame(weapon is not null, Aiming);
         if (weapon is null) return;
         Pose();
@@ -68,8 +72,16 @@ public sealed class ShooterAim : Behaviour
         weapon.AimAt(AimPoint);
         bool fire = fireButtonHeld || input.GetAxis(ShooterInput.FireAxis) > 0.5f
             || input.GetKey(ShooterInput.FireKey) || input.GetKey(ShooterInput.FireKeyRight);
+        fire = _fire.Update(fire, HoldToggle.IsOn(Host, PlayerSettings.ToggleFire));
         weapon.SetTrigger(fire);
         if (input.GetKeyDown(ShooterInput.ReloadKey)) weapon.Reload();
+    }
+
+    // A latched trigger or aim never outlives the form: back in the robot, fire starts with a press.
+    protected override void OnDisable()
+    {
+        _fire.Reset();
+        _aim.Reset();
     }
 
     protected override void LateUpdate()

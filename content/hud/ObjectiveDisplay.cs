@@ -33,7 +33,8 @@ public static class ObjectiveDisplay
 
     static void BuildScoreBox(GameplayHud hud, SceneObject canvas, HudActions actions)
     {
-        var box = UiBuilder.Panel(canvas, "ScoreBox", UiLayout.At(Anchor.Top, 0, 20, 300, 60), Palette.UiPanel);
+        // Wide enough for survival's "Score = 123456" on one line.
+        var box = UiBuilder.Panel(canvas, "ScoreBox", UiLayout.At(Anchor.Top, 0, 20, 360, 60), Palette.UiPanel);
         box.CornerRadius = 16f;
         box.OutlineColor = Palette.UiOutline;
         box.OutlineWidth = 2f;
@@ -41,7 +42,7 @@ public static class ObjectiveDisplay
         // The box waits above the screen; its animator brings it down when the controller enables it.
         obj.Transform.LocalPosition = new Vector3(0, -SlideDistance, 0);
         UiBuilder.Label(box, "ScoreCaption", UiLayout.At(Anchor.Left, 16, 0, 80, 28), "SCORE", 14f, Palette.UiMuted).Bold = true;
-        hud.ScoreText = UiBuilder.Label(box, "ScoreText", UiLayout.Inset(92, 0, 16, 0), "0", 30f, Palette.UiText, TextAlign.Center);
+        hud.ScoreText = UiBuilder.Label(box, "ScoreText", UiLayout.Inset(92, 0, 16, 0), "0", 28f, Palette.UiText, TextAlign.Center);
         hud.ScoreText.Bold = true;
 
         var secondary = UiBuilder.Panel(box, "SecondaryObjective", UiLayout.At(Anchor.Bottom, 0, 50, 280, 40), Palette.UiPanelLight);

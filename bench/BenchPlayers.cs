@@ -9,7 +9,8 @@
 //   fists), turns the view onto it and pulls the trigger while the crosshair is on it.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Game.Gameplay;
 using Ironform.Navigation;
 using Ironform.Packages.Character;

@@ -11,12 +11,14 @@ using Ironform.Content.Scenes;
 using Ironform.Content.Scenes.Gameplay;
 using Ironform.Content.Weapons;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Packages.Character;
-using Ironform.Packages.Weapons;
 using Ironform.Packages.Character.AI;
+using Ironform.Packages.Weapons;
 
 namespace Ironform.Bench;
 

@@ -13,6 +13,7 @@ using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.Controls;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.Menu;
 using Ironform.Packages.Character;
 

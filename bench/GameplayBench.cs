@@ -10,9 +10,9 @@ using Ironform.Content;
 using Ironform.Content.City;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.UI;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
+using Ironform.UI;
 
 namespace Ironform.Bench;
 

@@ -13,6 +13,7 @@ using Ironform.Desktop;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
 using Raylib_cs;

@@ -4,7 +4,8 @@
 using System.Numerics;
 using Ironform.Content.City;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Powers;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Traffic;
 using Ironform.Packages.Traffic;

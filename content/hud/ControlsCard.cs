@@ -9,7 +9,7 @@ using Ironform.UI;
 
 namespace Ironform.Content.Hud;
 
-public sealed class ControlsCard : Behaviour, Game.Combat.IFireHold
+public sealed class ControlsCard : Behaviour, Game.Combat.Enemies.IFireHold
 {
     /// <summary>Enough for the busiest form (the robot with a power-up's button), within the space above the action bar.</summary>
     public const int Rows = 18;

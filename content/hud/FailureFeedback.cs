@@ -3,6 +3,7 @@
 // panel waits its 3 seconds. The banner goes when the panel comes. Handlers: LateUpdate.
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.UI;
 
 namespace Ironform.Content.Hud;

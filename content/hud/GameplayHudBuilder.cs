@@ -3,8 +3,8 @@
 // form's), the always-on status display with the objective window and the score box, notices,
 // the transformation overlays, the modal panels, and the loading screen.
 using Ironform.Content.Settings;
-using Ironform.Game.Controls;
 using Ironform.Engine;
+using Ironform.Game.Controls;
 using Ironform.Game.Gameplay;
 using Ironform.UI;
 

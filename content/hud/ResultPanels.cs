@@ -3,9 +3,8 @@
 // around a centred card that grows in, with a title, its lines, a yellow primary button and
 // secondary buttons. All start hidden.
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.UI;
-
-using Ironform.Game.Gameplay;
 
 namespace Ironform.Content.Hud;
 

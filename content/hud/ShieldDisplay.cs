@@ -4,8 +4,7 @@
 // off screen is still seen. Handlers: LateUpdate.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Combat.Damage;
 using Ironform.UI;
 
 namespace Ironform.Content.Hud;

@@ -4,7 +4,7 @@
 using Ironform.Content.Hud;
 using Ironform.Content.Racing;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Missions;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
 using Ironform.UI;

@@ -6,7 +6,7 @@ using System.Numerics;
 using Ironform.Content.City;
 using Ironform.Content.Hud;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Missions;
 using Ironform.Game.SceneBehaviours;
 using Ironform.Packages.Minimap;
 using Ironform.Physics;

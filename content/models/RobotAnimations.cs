@@ -6,8 +6,10 @@
 // locomotion and Attack7 only: the power moves' events call PowersHandler, which only the player has.
 using System.Numerics;
 using Ironform.Animation;
-using Ironform.Game.Combat;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Combat.Powers;
+using Ironform.Game.Gameplay.Transformations;
 using Ironform.Packages.Character;
 using static Ironform.Content.Models.RobotModel;
 

@@ -3,7 +3,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Animation;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Transformations;
 using static Ironform.Content.Models.RobotModel;
 
 namespace Ironform.Content.Models;

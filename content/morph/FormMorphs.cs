@@ -4,7 +4,7 @@
 // vehicle's skin list or the car set; the dragon parts read the dragon transformation set.
 using Ironform.Content.Models;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Transformations;
 using Ironform.Rendering;
 
 namespace Ironform.Content.Morph;

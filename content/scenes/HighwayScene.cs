@@ -3,13 +3,13 @@
 // traffic of seven kinds, the chase camera, the racing HUD with its pause and result panels, and
 // per scene the light: a clear day, a night of street lamps and low beams, or rain on a wet road.
 using System.Numerics;
-using Ironform.Content.Garage;
 using Ironform.Audio;
 using Ironform.Content.Audio;
+using Ironform.Content.Garage;
 using Ironform.Content.Models;
 using Ironform.Content.Racing;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Garage;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;

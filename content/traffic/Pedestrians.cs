@@ -5,7 +5,8 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Packages.Traffic;
 using Ironform.Rendering;
 using static Ironform.Content.Models.ModelBuilder;

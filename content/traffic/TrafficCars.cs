@@ -5,11 +5,12 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Ironform.Audio;
+using Ironform.Content.Hud;
 using Ironform.Content.Models;
 using Ironform.Content.Scenes.Gameplay;
-using Ironform.Content.Hud;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Game.SceneBehaviours;
 using Ironform.Game.Traffic;
 using Ironform.Packages.Minimap;

@@ -5,6 +5,7 @@
 // volume the renderer culls with, at the window's real shape.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Game.Combat.Damage;
 using Ironform.Rendering;
 
 namespace Ironform.Game.Combat;

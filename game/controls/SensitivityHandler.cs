@@ -6,6 +6,7 @@
 // answer or this component. Handlers: scene start, destroyed; the panel buttons below.
 using Ironform.Engine;
 using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Character;
 using Ironform.Packages.Vehicles;
 using Ironform.UI;

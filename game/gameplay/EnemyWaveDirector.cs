@@ -7,6 +7,7 @@
 // level's waves), frame (checks the waves a few times a second).
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Menu;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
@@ -88,7 +89,7 @@ public sealed class EnemyWaveDirector : Behaviour
         for (int c = 0; c < children.Count; c++)
         {
             var enemy = children[c].SceneObject;
-            if (!enemy.IsAlive || enemy.GetComponent<Combat.DamageManager>() is not { isDead: false, HP: > 0 }) continue;
+            if (!enemy.IsAlive || enemy.GetComponent<Game.Combat.Damage.DamageManager>() is not { isDead: false, HP: > 0 }) continue;
             standing++;
             if (enemy.GetComponent<AICharacter>() is { isDead: false, Target: null } ai) ai.Alert(player);
         }

@@ -1,4 +1,5 @@
 // The mini-gun's firing sound, switched by the fire button's press and release events.
+
 namespace Ironform.Game.Gameplay;
 
 public sealed partial class MainManager

@@ -1,4 +1,5 @@
 // The per-form control canvases: only the current form's canvas is up once a transition ends.
+
 namespace Ironform.Game.Gameplay;
 
 public sealed partial class MainManager

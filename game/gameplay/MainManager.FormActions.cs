@@ -2,7 +2,9 @@
 // the current form, the dragon's fly tutorial, the gun-upgrade notice and the robot's special moves.
 using Ironform.Animation;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Gameplay.Setup;
+using Ironform.Game.Gameplay.Transformations;
 using Ironform.Game.State;
 
 namespace Ironform.Game.Gameplay;

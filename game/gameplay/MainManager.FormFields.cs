@@ -2,6 +2,7 @@
 // the animation objects, cameras, canvases, overlays, form sounds and the dragon's tutorial pointers.
 using Ironform.Audio;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Transformations;
 using Ironform.Packages.Character;
 using Ironform.Packages.Vehicles;
 

@@ -3,6 +3,7 @@
 // hidden a moment later, the fight brought in), refusing it, and hiding the points.
 using System.Collections;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Missions;
 using Ironform.Game.Menu;
 using Ironform.Game.SceneBehaviours;
 using Ironform.UI;

@@ -5,6 +5,9 @@
 using System.Collections;
 using Ironform.Animation;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Outcome;
+using Ironform.Game.Gameplay.Setup;
+using Ironform.Game.Gameplay.Transformations;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
 using Ironform.Services;
@@ -111,7 +114,7 @@ public sealed partial class MainManager
     void ShowFailureAtOnce()
     {
         if (failureCause != FailureCause.ShieldDrained) return;
-        if (CurrentForm?.GetComponent<Combat.DamageManager>()?.fire is { } fire) fire.SetActive(true);
+        if (CurrentForm?.GetComponent<Game.Combat.Damage.DamageManager>()?.fire is { } fire) fire.SetActive(true);
         if (explosionSound is { IsAlive: true }) explosionSound.Play();
     }
 

@@ -3,6 +3,8 @@
 // the objective boxes and the cross-promotion links.
 using Ironform.Audio;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Outcome;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.UI;
 
 namespace Ironform.Game.Gameplay;

@@ -3,6 +3,7 @@
 // but is shown as not counted. Also the second health track (the shield) that enemy lasers lower
 // until the level fails, and its refill.
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
 

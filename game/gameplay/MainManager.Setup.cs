@@ -5,6 +5,8 @@
 using System.Collections;
 using Ironform.Animation;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Outcome;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
 using Ironform.UI;

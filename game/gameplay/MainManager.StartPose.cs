@@ -4,6 +4,8 @@
 // first wave comes from), with its camera behind it. Every level start and restart goes through it.
 using System.Numerics;
 using Ironform.Engine;
+using Ironform.Game.Gameplay.Missions;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Menu;
 using Ironform.Navigation;
 

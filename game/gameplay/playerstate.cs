@@ -1,5 +1,6 @@
 // The player's form. Stored as a 32-bit integer; the values are fixed because scenes and saved
 // mission points refer to them by number.
+
 namespace Ironform.Game.Gameplay;
 
 // The scenes bind the form by this lower-case name.

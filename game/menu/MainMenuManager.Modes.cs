@@ -1,7 +1,7 @@
 // Choosing a mode, confirming it, and unlocking the two paid modes: survival for cash, gun war
 // for diamonds. A locked mode offers its unlock and keeps the previous choice; the select button
 // stays hidden until an open mode is chosen or the unlock succeeds.
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.State;
 using Ironform.Packages.Tween;
 

@@ -5,7 +5,7 @@
 // opens the exit prompt.
 // Handlers: creation, scene start, Update (loading bar, back key), and the scene's buttons.
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.State;
 using Ironform.Services;
 

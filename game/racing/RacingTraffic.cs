@@ -4,7 +4,7 @@
 // car's damage receiver as a hit, so a knocked car goes through the same death handling as any.
 // Handlers: OnEnable (a car sent round again starts a new life).
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Racing;
 
 namespace Ironform.Game.Racing;

@@ -6,7 +6,8 @@
 // 10 s), frame (keys, frame-rate measure, overlay); delayed call AssignHumans.
 using System.Globalization;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.UI;
 
 namespace Ironform.Game.Traffic;
@@ -56,7 +57,7 @@ public sealed class AIContoller : Behaviour, IAmbientPopulation
     int IAmbientPopulation.currentHumans { get => currentHumans; set => currentHumans = value; }
     int IAmbientPopulation.currentVehicles { get => currentVehicles; set => currentVehicles = value; }
     int IAmbientPopulation.currentDragons { get => currentDragons; set => currentDragons = value; }
-    Transform? Gameplay.ITrafficPlayerTarget.player { get => player; set => player = value; }
+    Transform? Gameplay.Setup.ITrafficPlayerTarget.player { get => player; set => player = value; }
 
     protected override void Awake()
     {

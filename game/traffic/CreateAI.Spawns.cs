@@ -4,7 +4,8 @@
 // on top of another vehicle.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Navigation;
 using Ironform.Packages.Traffic;
 using Ironform.Physics;

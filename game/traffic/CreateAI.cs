@@ -4,8 +4,9 @@
 // the counters are below their limits. The creation steps are in CreateAI.Spawns.cs.
 // Handlers: creation (the manager), scene start (the camera), frame (timers and passes).
 using Ironform.Engine;
-using Ironform.Game.Combat;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Packages.Traffic;
 using Ironform.Physics;
 using Ironform.Rendering;

@@ -3,7 +3,8 @@
 // little. Handlers: scene start (the nodes), frame (flight).
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 
 namespace Ironform.Game.Traffic;
 

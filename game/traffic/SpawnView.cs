@@ -3,6 +3,7 @@
 // behind buildings or from out of sight.
 using System.Numerics;
 using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Rendering;
 
 namespace Ironform.Game.Traffic;

@@ -3,7 +3,7 @@
 // rampage watch, and the blast sends the pedestrians nearby running.
 // Handlers: object messages ApplyDamage and OnDead.
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Traffic;
 
 namespace Ironform.Game.Traffic;

@@ -3,7 +3,7 @@
 // template objects and the player's forms.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;

@@ -2,7 +2,7 @@
 // wreck and its clean-up (which runs on every death), and the super jump's wreck.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Weapons;
 
 namespace Ironform.Tests.Combat;

@@ -3,7 +3,8 @@
 // once per kind the object counts as.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Rendering;
 
 namespace Ironform.Tests.Combat;

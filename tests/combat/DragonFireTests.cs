@@ -3,7 +3,8 @@
 // breaths (F held breathes again once cooled, never while paused), and kills reported once.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Packages.Character;
 using Ironform.Packages.Creatures;
 using Ironform.Physics;

@@ -5,12 +5,14 @@
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Navigation;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
-using Ironform.UI;
 using Ironform.Physics.Bodies;
+using Ironform.UI;
 
 namespace Ironform.Tests.Combat;
 

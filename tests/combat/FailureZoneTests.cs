@@ -2,7 +2,7 @@
 // the player's, and is only logged by name otherwise; other objects pass unnoticed.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Vehicles;
 using Ironform.Physics;
 using Ironform.Physics.Bodies;

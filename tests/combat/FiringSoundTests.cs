@@ -2,7 +2,7 @@
 // stops a moment after the last one, and when the gun is put away.
 using System.Numerics;
 using Ironform.Audio;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Packages.Weapons;
 using Ironform.Tests.Packages.AI;
 

@@ -3,7 +3,7 @@
 // float health into all of them (truncated for hit points), and the HUD shows the robot's health.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Character;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;

@@ -3,11 +3,11 @@
 // damage once per hit, and the object message still reaches every other listener once.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Packages.Creatures;
+using Ironform.Packages.Creatures.Volumes;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
-using Ironform.Packages.Creatures.Volumes;
 
 namespace Ironform.Tests.Combat;
 

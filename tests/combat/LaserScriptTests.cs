@@ -4,7 +4,9 @@
 // laser draining the second health track until the level fails.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Navigation;
 using Ironform.Physics;
 using Ironform.UI;

@@ -2,7 +2,8 @@
 // drawn while the gameplay controller's failed, completed or pause panel is shown.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Packages.Weapons;
 using Ironform.Rendering;
 using Ironform.UI;

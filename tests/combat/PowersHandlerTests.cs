@@ -5,10 +5,11 @@ using System.Numerics;
 using Ironform.Animation;
 using Ironform.Audio;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Powers;
 using Ironform.Packages.Character;
-using Ironform.Physics;
 using Ironform.Packages.Character.AI;
+using Ironform.Physics;
 
 namespace Ironform.Tests.Combat;
 

@@ -3,7 +3,8 @@
 // each standing where it stood and facing its heading.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Packages.Paths;
 
 namespace Ironform.Tests.Combat;

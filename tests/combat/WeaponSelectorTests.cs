@@ -2,7 +2,8 @@
 // and backward cycle 5 down to 0, the immediate unequip and the queued equips of quick presses,
 // the scene's test weapon, and putting the weapon away when a gun war level is completed.
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Packages.Character;
 using Ironform.Tests.Gameplay;
 

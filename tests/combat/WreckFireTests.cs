@@ -1,7 +1,8 @@
 // A dead enemy car's wreck chars its own look only: cars built from one shared material list keep
 // their paint when another of them burns, and so does every other host drawing those materials.
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Rendering;
 
 namespace Ironform.Tests.Combat;

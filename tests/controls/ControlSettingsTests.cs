@@ -5,7 +5,7 @@
 using Ironform.Content;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Controls;
 using Ironform.Game.Gameplay;
 using Ironform.Packages.Character;

@@ -4,13 +4,15 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Navigation;
 using Ironform.Packages.Minimap;
 using Ironform.Packages.Tween;
-using Tween = Ironform.Packages.Tween.Tween;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
 using Ironform.Services;
+using Tween = Ironform.Packages.Tween.Tween;
 
 namespace Ironform.Tests.Engine;
 

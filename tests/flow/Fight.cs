@@ -3,7 +3,7 @@
 // behind, and fire the powers when close.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Gameplay;
 
 namespace Ironform.Tests.Flow;

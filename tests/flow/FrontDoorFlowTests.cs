@@ -3,7 +3,7 @@
 // double reward, the next level, home, and the wallet showing every payment.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Services;

@@ -2,8 +2,8 @@
 // selected, a level started, and the gameplay car wearing that skin.
 using Ironform.Content.Models;
 using Ironform.Engine;
-using Ironform.Game.Garage;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Garage;
 using Ironform.UI;
 
 namespace Ironform.Tests.Flow;

@@ -4,7 +4,7 @@
 using Ironform.Content;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Menu;
 using Ironform.Game.Traffic;

@@ -6,8 +6,8 @@ using Ironform.Content.Garage;
 using Ironform.Content.Racing;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.Game.Garage;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Garage;
 using Ironform.Rendering;
 using Ironform.UI;
 

@@ -1,5 +1,5 @@
-using Ironform.Content.Levels;
 using Ironform.Content;
+using Ironform.Content.Levels;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;

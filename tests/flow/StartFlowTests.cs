@@ -8,6 +8,7 @@ using Ironform.Content.City;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Missions;
 using Ironform.Game.Menu;
 using Ironform.Navigation;
 using Ironform.Physics;

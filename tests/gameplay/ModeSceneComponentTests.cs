@@ -1,6 +1,6 @@
 // The small mode-dependent scene components of the gameplay scene.
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Menu;
 using Ironform.Game.State;
 

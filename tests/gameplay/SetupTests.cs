@@ -2,6 +2,7 @@
 // objective window, and the small mode-dependent scene components.
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
 using Ironform.Game.State;

@@ -3,7 +3,7 @@
 // narrow gap, and toward a goal it takes the open heading nearest to the goal.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Physics;
 using Ironform.Tests.Packages;
 

@@ -2,7 +2,8 @@
 // toggle button, and the rule that a start only runs from the right form and never mid-transition.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Game.Gameplay;
 using Ironform.Game.State;
 using Ironform.Packages.Vehicles;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Racing;
 using Ironform.Packages.Racing;
 

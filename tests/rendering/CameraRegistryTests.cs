@@ -4,6 +4,7 @@
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Rendering;
 
 namespace Ironform.Tests.Rendering;

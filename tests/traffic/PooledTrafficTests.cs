@@ -46,7 +46,7 @@ public class PooledTrafficTests
             var first = Dump(copy);
             // A life: it moves, is hit, and is gone.
             host.Run(3f);
-            copy.SendMessage("ApplyDamage", new Ironform.Game.Combat.DamagePack(1, null));
+            copy.SendMessage("ApplyDamage", new Ironform.Game.Combat.Damage.DamagePack(1, null));
             host.Run(0.5f);
             host.Destroy(copy);
             host.Step();

@@ -3,7 +3,8 @@
 // helpers for road nodes, dragon nodes and counting templates.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Game.State;
 using Ironform.Game.Traffic;
 using Ironform.Packages.Traffic;

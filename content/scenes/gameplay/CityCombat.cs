@@ -2,22 +2,23 @@
 // health bars in a strip at the top of the screen), a roaming dragon on a loop above the city,
 // coins, diamonds and mini-gun power-ups along the streets, a pay-out on every ramp, and the
 // failure zones (the water and the fall below the map). No handlers of its own.
-using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.City;
-using Ironform.Content.Models;
 using Ironform.Content.Hud;
+using Ironform.Content.Models;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.Gameplay.Outcome;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Navigation;
 using Ironform.Packages.Paths;
 using Ironform.Physics;
+using Ironform.Physics.Bodies;
 using Ironform.Rendering;
 using Ironform.UI;
 using static Ironform.Content.Models.ModelBuilder;
-using Ironform.Physics.Bodies;
 
 namespace Ironform.Content.Scenes.Gameplay;
 

@@ -2,11 +2,12 @@
 // the procedural sounds of the super powers, and the effect templates (an enemy's explosion, the
 // kick's impact ring, the power auras) spawned or shown by the combat components. No handlers.
 using System.Collections.Immutable;
-using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes.Gameplay;
@@ -57,7 +58,7 @@ public static class CombatLook
     ];
 
     /// <summary>The rising whine of an enemy car's beam charging, as long as the charge.</summary>
-    public static AudioClip BeamCharge() => new("enemy beam charge", Waveform.Saw, 220, Game.Combat.EnemyCar.ChargeSeconds, EndFrequency: 1400, NoiseMix: 0.1f, Attack: 0.4f, Decay: 0.1f, Volume: 0.5f);
+    public static AudioClip BeamCharge() => new("enemy beam charge", Waveform.Saw, 220, Game.Combat.Enemies.EnemyCar.ChargeSeconds, EndFrequency: 1400, NoiseMix: 0.1f, Attack: 0.4f, Decay: 0.1f, Volume: 0.5f);
 
     public static AudioClip CarBreak() => new("enemy car wreck", Waveform.Noise, 90, 1.2f, EndFrequency: 40, NoiseMix: 0.8f, Decay: 0.8f, Volume: 0.55f);
 

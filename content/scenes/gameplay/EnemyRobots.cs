@@ -4,19 +4,20 @@
 // on the same object as its body collider, so shots and super powers find it. No handlers.
 using System.Numerics;
 using Ironform.Animation;
-using Ironform.Content.Models;
 using Ironform.Content.Hud;
 using Ironform.Content.Levels;
+using Ironform.Content.Models;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Enemies;
 using Ironform.Game.SceneBehaviours;
 using Ironform.Navigation;
 using Ironform.Packages.Character;
+using Ironform.Packages.Character.AI;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
 using Ironform.Rendering;
 using static Ironform.Content.Models.ModelBuilder;
-using Ironform.Packages.Character.AI;
 
 namespace Ironform.Content.Scenes.Gameplay;
 

@@ -8,6 +8,7 @@ using System.Numerics;
 using Ironform.Content.Levels;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Menu;
 
 namespace Ironform.Content.Scenes.Gameplay;

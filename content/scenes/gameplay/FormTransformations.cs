@@ -1,11 +1,11 @@
 // The transformation objects of the six transitions: for the first car one per skin of the chosen
 // vehicle, and one each for the second car and the dragon. Each carries the end-event handler
 // and its own cinematic camera; all start hidden.
-using Ironform.Content.Models;
 using Ironform.Content.Garage;
+using Ironform.Content.Models;
 using Ironform.Content.Morph;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Transformations;
 using Ironform.Rendering;
 
 namespace Ironform.Content.Scenes.Gameplay;

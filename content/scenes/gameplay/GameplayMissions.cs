@@ -7,6 +7,7 @@ using Ironform.Content.Missions;
 using Ironform.Engine;
 using Ironform.Game.Controls;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Game.Menu;
 using Ironform.UI;
 

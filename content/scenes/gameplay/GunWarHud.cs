@@ -4,7 +4,8 @@
 using Ironform.Content.Hud;
 using Ironform.Content.Weapons;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Packages.Character;
 using Ironform.Rendering;
 

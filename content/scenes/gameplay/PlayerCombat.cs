@@ -3,15 +3,17 @@
 // super powers (animator events, auras, impact effect, sounds) and the temporary mini-gun (the
 // gun war's guns are in RobotWeapons); on the cars a particle gun that wrecks enemy cars; on the
 // dragon its fire breath; trigger spheres so cars and dragon collect pickups. No handlers of its own.
-using Ironform.Game.SceneBehaviours;
 using System.Numerics;
 using Ironform.Audio;
 using Ironform.Content.Audio;
 using Ironform.Content.Models;
-using Ironform.Packages.Creatures;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Powers;
+using Ironform.Game.Combat.Weapons;
+using Ironform.Game.SceneBehaviours;
 using Ironform.Packages.Character;
+using Ironform.Packages.Creatures;
 using Ironform.Packages.Weapons;
 using Ironform.Physics;
 using Ironform.Rendering;

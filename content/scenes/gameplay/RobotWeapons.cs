@@ -6,7 +6,8 @@
 using System.Numerics;
 using Ironform.Content.Weapons;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
+using Ironform.Game.Combat.Weapons;
 using Ironform.Game.SceneBehaviours;
 using Ironform.Packages.Character;
 using Ironform.Packages.Weapons;

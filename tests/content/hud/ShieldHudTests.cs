@@ -7,7 +7,7 @@ using Ironform.Content;
 using Ironform.Content.Hud;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
-using Ironform.Game.Combat;
+using Ironform.Game.Combat.Damage;
 using Ironform.Game.Gameplay;
 using Ironform.UI;
 

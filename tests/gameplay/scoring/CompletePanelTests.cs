@@ -2,7 +2,7 @@
 // stopped panel too, and UI elements travel on the canvas.
 using System.Numerics;
 using Ironform.Engine;
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.UI;
 
 namespace Ironform.Tests.Gameplay.Scoring;

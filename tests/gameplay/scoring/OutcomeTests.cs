@@ -1,6 +1,6 @@
 // Level outcomes: progress keys per mode, the gun war's clean-up, failure per mode with its event,
 // the survival end screen, the second health track, and that a level is never both won and lost.
-using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.State;
 using Ironform.Services;
 

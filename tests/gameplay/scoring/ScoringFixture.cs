@@ -6,6 +6,7 @@ using Ironform.Animation;
 using Ironform.Audio;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Setup;
 using Ironform.Services;
 using Ironform.UI;
 

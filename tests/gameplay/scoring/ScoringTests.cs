@@ -2,6 +2,7 @@
 // above its target, the level reward comes on top of the kill cash, two kills in one frame win once,
 // and the mission mode pays its reward once per mission.
 using Ironform.Game.Gameplay;
+using Ironform.Game.Gameplay.Outcome;
 using Ironform.Game.State;
 using Ironform.Services;
 

@@ -15,6 +15,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["difficulty"] = DifficultyBench.Run,
     ["traffic"] = TrafficDriveBench.Run,
     ["racing"] = RacingBench.Run,
+    ["soak"] = SoakBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

@@ -19,18 +19,18 @@ using Raylib_cs;
 
 namespace Ironform.Bench;
 
-public static class SoakBench
+public static partial class SoakBench
 {
     const int Width = 1280, Height = 720;
     const int FramesPerSecond = 60;
 
-    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, bool Mute, bool DrawScene, bool DrawUi, string? Screenshot);
+    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, bool Mute, bool DrawScene, bool DrawUi, bool Trim, string? Screenshot);
 
     public static int Run(string[] args)
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--mute] [--no-scene] [--no-ui] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--mute] [--no-scene] [--no-ui] [--trim] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-soak-").FullName;
@@ -91,6 +91,8 @@ public static class SoakBench
         {
             if (frame % every == 0)
             {
+                // Hands the native heap's free pages back first: what stays resident then is held, not just fragmented.
+                if (o.Trim && OperatingSystem.IsLinux()) malloc_trim(0);
                 samples.Add(Sample(host, scene, audio, play, allocated.Take(), frame / (float)(60 * FramesPerSecond), clock.Elapsed.TotalSeconds));
                 Console.Error.WriteLine(SoakTable.Row(samples[^1]));
             }
@@ -190,6 +192,9 @@ public static class SoakBench
         return (rss, anon, threads);
     }
 
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
+
     static long Number(string line) =>
         long.Parse(line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
 
@@ -198,7 +203,7 @@ public static class SoakBench
         string sceneName = GameplayScene.Name;
         int mode = 1, level = 1;
         float minutes = 60, sample = 60, from = 10;
-        bool mute = false, drawScene = true, drawUi = true;
+        bool mute = false, drawScene = true, drawUi = true, trim = false;
         string? shot = null;
         var ci = CultureInfo.InvariantCulture;
         for (int i = 0; i < args.Length; i++)
@@ -216,9 +221,10 @@ public static class SoakBench
                 case "--mute": mute = true; break;
                 case "--no-scene": drawScene = false; break;
                 case "--no-ui": drawUi = false; break;
+                case "--trim": trim = true; break;
                 default: return null;
             }
         }
-        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), mute, drawScene, drawUi, shot);
+        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), mute, drawScene, drawUi, trim, shot);
     }
 }

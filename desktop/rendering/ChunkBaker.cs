@@ -6,6 +6,7 @@
 // built or rebuilt, never in a steady frame. Building the geometry only reads the parts, the shapes
 // and the hidden faces, so bakers on several threads may build at once (one baker per thread);
 // uploading to the GPU happens on the window's thread.
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -24,10 +25,14 @@ sealed class ChunkBaker
     readonly List<ushort> _indices = new();
     int[] _remap = new int[64];
 
+    /// <summary>One mesh's worth of baked geometry: the first <see cref="Corners"/> and <see
+    /// cref="IndexCount"/> entries of arrays lent by the shared pool until the upload.</summary>
+    internal readonly record struct Piece(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices, int Corners, int IndexCount);
+
     /// <summary>Baked geometry not yet on the GPU.</summary>
     public sealed class Pieces
     {
-        internal readonly List<(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices)> List = new();
+        internal readonly List<Piece> List = new();
     }
 
     /// <summary>Builds the geometry of the chunk's parts, with or without the detail parts, with full
@@ -84,29 +89,43 @@ sealed class ChunkBaker
 
     void Flush(Pieces into)
     {
-        if (_indices.Count > 0) into.List.Add((_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()));
+        // Pooled, not fresh arrays: every rebake (a restart, a part that changed) would otherwise
+        // leave its copies for the collector, and a long session's heap kept growing with them.
+        if (_indices.Count > 0) into.List.Add(new Piece(Lend(_positions), Lend(_normals), Lend(_colors), Lend(_indices), _positions.Count, _indices.Count));
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
         _indices.Clear();
     }
 
-    /// <summary>Puts built geometry on the GPU; on the window's thread only.</summary>
+    static T[] Lend<T>(List<T> list)
+    {
+        var array = ArrayPool<T>.Shared.Rent(list.Count);
+        CollectionsMarshal.AsSpan(list).CopyTo(array);
+        return array;
+    }
+
+    /// <summary>Puts built geometry on the GPU and gives the arrays back to the pool; on the window's thread only.</summary>
     public static void Upload(Pieces pieces, List<Mesh> into)
     {
-        foreach (var (positions, normals, colors, indices) in pieces.List)
+        foreach (var piece in pieces.List)
         {
-            var mesh = new Mesh(positions.Length, indices.Length / 3);
+            var mesh = new Mesh(piece.Corners, piece.IndexCount / 3);
             mesh.AllocVertices();
             mesh.AllocNormals();
             mesh.AllocColors();
             mesh.AllocIndices();
-            positions.CopyTo(mesh.VerticesAs<Vector3>());
-            normals.CopyTo(mesh.NormalsAs<Vector3>());
-            colors.CopyTo(mesh.ColorsAs<Color>());
-            indices.CopyTo(mesh.IndicesAs<ushort>());
+            piece.Positions.AsSpan(0, piece.Corners).CopyTo(mesh.VerticesAs<Vector3>());
+            piece.Normals.AsSpan(0, piece.Corners).CopyTo(mesh.NormalsAs<Vector3>());
+            piece.Colors.AsSpan(0, piece.Corners).CopyTo(mesh.ColorsAs<Color>());
+            piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             into.Add(mesh);
+            ArrayPool<Vector3>.Shared.Return(piece.Positions);
+            ArrayPool<Vector3>.Shared.Return(piece.Normals);
+            ArrayPool<Color>.Shared.Return(piece.Colors);
+            ArrayPool<ushort>.Shared.Return(piece.Indices);
         }
+        pieces.List.Clear();
     }
 }

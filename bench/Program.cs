@@ -1,5 +1,5 @@
 // Benchmarks: `dotnet run --project bench -c Release -- <name>` (engine, gameplay, render, combat,
-// restarts). Each prints its figures as plain lines; nothing here asserts, the figures go into the
+// restarts, soak, ...). Each prints its figures as plain lines; nothing here asserts, the figures go into the
 // issue notes.
 using Ironform.Bench;
 

@@ -110,6 +110,7 @@ public static partial class SoakBench
             Raylib.BeginDrawing();
             // Leaving out the scene or the UI tells which side a growth comes from.
             if (o.DrawScene) scene.Draw(host, Width, Height);
+            else KeepRenderSetSettled(host);
             if (o.DrawUi) ui.Draw(host.Ui, Width, Height);
             saveNotice.Draw(host.Store, Width, Height);
             if (frame == total - 1 && o.Screenshot is { } shot) Screenshot.Save(shot, host.Log);
@@ -120,6 +121,15 @@ public static partial class SoakBench
         // Only now a full collection: one every sample would hide the creep a player sees.
         Console.WriteLine($"scenes left by restarts and still reachable after a full collection: {left.StillReachable()}");
         return samples;
+    }
+
+    /// <summary>What the renderer does to the render set each frame, so a run without the scene
+    /// measures the drawing's absence and not the set's notes piling up unread.</summary>
+    static void KeepRenderSetSettled(GameHost host)
+    {
+        var set = RenderSet.For(host);
+        set.Refresh();
+        set.StaticChanges.Clear();
     }
 
     static SoakSample Sample(GameHost host, SceneRenderer scene, RaylibAudio? audio, SoakPlay play, (long Step, long Draw) perFrame, float minute, double wallSeconds)

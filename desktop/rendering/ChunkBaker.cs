@@ -26,12 +26,24 @@ sealed class ChunkBaker
     int[] _remap = new int[64];
 
     /// <summary>One mesh's worth of baked geometry: the first <see cref="Corners"/> and <see
-    /// cref="IndexCount"/> entries of arrays lent by the shared pool until the upload.</summary>
+    /// cref="IndexCount"/> entries of arrays lent by <see cref="Buffers"/> until the upload.</summary>
     internal readonly record struct Piece(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices, int Corners, int IndexCount);
 
-    /// <summary>Baked geometry not yet on the GPU.</summary>
-    public sealed class Pieces
+    /// <summary>The arrays pieces borrow until their upload, one set per renderer. Bounded: a size
+    /// keeps at most a few spare arrays, and pieces beyond the largest size are not pooled.</summary>
+    public sealed class Buffers
     {
+        const int SparePerSize = 16;
+        const int MaxIndices = 4 * MaxCorners;
+        internal readonly ArrayPool<Vector3> Vectors = ArrayPool<Vector3>.Create(MaxCorners, 2 * SparePerSize);
+        internal readonly ArrayPool<Color> Colors = ArrayPool<Color>.Create(MaxCorners, SparePerSize);
+        internal readonly ArrayPool<ushort> Indices = ArrayPool<ushort>.Create(MaxIndices, SparePerSize);
+    }
+
+    /// <summary>Baked geometry not yet on the GPU.</summary>
+    public sealed class Pieces(Buffers buffers)
+    {
+        internal readonly Buffers Buffers = buffers;
         internal readonly List<Piece> List = new();
     }
 
@@ -91,16 +103,18 @@ sealed class ChunkBaker
     {
         // Pooled, not fresh arrays: every rebake (a restart, a part that changed) would otherwise
         // leave its copies for the collector, and a long session's heap kept growing with them.
-        if (_indices.Count > 0) into.List.Add(new Piece(Lend(_positions), Lend(_normals), Lend(_colors), Lend(_indices), _positions.Count, _indices.Count));
+        var b = into.Buffers;
+        if (_indices.Count > 0)
+            into.List.Add(new Piece(Lend(_positions, b.Vectors), Lend(_normals, b.Vectors), Lend(_colors, b.Colors), Lend(_indices, b.Indices), _positions.Count, _indices.Count));
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
         _indices.Clear();
     }
 
-    static T[] Lend<T>(List<T> list)
+    static T[] Lend<T>(List<T> list, ArrayPool<T> pool)
     {
-        var array = ArrayPool<T>.Shared.Rent(list.Count);
+        var array = pool.Rent(list.Count);
         CollectionsMarshal.AsSpan(list).CopyTo(array);
         return array;
     }
@@ -121,10 +135,11 @@ sealed class ChunkBaker
             piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             into.Add(mesh);
-            ArrayPool<Vector3>.Shared.Return(piece.Positions);
-            ArrayPool<Vector3>.Shared.Return(piece.Normals);
-            ArrayPool<Color>.Shared.Return(piece.Colors);
-            ArrayPool<ushort>.Shared.Return(piece.Indices);
+            var b = pieces.Buffers;
+            b.Vectors.Return(piece.Positions);
+            b.Vectors.Return(piece.Normals);
+            b.Colors.Return(piece.Colors);
+            b.Indices.Return(piece.Indices);
         }
         pieces.List.Clear();
     }

@@ -4,33 +4,29 @@
 // default) it notes the process's resident memory, the managed heap and the sizes of the
 // renderer's and the sound's tables, then prints the table and the growth from minute 10 to the
 // end. Run under xvfb-run; with a sound server (XDG_RUNTIME_DIR) the sound device is opened too.
+// --headless plays the same without window or sound, to tell the drawing's share from the game's.
 using System.Diagnostics;
 using System.Globalization;
 using Ironform.Content;
 using Ironform.Content.Scenes;
 using Ironform.Desktop;
-using Ironform.Desktop.Audio;
-using Ironform.Desktop.Input;
-using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Racing;
 using Ironform.Rendering;
-using Raylib_cs;
 
 namespace Ironform.Bench;
 
 public static partial class SoakBench
 {
-    const int Width = 1280, Height = 720;
     const int FramesPerSecond = 60;
 
-    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, bool Mute, bool DrawScene, bool DrawUi, bool Trim, string? Screenshot);
+    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, bool Mute, bool DrawScene, bool DrawUi, bool Trim, bool Headless, string? Screenshot);
 
     public static int Run(string[] args)
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--mute] [--no-scene] [--no-ui] [--trim] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--mute] [--no-scene] [--no-ui] [--trim] [--headless] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-soak-").FullName;
@@ -42,45 +38,23 @@ public static partial class SoakBench
     {
         GameCode.WarmUp();
         using var host = IronformGame.CreateHost(dir, seed: 1, playOnAfterErrors: true);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
-        Raylib.InitWindow(Width, Height, "Ironform soak");
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("soak: no window (run under xvfb-run)"); return 1; }
-        Raylib.SetTargetFPS(0);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        var audio = RaylibAudio.Open(host.Log, o.Mute);
-        host.Audio = audio;
-        var scene = new SceneRenderer();
-        var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        try
+        using var window = o.Headless ? null : SoakWindow.Open(host, o.Mute);
+        if (!o.Headless && window is null) { Console.Error.WriteLine("soak: no window (run under xvfb-run)"); return 1; }
+        host.Boot(o.Scene, () =>
         {
-            bool highway = RacingKeys.SceneIndexOf(o.Scene) >= 0;
-            host.Boot(o.Scene, () =>
-            {
-                Game.Menu.MainMenuManager.modeIndex = o.Mode;
-                Game.Menu.MainMenuManager.LevelNum = o.Level;
-                HighwayMenuManager.selectedModeIndex = o.Mode;
-            });
-            Console.WriteLine($"soak: scene {o.Scene}, mode {o.Mode}, {o.Minutes} game minutes at a fixed 1/60 s, a sample every {o.SampleSeconds} s, sound {(audio is RaylibAudio ? "on" : "off")}");
-            var samples = Play(host, o, scene, ui, audio as RaylibAudio, new SoakPlay(host, highway));
-            SoakTable.Print(samples, o.FromMinute);
-            return 0;
-        }
-        finally
-        {
-            ui.Dispose();
-            scene.Dispose();
-            (audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
-        }
+            Game.Menu.MainMenuManager.modeIndex = o.Mode;
+            Game.Menu.MainMenuManager.LevelNum = o.Level;
+            HighwayMenuManager.selectedModeIndex = o.Mode;
+        });
+        string output = window is null ? "headless (no window, no sound)" : $"sound {(window.Audio is not null ? "on" : "off")}";
+        Console.WriteLine($"soak: scene {o.Scene}, mode {o.Mode}, {o.Minutes} game minutes at a fixed 1/60 s, a sample every {o.SampleSeconds} s, {output}");
+        var samples = Play(host, o, window, new SoakPlay(host, RacingKeys.SceneIndexOf(o.Scene) >= 0));
+        SoakTable.Print(samples, o.FromMinute);
+        return 0;
     }
 
-    static List<SoakSample> Play(GameHost host, Options o, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, SoakPlay play)
+    static List<SoakSample> Play(GameHost host, Options o, SoakWindow? window, SoakPlay play)
     {
-        var input = new DesktopInput();
-        using var window = new WindowConventions(host);
-        var saveNotice = new SaveProblemNotice();
-        var settings = new DesktopSettings(fixedFrames: true, fallbackFpsCap: 0);
         var samples = new List<SoakSample>();
         int total = (int)(o.Minutes * 60 * FramesPerSecond);
         int every = Math.Max(1, (int)(o.SampleSeconds * FramesPerSecond));
@@ -93,29 +67,18 @@ public static partial class SoakBench
             {
                 // Hands the native heap's free pages back first: what stays resident then is held, not just fragmented.
                 if (o.Trim && OperatingSystem.IsLinux()) malloc_trim(0);
-                samples.Add(Sample(host, scene, audio, play, allocated.Take(), frame / (float)(60 * FramesPerSecond), clock.Elapsed.TotalSeconds));
+                samples.Add(Sample(host, window, play, allocated.Take(), frame / (float)(60 * FramesPerSecond), clock.Elapsed.TotalSeconds));
                 Console.Error.WriteLine(SoakTable.Row(samples[^1]));
             }
             if (frame == total) break;
-            window.BeforeStep();
-            settings.Apply(host);
-            input.Feed(host, GameHost.DefaultFrame);
+            window?.BeforeStep(host);
             play.Feed(GameHost.DefaultFrame);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             host.Step(GameHost.DefaultFrame);
             left.Note();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
-            audio?.Update();
-
-            Raylib.BeginDrawing();
-            // Leaving out the scene or the UI tells which side a growth comes from.
-            if (o.DrawScene) scene.Draw(host, Width, Height);
+            if (window is not null) window.Draw(host, o.DrawScene, o.DrawUi, frame == total - 1 ? o.Screenshot : null);
             else KeepRenderSetSettled(host);
-            if (o.DrawUi) ui.Draw(host.Ui, Width, Height);
-            saveNotice.Draw(host.Store, Width, Height);
-            if (frame == total - 1 && o.Screenshot is { } shot) Screenshot.Save(shot, host.Log);
-            window.AfterDraw(Width, Height);
-            Raylib.EndDrawing();
             allocated.Add(a1 - a0, GC.GetAllocatedBytesForCurrentThread() - a1);
         }
         // Only now a full collection: one every sample would hide the creep a player sees.
@@ -125,20 +88,20 @@ public static partial class SoakBench
 
     /// <summary>What the renderer does to the render set each frame, so a run without the scene
     /// measures the drawing's absence and not the set's notes piling up unread.</summary>
-    static void KeepRenderSetSettled(GameHost host)
+    internal static void KeepRenderSetSettled(GameHost host)
     {
         var set = RenderSet.For(host);
         set.Refresh();
         set.StaticChanges.Clear();
     }
 
-    static SoakSample Sample(GameHost host, SceneRenderer scene, RaylibAudio? audio, SoakPlay play, (long Step, long Draw) perFrame, float minute, double wallSeconds)
+    static SoakSample Sample(GameHost host, SoakWindow? window, SoakPlay play, (long Step, long Draw) perFrame, float minute, double wallSeconds)
     {
         var (rss, anon, threads) = ProcessStatus();
         var set = RenderSet.For(host);
-        var (voices, sounds, oneShots) = audio?.Counts ?? (0, 0, 0);
+        var (voices, sounds, oneShots) = window?.Audio?.Counts ?? (0, 0, 0);
         return new SoakSample(minute, wallSeconds, rss, anon, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, GC.CollectionCount(2), perFrame.Step, perFrame.Draw, threads, host.Objects.Count,
-            set.Dynamic.Count, set.Static.Count, scene.StaticChunkCount, voices, sounds + oneShots, play.Restarts);
+            set.Dynamic.Count, set.Static.Count, window?.Scene.StaticChunkCount ?? 0, voices, sounds + oneShots, play.Restarts);
     }
 
     /// <summary>Managed bytes allocated a frame by the step and by the rest of the frame (sound, drawing), averaged between samples.</summary>
@@ -213,7 +176,7 @@ public static partial class SoakBench
         string sceneName = GameplayScene.Name;
         int mode = 1, level = 1;
         float minutes = 60, sample = 60, from = 10;
-        bool mute = false, drawScene = true, drawUi = true, trim = false;
+        bool mute = false, drawScene = true, drawUi = true, trim = false, headless = false;
         string? shot = null;
         var ci = CultureInfo.InvariantCulture;
         for (int i = 0; i < args.Length; i++)
@@ -232,9 +195,10 @@ public static partial class SoakBench
                 case "--no-scene": drawScene = false; break;
                 case "--no-ui": drawUi = false; break;
                 case "--trim": trim = true; break;
+                case "--headless": headless = true; break;
                 default: return null;
             }
         }
-        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), mute, drawScene, drawUi, trim, shot);
+        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), mute, drawScene, drawUi, trim, headless, shot);
     }
 }

@@ -73,13 +73,14 @@ public static partial class SoakBench
             if (frame == total) break;
             window?.BeforeStep(host);
             play.Feed(GameHost.DefaultFrame);
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetAllocatedBytesForCurrentThread(), all0 = GC.GetTotalAllocatedBytes();
             host.Step(GameHost.DefaultFrame);
             left.Note();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             if (window is not null) window.Draw(host, o.DrawScene, o.DrawUi, frame == total - 1 ? o.Screenshot : null);
             else KeepRenderSetSettled(host);
-            allocated.Add(a1 - a0, GC.GetAllocatedBytesForCurrentThread() - a1);
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            allocated.Add(a1 - a0, a2 - a1, GC.GetTotalAllocatedBytes() - all0 - (a2 - a0));
         }
         // Only now a full collection: one every sample would hide the creep a player sees.
         Console.WriteLine($"scenes left by restarts and still reachable after a full collection: {left.StillReachable()}");
@@ -95,27 +96,28 @@ public static partial class SoakBench
         set.StaticChanges.Clear();
     }
 
-    static SoakSample Sample(GameHost host, SoakWindow? window, SoakPlay play, (long Step, long Draw) perFrame, float minute, double wallSeconds)
+    static SoakSample Sample(GameHost host, SoakWindow? window, SoakPlay play, (long Step, long Draw, long Others) perFrame, float minute, double wallSeconds)
     {
         var (rss, anon, threads) = ProcessStatus();
         var set = RenderSet.For(host);
         var (voices, sounds, oneShots) = window?.Audio?.Counts ?? (0, 0, 0);
-        return new SoakSample(minute, wallSeconds, rss, anon, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, GC.CollectionCount(2), perFrame.Step, perFrame.Draw, threads, host.Objects.Count,
+        return new SoakSample(minute, wallSeconds, rss, anon, GC.GetTotalMemory(false), GC.GetGCMemoryInfo().TotalCommittedBytes, GC.CollectionCount(2), perFrame.Step, perFrame.Draw, perFrame.Others, threads, host.Objects.Count,
             set.Dynamic.Count, set.Static.Count, window?.Scene.StaticChunkCount ?? 0, voices, sounds + oneShots, play.Restarts);
     }
 
-    /// <summary>Managed bytes allocated a frame by the step and by the rest of the frame (sound, drawing), averaged between samples.</summary>
+    /// <summary>Managed bytes allocated a frame by the step, by the rest of the frame (sound,
+    /// drawing) and by other threads (baking side by side), averaged between samples.</summary>
     sealed class Allocations
     {
-        long _step, _draw;
+        long _step, _draw, _others;
         int _frames;
 
-        public void Add(long step, long draw) { _step += step; _draw += draw; _frames++; }
+        public void Add(long step, long draw, long others) { _step += step; _draw += draw; _others += others; _frames++; }
 
-        public (long Step, long Draw) Take()
+        public (long Step, long Draw, long Others) Take()
         {
-            var mean = _frames == 0 ? (0L, 0L) : (_step / _frames, _draw / _frames);
-            _step = _draw = _frames = 0;
+            var mean = _frames == 0 ? (0L, 0L, 0L) : (_step / _frames, _draw / _frames, _others / _frames);
+            _step = _draw = _others = _frames = 0;
             return mean;
         }
     }

@@ -4,17 +4,17 @@ using System.Globalization;
 
 namespace Ironform.Bench;
 
-readonly record struct SoakSample(float Minute, double WallSeconds, long Rss, long RssAnon, long ManagedHeap, long GcCommitted, int FullCollections, long StepBytes, long DrawBytes, int Threads, int Objects,
+readonly record struct SoakSample(float Minute, double WallSeconds, long Rss, long RssAnon, long ManagedHeap, long GcCommitted, int FullCollections, long StepBytes, long DrawBytes, long OtherThreadBytes, int Threads, int Objects,
     int DynamicParts, int StaticParts, int StaticChunks, int Voices, int Sounds, int Restarts);
 
 static class SoakTable
 {
-    const string Header = "minute   wall s   rss MB  anon MB  heap MB  gc MB  gen2  step B/f  draw B/f  threads  objects  dynamic   static  chunks  voices  sounds  restarts";
+    const string Header = "minute   wall s   rss MB  anon MB  heap MB  gc MB  gen2  step B/f  draw B/f  other B/f  threads  objects  dynamic   static  chunks  voices  sounds  restarts";
 
     static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
     public static string Row(SoakSample s) => string.Create(CultureInfo.InvariantCulture,
-        $"{s.Minute,6:F1} {s.WallSeconds,8:F0} {Mb(s.Rss),8:F1} {Mb(s.RssAnon),8:F1} {Mb(s.ManagedHeap),8:F1} {Mb(s.GcCommitted),6:F1} {s.FullCollections,5} {s.StepBytes,9} {s.DrawBytes,9} {s.Threads,8} {s.Objects,8} {s.DynamicParts,8} {s.StaticParts,8} {s.StaticChunks,7} {s.Voices,7} {s.Sounds,7} {s.Restarts,9}");
+        $"{s.Minute,6:F1} {s.WallSeconds,8:F0} {Mb(s.Rss),8:F1} {Mb(s.RssAnon),8:F1} {Mb(s.ManagedHeap),8:F1} {Mb(s.GcCommitted),6:F1} {s.FullCollections,5} {s.StepBytes,9} {s.DrawBytes,9} {s.OtherThreadBytes,9} {s.Threads,8} {s.Objects,8} {s.DynamicParts,8} {s.StaticParts,8} {s.StaticChunks,7} {s.Voices,7} {s.Sounds,7} {s.Restarts,9}");
 
     public static void Print(IReadOnlyList<SoakSample> samples, float fromMinute)
     {

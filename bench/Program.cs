@@ -1,5 +1,5 @@
 // Benchmarks: `dotnet run --project bench -c Release -- <name>` (engine, gameplay, render, combat,
-// restarts). Each prints its figures as plain lines; nothing here asserts, the figures go into the
+// restarts, soak, ...). Each prints its figures as plain lines; nothing here asserts, the figures go into the
 // issue notes.
 using Ironform.Bench;
 
@@ -15,6 +15,7 @@ var benches = new Dictionary<string, Func<string[], int>>
     ["difficulty"] = DifficultyBench.Run,
     ["traffic"] = TrafficDriveBench.Run,
     ["racing"] = RacingBench.Run,
+    ["soak"] = SoakBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var bench))

@@ -39,6 +39,9 @@ sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     RaylibAudio() => MasterVolume = 1f;
 
+    /// <summary>Sources with a voice, clips rendered into sounds, and clips with one-shot aliases: the soak's table counts.</summary>
+    public (int Voices, int Sounds, int OneShotClips) Counts => (_voices.Count, _sounds.Count, _oneShots.Count);
+
     /// <summary>Opens the sound device, or returns the silent output with one log line when there is none.</summary>
     public static IAudioOutput Open(GameLog log, bool muted)
     {

@@ -6,6 +6,7 @@
 // built or rebuilt, never in a steady frame. Building the geometry only reads the parts, the shapes
 // and the hidden faces, so bakers on several threads may build at once (one baker per thread);
 // uploading to the GPU happens on the window's thread.
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -24,10 +25,26 @@ sealed class ChunkBaker
     readonly List<ushort> _indices = new();
     int[] _remap = new int[64];
 
-    /// <summary>Baked geometry not yet on the GPU.</summary>
-    public sealed class Pieces
+    /// <summary>One mesh's worth of baked geometry: the first <see cref="Corners"/> and <see
+    /// cref="IndexCount"/> entries of arrays lent by <see cref="Buffers"/> until the upload.</summary>
+    internal readonly record struct Piece(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices, int Corners, int IndexCount);
+
+    /// <summary>The arrays pieces borrow until their upload, one set per renderer. Bounded: a size
+    /// keeps at most a few spare arrays, and pieces beyond the largest size are not pooled.</summary>
+    public sealed class Buffers
     {
-        internal readonly List<(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices)> List = new();
+        const int SparePerSize = 16;
+        const int MaxIndices = 4 * MaxCorners;
+        internal readonly ArrayPool<Vector3> Vectors = ArrayPool<Vector3>.Create(MaxCorners, 2 * SparePerSize);
+        internal readonly ArrayPool<Color> Colors = ArrayPool<Color>.Create(MaxCorners, SparePerSize);
+        internal readonly ArrayPool<ushort> Indices = ArrayPool<ushort>.Create(MaxIndices, SparePerSize);
+    }
+
+    /// <summary>Baked geometry not yet on the GPU.</summary>
+    public sealed class Pieces(Buffers buffers)
+    {
+        internal readonly Buffers Buffers = buffers;
+        internal readonly List<Piece> List = new();
     }
 
     /// <summary>Builds the geometry of the chunk's parts, with or without the detail parts, with full
@@ -84,29 +101,46 @@ sealed class ChunkBaker
 
     void Flush(Pieces into)
     {
-        if (_indices.Count > 0) into.List.Add((_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray()));
+        // Pooled, not fresh arrays: every rebake (a restart, a part that changed) would otherwise
+        // leave its copies for the collector, and a long session's heap kept growing with them.
+        var b = into.Buffers;
+        if (_indices.Count > 0)
+            into.List.Add(new Piece(Lend(_positions, b.Vectors), Lend(_normals, b.Vectors), Lend(_colors, b.Colors), Lend(_indices, b.Indices), _positions.Count, _indices.Count));
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
         _indices.Clear();
     }
 
-    /// <summary>Puts built geometry on the GPU; on the window's thread only.</summary>
+    static T[] Lend<T>(List<T> list, ArrayPool<T> pool)
+    {
+        var array = pool.Rent(list.Count);
+        CollectionsMarshal.AsSpan(list).CopyTo(array);
+        return array;
+    }
+
+    /// <summary>Puts built geometry on the GPU and gives the arrays back to the pool; on the window's thread only.</summary>
     public static void Upload(Pieces pieces, List<Mesh> into)
     {
-        foreach (var (positions, normals, colors, indices) in pieces.List)
+        foreach (var piece in pieces.List)
         {
-            var mesh = new Mesh(positions.Length, indices.Length / 3);
+            var mesh = new Mesh(piece.Corners, piece.IndexCount / 3);
             mesh.AllocVertices();
             mesh.AllocNormals();
             mesh.AllocColors();
             mesh.AllocIndices();
-            positions.CopyTo(mesh.VerticesAs<Vector3>());
-            normals.CopyTo(mesh.NormalsAs<Vector3>());
-            colors.CopyTo(mesh.ColorsAs<Color>());
-            indices.CopyTo(mesh.IndicesAs<ushort>());
+            piece.Positions.AsSpan(0, piece.Corners).CopyTo(mesh.VerticesAs<Vector3>());
+            piece.Normals.AsSpan(0, piece.Corners).CopyTo(mesh.NormalsAs<Vector3>());
+            piece.Colors.AsSpan(0, piece.Corners).CopyTo(mesh.ColorsAs<Color>());
+            piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             into.Add(mesh);
+            var b = pieces.Buffers;
+            b.Vectors.Return(piece.Positions);
+            b.Vectors.Return(piece.Normals);
+            b.Colors.Return(piece.Colors);
+            b.Indices.Return(piece.Indices);
         }
+        pieces.List.Clear();
     }
 }

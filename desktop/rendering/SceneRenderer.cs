@@ -54,6 +54,8 @@ sealed class SceneRenderer : IDisposable
     public int PartsDrawn { get; private set; }
     public int DrawCalls => _drawer.DrawCalls;
     public int StaticInstances => _chunks.PartCount;
+    /// <summary>Chunks of static scenery held (baked or waiting), for the soak's tables.</summary>
+    public int StaticChunkCount => _chunks.ChunkCount;
 
     public void Draw(GameHost host, int width, int height)
     {

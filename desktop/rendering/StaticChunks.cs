@@ -32,6 +32,7 @@ sealed class StaticChunks : IDisposable
     readonly List<StaticChunk> _chunks = new();
     readonly Dictionary<MeshRenderer, StaticChunk> _chunkOf = new(ReferenceEqualityComparer.Instance);
     readonly ChunkBaker _baker = new();
+    readonly ChunkBaker.Buffers _bakeBuffers = new();
     /// <summary>One baker per worker thread for baking several chunks at once.</summary>
     readonly ThreadLocal<ChunkBaker> _bakers = new(static () => new ChunkBaker());
     readonly List<(StaticChunk Chunk, int Band)> _jobs = new();
@@ -269,7 +270,7 @@ sealed class StaticChunks : IDisposable
 
     ChunkBaker.Pieces Build(ChunkBaker baker, (StaticChunk Chunk, int Band) job, ShapeMeshes meshes)
     {
-        var pieces = new ChunkBaker.Pieces();
+        var pieces = new ChunkBaker.Pieces(_bakeBuffers);
         baker.Build(job.Chunk.Parts, withDetail: job.Band != Far, coarse: job.Band != Near, meshes, _hidden, pieces);
         return pieces;
     }

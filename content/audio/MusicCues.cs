@@ -45,7 +45,7 @@ public sealed class CityMusicCue : Behaviour
     MusicMood Mood()
     {
         if (health?.health is { Max: > 0f } h && h.Current / h.Max < LowHealthShare) return MusicMood.LowHealth;
-        if (Camera.Current(Host) is { } view)
+        if (CameraRegistry.For(Host).Current is { } view)
         {
             int enemies = Host.Physics.OverlapSphere(view.Transform.Position, FightReach, _near, LayerMask.Of(Layers.Enemy), includeTriggers: false);
             _near.Clear();

@@ -54,7 +54,7 @@ public sealed class ShieldDisplay : Behaviour
         var hits = BeamHits.Of(Host);
         double age = Time.Time - hits.At;
         MarkedSide = null;
-        if (age >= 0 && age < MarkerSeconds && Rendering.Camera.Current(Host) is { } camera)
+        if (age >= 0 && age < MarkerSeconds && Rendering.CameraRegistry.For(Host).Current is { } camera)
             MarkedSide = SideOf(camera.Transform.Position, camera.Transform.Forward, hits.From);
         float k = MarkedSide is null ? 0f : 1f - (float)(age / MarkerSeconds);
         for (int i = 0; i < markers.Length; i++)

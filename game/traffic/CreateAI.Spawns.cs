@@ -39,7 +39,7 @@ public sealed partial class CreateAI
         if (_drawnFrame != Time.FrameCount)
         {
             _drawnFrame = Time.FrameCount;
-            _drawn = Ironform.Rendering.Camera.Current(Host);
+            _drawn = Ironform.Rendering.CameraRegistry.For(Host).Current;
         }
         return _drawn;
     }

@@ -23,6 +23,23 @@ public sealed class CameraRegistry : ISceneScopedService
     /// <summary>The view's height in pixels (what a sub-pixel object is measured against).</summary>
     public float ScreenHeight { get; set; } = 720f;
 
+    /// <summary>The camera the window draws: the running one with the highest depth, the older
+    /// object winning a tie (the render set's rule), found without settling the render set.</summary>
+    public Camera? Current
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var c = _running[i];
+                if (!c.IsAlive || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+                if (best is null || c.Depth > best.Depth || (c.Depth == best.Depth && c.SceneObject.Serial < best.SceneObject.Serial)) best = c;
+            }
+            return best;
+        }
+    }
+
     /// <summary>What the camera sees this frame, as the renderer culls it.</summary>
     public ViewVolume ViewOf(Camera camera)
     {

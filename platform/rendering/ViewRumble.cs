@@ -8,5 +8,5 @@ namespace Ironform.Rendering;
 public static class ViewRumble
 {
     public static void Explosion(GameHost host, Vector3 at) =>
-        Rumble.For(host).ExplosionAt(at, Camera.Current(host)?.Transform.Position ?? at);
+        Rumble.For(host).ExplosionAt(at, CameraRegistry.For(host).Current?.Transform.Position ?? at);
 }

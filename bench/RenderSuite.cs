@@ -70,11 +70,7 @@ static class RenderSuite
             }
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
-        Raylib.InitWindow(Width, Height, "Ironform render bench");
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no window (run under xvfb-run)"); return 1; }
-        Raylib.SetTargetFPS(0);
+        if (!BenchWindow.Open("Ironform render bench")) { Console.Error.WriteLine("render: no window (run under xvfb-run)"); return 1; }
         var scene = new SceneRenderer();
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var rows = new List<Row>();

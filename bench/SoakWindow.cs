@@ -37,11 +37,7 @@ sealed class SoakWindow : IDisposable
     /// <summary>Opens the window, the sound and the renderers; null when no window can be opened.</summary>
     public static SoakWindow? Open(GameHost host, bool mute)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
-        Raylib.InitWindow(Width, Height, "Ironform soak");
-        if (!Raylib.IsWindowReady()) return null;
-        Raylib.SetTargetFPS(0);
+        if (!BenchWindow.Open("Ironform soak")) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
         return new SoakWindow(host, mute);
     }

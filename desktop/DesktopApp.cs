@@ -184,7 +184,8 @@ static class DesktopApp
         using var input = new DesktopInput();
         using var music = audio is not null ? new MusicPlayer() : null;
         using var rumble = new GamepadRumble();
-        var script = options.Script.Count > 0 ? new InputScript(options.Script) : null;
+        var looks = options.Looks ?? [];
+        var script = options.Script.Count > 0 || looks.Count > 0 ? new InputScript(options.Script, looks) : null;
         var stats = new FrameStats();
         var window = new WindowConventions(host, ui.BoldFont);
         var saveNotice = new SaveProblemNotice();
@@ -211,7 +212,7 @@ static class DesktopApp
             var views = CameraRegistry.For(host);
             views.Aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : views.Aspect;
             views.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-            script?.Feed(host);
+            script?.Feed(host, delta);
             host.Step(delta);
             audio?.Update();
             music?.Update(host, PlayerSettings.Of(host).Volume(PlayerSettings.MusicVolume));

@@ -50,6 +50,8 @@ public class LaunchCommandTests
         Assert.Equal(2, o.Script.Count);
         Assert.Equal((Key.T, 3.5f, true), (o.Script[0].Key, o.Script[0].From, o.Script[0].Tap));
         Assert.Equal((Key.W, 4f, 9f, false), (o.Script[1].Key, o.Script[1].From, o.Script[1].To, o.Script[1].Tap));
+        var look = Assert.Single(Parse("--look", "-300,12.5@5-6").Options!.Looks!);
+        Assert.Equal(new Input.ScriptedLook(-300f, 12.5f, 5f, 6f), look);
     }
 
     [Theory]
@@ -63,6 +65,9 @@ public class LaunchCommandTests
     [InlineData("--press", "T")]
     [InlineData("--press", "NoSuchKey@1")]
     [InlineData("--hold", "W@9-4")]
+    [InlineData("--look", "300@5-6")]
+    [InlineData("--look", "300,0@6-5")]
+    [InlineData("--look", "NaN,0@5-6")]
     [InlineData("--scene", " ")]
     [InlineData("--no-such-option")]
     public void A_bad_option_is_a_usage_error_and_nothing_runs(params string[] args)

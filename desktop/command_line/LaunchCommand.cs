@@ -83,6 +83,16 @@ static class LaunchCommand
             Description = "Hold a key between two times in seconds, e.g. W@4-9 (repeatable).",
             HelpName = "KEY@FROM-TO",
         };
+        var look = new Option<string[]>("--look")
+        {
+            Description = "Turn the view between two times as a mouse moving DX,DY canvas pixels a second would, e.g. 300,0@5-6 (repeatable).",
+            HelpName = "DX,DY@FROM-TO",
+        };
+        look.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+                if (Input.ScriptedLook.Parse(token.Value, out var error) is null) r.AddError("--look " + error);
+        });
         var record = new Option<string?>("--record")
         {
             Description = "Write the seed, the start and every frame's input of this run to a tape file.",
@@ -123,7 +133,7 @@ static class LaunchCommand
 
         var root = new RootCommand("Ironform: roam the city as a robot that turns into cars and a dragon.")
         {
-            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, adFill, mode, level, vehicle, skin, press, hold, record, replay, stats,
+            dataDir, scene, seed, fullscreen, mute, verbose, frames, screenshot, adFill, mode, level, vehicle, skin, press, hold, look, record, replay, stats,
         };
         root.SetAction(parsed => run(new LaunchOptions(
             parsed.GetValue(dataDir),
@@ -139,7 +149,8 @@ static class LaunchCommand
             parsed.GetValue(record),
             parsed.GetValue(replay),
             parsed.GetValue(adFill) ?? Services.AdService.DefaultFillRate,
-            parsed.GetValue(stats))));
+            parsed.GetValue(stats),
+            (parsed.GetValue(look) ?? []).Select(t => Input.ScriptedLook.Parse(t, out _)!).ToList())));
 
         // No response files: "@3" is a value (a key's time), never a file to read arguments from.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

@@ -15,7 +15,8 @@ sealed record LaunchOptions(
     string? Record = null,
     string? Replay = null,
     float AdFill = 1f,
-    bool Stats = false);
+    bool Stats = false,
+    IReadOnlyList<Ironform.Desktop.Input.ScriptedLook>? Looks = null);
 
 /// <summary>Straight into play: the mode, level, vehicle and skin the menus would have chosen.</summary>
 sealed record StartSelection(int? Mode, int? Level, int? Vehicle, int? Skin);

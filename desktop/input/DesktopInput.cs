@@ -35,6 +35,15 @@ sealed class DesktopInput : IDisposable
 
     public void Dispose() => _quickClicks?.Dispose();
 
+    /// <summary>Turns the view as a mouse move of <paramref name="pixels"/> canvas pixels would, with the player's look speed and inversion.</summary>
+    public static void FeedLook(InputState input, PlayerSettings settings, Vector2 pixels)
+    {
+        float lookScale = MouseLookScale * settings.LookScale;
+        float invert = settings.IsOn(PlayerSettings.InvertLook) ? -1f : 1f;
+        input.FeedAxis(Axes.MouseX, pixels.X * lookScale);
+        input.FeedAxis(Axes.MouseY, -pixels.Y * lookScale * invert);
+    }
+
     /// <summary>Whether a gamepad was plugged in at the last Feed.</summary>
     public bool PadPresent { get; private set; }
 
@@ -102,11 +111,7 @@ sealed class DesktopInput : IDisposable
 
         float lookScale = MouseLookScale * settings.LookScale;
         float invert = settings.IsOn(PlayerSettings.InvertLook) ? -1f : 1f;
-        if ((_captured || right || _leftDragsView) && delta != Vector2.Zero)
-        {
-            input.FeedAxis(Axes.MouseX, delta.X * lookScale);
-            input.FeedAxis(Axes.MouseY, -delta.Y * lookScale * invert);
-        }
+        if ((_captured || right || _leftDragsView) && delta != Vector2.Zero) FeedLook(input, settings, delta);
 
         if (pad)
         {

@@ -3,5 +3,6 @@ using Ironform.Content;
 using Ironform.Desktop;
 using Ironform.Desktop.CommandLine;
 
+var startup = new StartupTimeline();
 if (args.Length > 0) WindowsConsole.AttachToParent();
-return LaunchCommand.Run(args, IronformGame.FirstScene, DesktopApp.Run);
+return LaunchCommand.Run(args, IronformGame.FirstScene, options => DesktopApp.Run(options, startup));

@@ -50,7 +50,7 @@ static class DesktopApp
     static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts, StartupTimeline startup)
     {
         // Asked on another thread while the host is made; answered before the window opens.
-        var graphics = Task.Run(GraphicsCheck.Problem);
+        var graphics = Task.Run(GraphicsCheck.Run);
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
         catch (Exception e) when (options.DataDirectory is null && e is IOException or UnauthorizedAccessException)
@@ -101,7 +101,8 @@ static class DesktopApp
         // What was logged so far reaches the file before the window library gets the process.
         host.Log.EndFrame();
         startup.Step("host");
-        if (graphics.Result is { } graphicsProblem) return CannotOpenWindow(host, graphicsProblem);
+        using var graphicsCheck = graphics.Result;
+        if (graphicsCheck.Problem is { } graphicsProblem) return CannotOpenWindow(host, graphicsProblem);
         startup.Step("graphics check");
         bool msaa = PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling);
         host.App.Opener = LinkOpener.Open;
@@ -264,7 +265,7 @@ static class DesktopApp
             stats.EndPresent();
             if (frames++ == 0)
             {
-                startup.Step("first frame");
+                startup.Step("first frame", stats.SoFar());
                 host.Log.Info(startup.Summary());
                 // Not before: the synthesis would take a core from the first frame's drawing.
                 music?.Start();

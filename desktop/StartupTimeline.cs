@@ -18,7 +18,7 @@ sealed class StartupTimeline
     // that asking costs the start nothing.
     readonly long _main = Stopwatch.GetTimestamp();
     readonly DateTime _mainClock = DateTime.UtcNow;
-    readonly List<(string Step, double At)> _steps = new(12);
+    readonly List<(string Step, double At, string? Detail)> _steps = new(12);
     readonly List<(string Step, double At)> _beside = new(4);
     double? _runtime;
 
@@ -33,11 +33,11 @@ sealed class StartupTimeline
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { return 0; }
     }
 
-    /// <summary>Ends a step of the window's thread.</summary>
-    public void Step(string name)
+    /// <summary>Ends a step of the window's thread; the detail says what it was made of.</summary>
+    public void Step(string name, string? detail = null)
     {
         double at = SinceMain;
-        lock (_steps) _steps.Add((name, at));
+        lock (_steps) _steps.Add((name, at, detail));
     }
 
     /// <summary>Marks a moment of the work on another thread.</summary>
@@ -54,7 +54,7 @@ sealed class StartupTimeline
     }
 
     /// <summary>One line: the total, each step's own share, then the other thread's moments and
-    /// what the just-in-time compiler did (ahead-of-time builds compile little).</summary>
+    /// what the just-in-time compiler did (ahead-of-time builds compile little); on the window's thread.</summary>
     public string Summary()
     {
         var ci = CultureInfo.InvariantCulture;
@@ -64,9 +64,10 @@ sealed class StartupTimeline
         lock (_steps)
         {
             double previous = 0;
-            foreach (var (step, at) in _steps)
+            foreach (var (step, at, detail) in _steps)
             {
                 line.Append(ci, $", {step} {at - previous:F0}");
+                if (detail is not null) line.Append(" [").Append(detail).Append(']');
                 previous = at;
             }
         }
@@ -77,7 +78,8 @@ sealed class StartupTimeline
                 line.Append("; beside it:");
                 foreach (var (step, at) in _beside) line.Append(ci, $" {step} at {Runtime + at:F0}");
             }
-        line.Append(ci, $"; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled on the way, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms of it");
+        line.Append(ci, $"; methods compiled on the way: {System.Runtime.JitInfo.GetCompiledMethodCount()} in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms, ");
+        line.Append(ci, $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms on this thread");
         return line.ToString();
     }
 

@@ -13,12 +13,13 @@ public class StartupTimelineTests
         var timeline = new StartupTimeline();
         timeline.Step("options");
         timeline.Beside("first scene built");
-        timeline.Step("first frame");
+        timeline.Step("first frame", "step 1, scene 2");
         var line = timeline.Summary();
 
         double total = Assert.IsType<double>(StartupTimeline.ReadTotal("12:00:00 info: " + line));
         Assert.Equal(Math.Round(timeline.Total), total, 0);
-        var parts = Regex.Match(line, @"\((.*?)\)").Groups[1].Value.Split(", ");
+        Assert.Matches(@"first frame \d+ \[step 1, scene 2\]", line);
+        var parts = Regex.Match(Regex.Replace(line, @" \[.*?\]", ""), @"\((.*?)\)").Groups[1].Value.Split(", ");
         Assert.Equal(["runtime", "options", "first frame"], parts.Select(p => p[..p.LastIndexOf(' ')]));
         var steps = parts.Select(p => double.Parse(p[(p.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)).ToArray();
         // Each share is rounded on its own: the sum is within a millisecond a step of the total.

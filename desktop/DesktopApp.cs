@@ -28,7 +28,8 @@ static class DesktopApp
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends cleanly, so the store is flushed.</summary>
     static volatile bool s_stopRequested;
 
-    public static int Run(LaunchOptions options, StartupTimeline startup)
+    /// <param name="graphics">The graphics check, started as the process began.</param>
+    public static int Run(LaunchOptions options, StartupTimeline startup, Task<GraphicsCheck.Outcome> graphics)
     {
         startup.Step("options");
         GameCode.WarmUp();
@@ -36,21 +37,20 @@ static class DesktopApp
         var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        if (options.Replay is null) return Run(options, replay: null, fonts, startup);
+        if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
         if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
         {
             Console.Error.WriteLine("Ironform: " + tapeError);
             return LaunchCommand.UsageError;
         }
         // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
-        try { return Run(replayed, player, fonts, startup); }
+        try { return Run(replayed, player, fonts, startup, graphics); }
         finally { RunTape.RemoveReplayDirectory(replayed); }
     }
 
-    static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts, StartupTimeline startup)
+    static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts, StartupTimeline startup,
+        Task<GraphicsCheck.Outcome> graphics)
     {
-        // Asked on another thread while the host is made; answered before the window opens.
-        var graphics = Task.Run(GraphicsCheck.Run);
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
         catch (Exception e) when (options.DataDirectory is null && e is IOException or UnauthorizedAccessException)

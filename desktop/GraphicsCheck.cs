@@ -36,6 +36,13 @@ static unsafe partial class GraphicsCheck
         }
     }
 
+    /// <summary>Waits for a check to end and lets go of its display; again after a dispose does nothing.</summary>
+    public static void Settle(Task<Outcome> check)
+    {
+        try { check.Result.Dispose(); }
+        catch (AggregateException) { /* a check that failed holds nothing */ }
+    }
+
     public static Outcome Run()
     {
         if (!OperatingSystem.IsLinux()) return new Outcome(null);

@@ -35,6 +35,7 @@ static class DesktopApp
         GameCode.WarmUp();
         // The fonts are rasterised on another thread while the host is made and the window opens.
         var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
+        fonts.ContinueWith(_ => startup.Beside("fonts rasterised"), TaskContinuationOptions.ExecuteSynchronously);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
@@ -125,8 +126,9 @@ static class DesktopApp
             windowOpen = true;
             startup.Step("window");
             scene = new SceneRenderer();
+            startup.Step("scene renderer");
             ui = new UiRenderer(fonts);
-            startup.Step("renderers");
+            startup.Step("interface renderer");
             booting.GetAwaiter().GetResult();
             startup.Step("waiting for the scene");
             return Loop(host, options, scene, ui, audio as RaylibAudio, startup);

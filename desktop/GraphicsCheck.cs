@@ -16,6 +16,7 @@ static unsafe partial class GraphicsCheck
     public const string Requirement = "the game needs a display with OpenGL 3.3";
 
     const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxDoubleBuffer = 5;
+    const int RendererCoreProfileVersion = 0x818A;
     const int ContextMajor = 0x2091, ContextMinor = 0x2092, ContextProfileMask = 0x9126, CoreProfileBit = 1;
 
     // X reports a failed context request through a process-wide error handler, not a return value.
@@ -73,8 +74,24 @@ static unsafe partial class GraphicsCheck
         int* attributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
         var configs = glXChooseFBConfig(display, XDefaultScreen(display), attributes, out int count);
         if (configs == IntPtr.Zero || count == 0) return "the display offers no OpenGL window format";
+        if (DriverSaysCore33(display)) return null;
         try { return CreatesCoreContext(display, *(IntPtr*)configs) ? null : "the graphics driver does not offer OpenGL 3.3"; }
         finally { XFree(configs); }
+    }
+
+    /// <summary>Mesa's drivers tell their newest core version without a context being made, which
+    /// costs a software driver a good part of a window's own set-up. Only a yes is taken: anything
+    /// else is asked the long way.</summary>
+    static bool DriverSaysCore33(IntPtr display)
+    {
+        int screen = XDefaultScreen(display);
+        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, screen));
+        if (extensions is null || !extensions.Split(' ').Contains("GLX_MESA_query_renderer")) return false;
+        var query = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)glXGetProcAddressARB("glXQueryRendererIntegerMESA");
+        if (query == null) return false;
+        uint* version = stackalloc uint[3];
+        if (query(display, screen, 0, RendererCoreProfileVersion, version) == 0) return false;
+        return version[0] > 3 || (version[0] == 3 && version[1] >= 3);
     }
 
     static bool CreatesCoreContext(IntPtr display, IntPtr config)
@@ -118,6 +135,7 @@ static unsafe partial class GraphicsCheck
     [LibraryImport(Gl)] private static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int* attributes, out int count);
     [LibraryImport(Gl, StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr glXGetProcAddressARB(string name);
     [LibraryImport(Gl)] private static partial void glXDestroyContext(IntPtr display, IntPtr context);
+    [LibraryImport(Gl)] private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
 
     /// <summary>Tells the player why the game cannot start, where a platform has a message box for it.</summary>
     public static void ShowMessage(string text)

@@ -6,7 +6,12 @@ using Ironform.Desktop.CommandLine;
 var startup = new StartupTimeline();
 // Asked on another thread while the command line is read and the host is made; answered before the
 // window opens. It is the longest wait before the window, so it starts first.
-var graphics = Task.Run(GraphicsCheck.Run);
+var graphics = Task.Run(() =>
+{
+    var outcome = GraphicsCheck.Run();
+    startup.Beside("graphics checked");
+    return outcome;
+});
 if (args.Length > 0) WindowsConsole.AttachToParent();
 try { return LaunchCommand.Run(args, IronformGame.FirstScene, options => DesktopApp.Run(options, startup, graphics)); }
 // A run that ends before the window (--help, --version, a wrong option) lets the check finish

@@ -1,8 +1,9 @@
 // The desktop host: opens the window, sound and renderers, boots the game, then loops — device
 // input into the host, one host step on the real clock, draw — until the window closes or the game
 // quits. The first scene is built, and the sound opened, on another thread while the window opens:
-// the engine needs no window, and opening one is most of the wait before the first frame. With --frames it runs a fixed number of 1/60 s frames as fast as it can and reports the
-// average frame time; --screenshot saves the last frame drawn.
+// the engine needs no window, and opening one is most of the wait before the first frame. With
+// --frames it runs a fixed number of 1/60 s frames as fast as it can and reports the average frame
+// time; --screenshot saves the last frame drawn.
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -104,7 +105,7 @@ static class DesktopApp
         startup.Step("host");
         using var graphicsCheck = graphics.Result;
         if (graphicsCheck.Problem is { } graphicsProblem) return CannotOpenWindow(host, graphicsProblem);
-        startup.Step("graphics check");
+        startup.Step("waiting for the graphics check");
         bool msaa = PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling);
         host.App.Opener = LinkOpener.Open;
 

@@ -74,8 +74,11 @@ static unsafe partial class GraphicsCheck
         int* attributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
         var configs = glXChooseFBConfig(display, XDefaultScreen(display), attributes, out int count);
         if (configs == IntPtr.Zero || count == 0) return "the display offers no OpenGL window format";
-        if (DriverSaysCore33(display)) return null;
-        try { return CreatesCoreContext(display, *(IntPtr*)configs) ? null : "the graphics driver does not offer OpenGL 3.3"; }
+        try
+        {
+            if (DriverSaysCore33(display)) return null;
+            return CreatesCoreContext(display, *(IntPtr*)configs) ? null : "the graphics driver does not offer OpenGL 3.3";
+        }
         finally { XFree(configs); }
     }
 

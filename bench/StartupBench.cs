@@ -1,11 +1,14 @@
 // Start-up times of the real window, each in a fresh process (cold .NET start included): process
-// start to the first menu frame on screen, and the level's START click to the first gameplay frame
-// on screen; beside a bare raylib window that opens and draws one frame. Each figure is the median
-// of a few runs. Run under xvfb-run.
+// start to the first menu frame on screen, as the game itself logs it (the real program, started as
+// a player starts it, on an empty data directory), and the level's START click to the first
+// gameplay frame on screen; beside a bare raylib window that opens and draws one frame, started
+// just before each game. Each figure is the median of a few runs, and the game's own breakdown of
+// its median run is printed under them. Run under xvfb-run.
 using System.Diagnostics;
 using System.Globalization;
 using Ironform.Content;
 using Ironform.Content.Scenes;
+using Ironform.Desktop;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
@@ -17,15 +20,16 @@ namespace Ironform.Bench;
 public static class StartupBench
 {
     const int Width = 1280, Height = 720;
-    const string ChildGame = "--child-game", ChildBare = "--child-bare";
+    const string ChildPlay = "--child-play", ChildBare = "--child-bare";
 
     public static int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == ChildGame) return Game();
+        if (args.Length > 0 && args[0] == ChildPlay) return Play();
         if (args.Length > 0 && args[0] == ChildBare) return Bare();
         int runs = args.Length > 1 && args[0] == "--runs" && int.TryParse(args[1], out var r) && r > 0 ? r : 5;
 
         var menu = new List<double>();
+        var breakdowns = new List<string>();
         var play = new List<double>();
         var bare = new List<double>();
         var ratios = new List<double>();
@@ -33,10 +37,12 @@ public static class StartupBench
         {
             if (Child(ChildBare) is not { } b) return 1;
             bare.Add(b[0]);
-            if (Child(ChildGame) is not { } g) return 1;
-            menu.Add(g[0]);
-            play.Add(g[1]);
-            ratios.Add(g[0] / b[0]);
+            if (GameMenu() is not var (ms, breakdown)) return 1;
+            menu.Add(ms);
+            breakdowns.Add(breakdown);
+            ratios.Add(ms / b[0]);
+            if (Child(ChildPlay) is not { } g) return 1;
+            play.Add(g[0]);
         }
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine($"startup: {Width}x{Height} window, median of {runs} fresh processes");
@@ -45,13 +51,41 @@ public static class StartupBench
         // Each game run beside the bare run just before it, so a busy moment on the machine spoils one pair, not the figure.
         Console.WriteLine(string.Create(ci, $"menu against bare window: {Median(ratios):F2}x (median of the pairs, {ratios.Min():F2}-{ratios.Max():F2}; aim 1.5)"));
         Console.WriteLine(string.Create(ci, $"gameplay first frame: {Median(play):F0} ms after the START click (aim 300)"));
+        Console.WriteLine("the game's median run: " + breakdowns[menu.IndexOf(Median(menu, upper: true))]);
         return 0;
     }
 
-    static double Median(List<double> xs)
+    /// <summary>The middle value; of an even count, the mean of the two middle ones, or the upper one (a value of the list).</summary>
+    static double Median(List<double> xs, bool upper = false)
     {
         var s = xs.Order().ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+        return s.Count % 2 == 1 || upper ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    /// <summary>Starts the game program beside this one on a new data directory for one frame and
+    /// reads its own start-up line from its log: milliseconds from process start to the first menu
+    /// frame, and the line.</summary>
+    static (double Ms, string Line)? GameMenu()
+    {
+        var dir = Directory.CreateTempSubdirectory("ironform-startup-").FullName;
+        try
+        {
+            var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Ironform.exe" : "Ironform");
+            var start = File.Exists(game)
+                ? new ProcessStartInfo(game)
+                : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Ironform.dll") } };
+            start.RedirectStandardOutput = true;
+            start.UseShellExecute = false;
+            foreach (var arg in (string[])["--data-dir", dir, "--frames", "1"]) start.ArgumentList.Add(arg);
+            using var p = Process.Start(start)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var log = Path.Combine(dir, GameLog.FileName);
+            var line = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => StartupTimeline.ReadTotal(l) is not null) : null;
+            if (p.ExitCode != 0 || line is null) { Console.Error.WriteLine($"startup: the game run failed ({p.ExitCode}): {output}"); return null; }
+            return (StartupTimeline.ReadTotal(line)!.Value, line[line.IndexOf(StartupTimeline.Prefix, StringComparison.Ordinal)..]);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     /// <summary>Runs this benchmark again in a new process and reads the figures it prints.</summary>
@@ -93,7 +127,9 @@ public static class StartupBench
         return 0;
     }
 
-    static int Game()
+    /// <summary>The menu as the desktop starts it, then the player's clicks to a level and START,
+    /// timed to the first gameplay frame on screen.</summary>
+    static int Play()
     {
         var dir = Directory.CreateTempSubdirectory("ironform-startup-").FullName;
         try
@@ -107,9 +143,7 @@ public static class StartupBench
             var ui = new UiRenderer(fonts);
             host.Boot(MainMenuScene.Name);
             Frame(host, scene, ui);
-            double menu = SinceProcessStart();
 
-            // The player's clicks to the level list, then START timed to the first gameplay frame.
             host.Click("MenuCanvas/MainMenu/PlayBtn");
             host.Click("MenuCanvas/PlayerSelectionPanel/ContinueBtn");
             host.Click("MenuCanvas/ModeSelection/Mode0");
@@ -120,7 +154,7 @@ public static class StartupBench
             while (MainManager._Instance is not { IsAlive: true } && clock.Elapsed.TotalSeconds < 30) Frame(host, scene, ui);
             Frame(host, scene, ui);
             double play = clock.Elapsed.TotalMilliseconds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figures: {menu:F1} {play:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figures: {play:F1}"));
             ui.Dispose();
             scene.Dispose();
             Raylib.CloseWindow();

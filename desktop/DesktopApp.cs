@@ -1,7 +1,9 @@
 // The desktop host: opens the window, sound and renderers, boots the game, then loops — device
 // input into the host, one host step on the real clock, draw — until the window closes or the game
-// quits. With --frames it runs a fixed number of 1/60 s frames as fast as it can and reports the
-// average frame time; --screenshot saves the last frame drawn.
+// quits. The first scene is built, and the sound opened, on another thread while the window opens:
+// the engine needs no window, and opening one is most of the wait before the first frame. With
+// --frames it runs a fixed number of 1/60 s frames as fast as it can and reports the average frame
+// time; --screenshot saves the last frame drawn.
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -27,28 +29,30 @@ static class DesktopApp
     /// <summary>Set by Ctrl+C or a termination signal: the loop ends cleanly, so the store is flushed.</summary>
     static volatile bool s_stopRequested;
 
-    public static int Run(LaunchOptions options)
+    /// <param name="graphics">The graphics check, started as the process began.</param>
+    public static int Run(LaunchOptions options, StartupTimeline startup, Task<GraphicsCheck.Outcome> graphics)
     {
+        startup.Step("options");
         GameCode.WarmUp();
         // The fonts are rasterised on another thread while the host is made and the window opens.
         var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
+        fonts.ContinueWith(_ => startup.Beside("fonts rasterised"), TaskContinuationOptions.ExecuteSynchronously);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        if (options.Replay is null) return Run(options, replay: null, fonts);
+        if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
         if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
         {
             Console.Error.WriteLine("Ironform: " + tapeError);
             return LaunchCommand.UsageError;
         }
         // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
-        try { return Run(replayed, player, fonts); }
+        try { return Run(replayed, player, fonts, startup, graphics); }
         finally { RunTape.RemoveReplayDirectory(replayed); }
     }
 
-    static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts)
+    static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts, StartupTimeline startup,
+        Task<GraphicsCheck.Outcome> graphics)
     {
-        // Asked on another thread while the host is made; answered before the window opens.
-        var graphics = Task.Run(GraphicsCheck.Problem);
         string dataDir;
         try { dataDir = DataDirectory.Resolve(options.DataDirectory); }
         catch (Exception e) when (options.DataDirectory is null && e is IOException or UnauthorizedAccessException)
@@ -98,31 +102,58 @@ static class DesktopApp
 
         // What was logged so far reaches the file before the window library gets the process.
         host.Log.EndFrame();
-        if (graphics.Result is { } graphicsProblem) return CannotOpenWindow(host, graphicsProblem);
-        try { OpenWindow(options, PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling)); }
-        catch (WindowNotOpenedException e) { return CannotOpenWindow(host, e.Message); }
+        startup.Step("host");
+        using var graphicsCheck = graphics.Result;
+        if (graphicsCheck.Problem is { } graphicsProblem) return CannotOpenWindow(host, graphicsProblem);
+        startup.Step("waiting for the graphics check");
+        bool msaa = PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling);
+        host.App.Opener = LinkOpener.Open;
+
+        // Nothing but this task touches the host until it is done.
         IAudioOutput? audio = null;
+        var booting = Task.Run(() =>
+        {
+            audio = RaylibAudio.Open(host.Log, options.Mute);
+            host.Audio = audio;
+            host.Boot(options.Scene, () => ApplyStart(host, options.Start));
+            startup.Beside("first scene built");
+        });
+        bool windowOpen = false;
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
         try
         {
-            audio = RaylibAudio.Open(host.Log, options.Mute);
-            host.Audio = audio;
-            host.App.Opener = LinkOpener.Open;
+            OpenWindow(options, msaa);
+            windowOpen = true;
+            startup.Step("window");
             scene = new SceneRenderer();
+            startup.Step("scene renderer");
             ui = new UiRenderer(fonts);
-            host.Boot(options.Scene, () => ApplyStart(host, options.Start));
-            return Loop(host, options, scene, ui, audio as RaylibAudio);
+            startup.Step("interface renderer");
+            booting.GetAwaiter().GetResult();
+            startup.Step("waiting for the scene");
+            return Loop(host, options, scene, ui, audio as RaylibAudio, startup);
         }
+        catch (WindowNotOpenedException e) when (Settled(booting)) { return CannotOpenWindow(host, e.Message); }
         // Reported from the filter, while the stack and the game are still whole; then the window closes.
-        catch (Exception e) when (CrashReport.Write(dataDir, host.Log, e)) { return CrashReport.ExitCode; }
+        catch (Exception e) when (Settled(booting) && CrashReport.Write(dataDir, host.Log, e)) { return CrashReport.ExitCode; }
         finally
         {
+            Settled(booting);
             ui?.Dispose();
             scene?.Dispose();
             (audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
+            if (windowOpen) Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Waits for the first scene's build to end, however it ended (its own error is
+    /// reported where its result is taken); always true, for an exception filter.</summary>
+    static bool Settled(Task booting)
+    {
+        try { booting.Wait(); }
+        catch (AggregateException) { }
+        return true;
     }
 
     /// <summary>One clear line (terminal, log, and a message box where there is one), exit code 4.</summary>
@@ -179,7 +210,7 @@ static class DesktopApp
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
+    static int Loop(GameHost host, LaunchOptions options, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, StartupTimeline startup)
     {
         using var input = new DesktopInput();
         using var music = audio is not null ? new MusicPlayer() : null;
@@ -236,7 +267,13 @@ static class DesktopApp
             window.AfterDraw(w, h);
             Raylib.EndDrawing();
             stats.EndPresent();
-            frames++;
+            if (frames++ == 0)
+            {
+                startup.Step("first frame", stats.SoFar());
+                host.Log.Info(startup.Summary());
+                // Not before: the synthesis would take a core from the first frame's drawing.
+                music?.Start();
+            }
             if (lastFrame) break;
         }
         double elapsed = clock.Elapsed.TotalMilliseconds;

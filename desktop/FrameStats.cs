@@ -42,6 +42,13 @@ sealed class FrameStats
         _mark = now;
     }
 
+    /// <summary>The frames' whole time so far by part, in milliseconds: after the first frame, that frame's.</summary>
+    public string SoFar()
+    {
+        static double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+        return string.Create(CultureInfo.InvariantCulture, $"step {Ms(_step):F0}, scene {Ms(_scene):F0}, ui {Ms(_ui):F0}, present {Ms(_present):F0}");
+    }
+
     public string Breakdown(int parts, int drawCalls, int staticParts)
     {
         int n = Math.Max(1, Frames);

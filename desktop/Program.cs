@@ -3,5 +3,17 @@ using Ironform.Content;
 using Ironform.Desktop;
 using Ironform.Desktop.CommandLine;
 
+var startup = new StartupTimeline();
+// Asked on another thread while the command line is read and the host is made; answered before the
+// window opens. It is the longest wait before the window, so it starts first.
+var graphics = Task.Run(() =>
+{
+    var outcome = GraphicsCheck.Run();
+    startup.Beside("graphics checked");
+    return outcome;
+});
 if (args.Length > 0) WindowsConsole.AttachToParent();
-return LaunchCommand.Run(args, IronformGame.FirstScene, DesktopApp.Run);
+try { return LaunchCommand.Run(args, IronformGame.FirstScene, options => DesktopApp.Run(options, startup, graphics)); }
+// A run that ends before the window (--help, --version, a wrong option) lets the check finish
+// rather than leave the process while the graphics driver is still being set up.
+finally { GraphicsCheck.Settle(graphics); }

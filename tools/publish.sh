@@ -44,6 +44,8 @@ for rid in "${runtimes[@]}"; do
   say "$name: building"
   # Trimming is partial: only the runtime's own libraries are trimmed; the game's assemblies are
   # kept whole, since the engine finds message and delayed-call handlers by name.
+  # Release builds are compiled ahead of time (Directory.Build.props): the game and the trimmed
+  # runtime become one precompiled image, so the game starts without compiling its code first.
   dotnet publish desktop/Desktop.csproj -c Release -r "$rid" --self-contained -nologo -v q \
     -p:PublishSingleFile=true -p:PublishTrimmed=true -p:TrimMode=partial \
     -p:SuppressTrimAnalysisWarnings=true -p:EnableTrimAnalyzer=false -p:DebugType=none \

@@ -1,5 +1,6 @@
 // Plays the soundtrack the way the music director asks. The pieces are synthesised on a worker
-// thread at start (the menu is up before they are ready, and the music fades in when they are);
+// thread once the first frame is on screen (the menu is up before they are ready, and the music
+// fades in when they are);
 // each layer of a theme is a looping stream started together with its theme's other layers, so
 // they stay in step while their volumes follow the mood. Themes cross-fade, the highway's layers
 // play faster with its tempo, everything ducks under a rewarded video, dips under a stinger and
@@ -33,12 +34,13 @@ sealed unsafe class MusicPlayer : IDisposable
         public bool Playing, Paused;
     }
 
-    readonly Task<(byte[][][] Themes, float[][] Stingers)> _rendering;
+    Task<(byte[][][] Themes, float[][] Stingers)>? _rendering;
     Track[]? _tracks;
     Dictionary<MusicStinger, Sound>? _stingers;
     float _dipLeft;
 
-    public MusicPlayer() => _rendering = Task.Run(Render);
+    /// <summary>Starts synthesising the pieces; until they are ready the player stays silent.</summary>
+    public void Start() => _rendering ??= Task.Run(Render);
 
     /// <summary>Every theme's layers as WAV files in memory and every stinger's samples (mixed).</summary>
     static (byte[][][], float[][]) Render()
@@ -65,7 +67,7 @@ sealed unsafe class MusicPlayer : IDisposable
 
     void Load()
     {
-        var (themes, stingers) = _rendering.Result;
+        var (themes, stingers) = _rendering!.Result;
         _tracks = new Track[Soundtrack.Themes.Length];
         for (int t = 0; t < _tracks.Length; t++)
         {
@@ -96,7 +98,7 @@ sealed unsafe class MusicPlayer : IDisposable
     {
         if (_tracks is null)
         {
-            if (!_rendering.IsCompleted) return;
+            if (_rendering is not { IsCompleted: true }) return;
             Load();
         }
         var director = MusicDirector.For(host);

@@ -50,7 +50,7 @@ public sealed partial class GameHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { unusable = e.Message; }
         Log = new GameLog { EchoToConsole = options.LogToConsole || options.Verbose, Verbose = options.Verbose };
         Log.ErrorLogged += OnErrorLogged;
-        Log.OpenFile(Path.Combine(DataDirectory, "ironform.log"));
+        Log.OpenFile(Path.Combine(DataDirectory, GameLog.FileName));
         // The game still runs on a data directory it cannot make: the log stays in memory and the
         // store says, from the first frame, that progress is not being saved.
         if (unusable is not null) Log.Error($"The data directory {DataDirectory} cannot be made ({unusable}); progress will not be saved.");

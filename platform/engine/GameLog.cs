@@ -12,6 +12,8 @@ public sealed class GameLog : IDisposable
 {
     const int MemoryLimit = 20_000;
     public const long MaxFileBytes = 1024 * 1024;
+    /// <summary>The log's file in the data directory.</summary>
+    public const string FileName = "ironform.log";
     const int FileBufferBytes = 64 * 1024;
 
     // Sized for the cap up front, so a long session's logging never regrows the list.

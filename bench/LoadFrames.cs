@@ -1,0 +1,83 @@
+// Scene loads started as a player starts them (the menu's START for each gameplay mode, the racing
+// menu's scene card for a highway), every frame of the load timed one by one, logic plus drawing:
+// the loading frames, the switch and the first frames of the new scene, and the worst of them all.
+using System.Diagnostics;
+using System.Globalization;
+using Ironform.Content.Scenes;
+using Ironform.Desktop.Rendering;
+using Ironform.Engine;
+using Ironform.Game.Menu;
+using Ironform.Game.Racing;
+using Raylib_cs;
+
+namespace Ironform.Bench;
+
+static class LoadFrames
+{
+    /// <summary>Frames drawn after the switch, the first of which shows the new scene.</summary>
+    const int FramesAfter = 4;
+    const int Width = BenchWindow.Width, Height = BenchWindow.Height;
+
+    public static void Run(GameHost host, SceneRenderer scene, UiRenderer ui)
+    {
+        for (int mode = 0; mode <= 3; mode++)
+        {
+            int chosen = mode;
+            Measure(host, scene, ui, MainMenuScene.Name, $"gameplay mode {mode} from the menu's START", () => StartFromMenu(host, chosen));
+        }
+        Measure(host, scene, ui, RacingMenuScene.Name, $"{RacingKeys.SceneNames[1]} from the racing menu", () => StartHighway(host, 1));
+    }
+
+    /// <summary>What the menu's buttons do: the level card and START for robot wars and heavy war,
+    /// the mode's START for survival, the missions entry for missions.</summary>
+    static AsyncLoad? StartFromMenu(GameHost host, int mode)
+    {
+        var menu = host.FindComponent<MainMenuManager>()!;
+        MainMenuManager.modeIndex = mode;
+        switch (mode)
+        {
+            case 1: menu.SelectMode(); break;
+            case 2: menu.PlayMissions(); break;
+            default: menu.LevelSelectionFunction(0); menu.SelectButtonLevel(); break;
+        }
+        return menu.Loading;
+    }
+
+    static AsyncLoad? StartHighway(GameHost host, int scene)
+    {
+        var menu = host.FindComponent<HighwayMenuManager>()!;
+        menu.SelectMode(0);
+        menu.SelectScene(scene);
+        return menu.Loading;
+    }
+
+    static void Measure(GameHost host, SceneRenderer scene, UiRenderer ui, string from, string label, Func<AsyncLoad?> start)
+    {
+        host.Boot(from);
+        for (int i = 0; i < 90; i++) Frame(host, scene, ui);
+        var load = start();
+        if (load is null) { Console.WriteLine($"load, {label}: no load started"); return; }
+        var loading = new List<double>();
+        var after = new List<double>();
+        int guard = 0;
+        while (!load.IsDone && guard++ < 600) loading.Add(Frame(host, scene, ui));
+        for (int i = 0; i < FramesAfter; i++) after.Add(Frame(host, scene, ui));
+        var ci = CultureInfo.InvariantCulture;
+        double worst = loading.Concat(after).Max();
+        Console.WriteLine(string.Create(ci, $"load, {label}: {loading.Count} loading frames, worst frame {worst:F1} ms (logic + drawing)"));
+        Console.WriteLine("  loading frames ms: " + string.Join(" ", loading.Select(t => t.ToString("F1", ci))));
+        Console.WriteLine("  first frames after ms: " + string.Join(" ", after.Select(t => t.ToString("F1", ci))));
+    }
+
+    /// <summary>One frame as the window runs it: the step, the scene, the UI and the present.</summary>
+    static double Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        host.Step();
+        Raylib.BeginDrawing();
+        scene.Draw(host, Width, Height);
+        ui.Draw(host.Ui, Width, Height);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,208 @@
+// The loads of the scene manager: the one-shot switch, and the asynchronous load that builds the
+// next scene a few slices a frame within a time budget, dormant until the switch. A scene's
+// builder is either one step or a sequence of slices that yields its share done (0 to 1) between
+// steps; a one-shot build runs every slice at once, so both build the same scene.
+using System.Diagnostics;
+
+namespace Ironform.Engine;
+
+/// <summary>An asynchronous load: the next scene is built over several frames, then the scene switches.</summary>
+public sealed class AsyncLoad
+{
+    /// <summary>The progress a finished build shows while it waits to switch; the switch fills the rest.</summary>
+    public const float BuiltProgress = 0.9f;
+
+    internal AsyncLoad(string scene) { SceneName = scene; }
+    public string SceneName { get; }
+    /// <summary>The share of the build done (up to <see cref="BuiltProgress"/>), 1 once switched; it never falls.</summary>
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    /// <summary>While false the load holds once built and does not switch.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+    internal int FramesDone;
+    internal IEnumerator<float>? Slices;
+    internal bool Built;
+}
+
+public sealed class SceneManager
+{
+    /// <summary>Frames an asynchronous load takes at least before it may switch: enough for the bar
+    /// to be seen moving, few enough that a small scene's wait stays well under a third of a second.</summary>
+    public const int AsyncLoadFrames = 6;
+
+    /// <summary>The build time a loading frame may take, so that with the running scene's own frame it
+    /// stays well inside a frame of 30 per second. A slice always runs once a frame, however long.</summary>
+    public const double DefaultSliceBudgetMs = 8;
+
+    readonly GameHost _host;
+    readonly List<(string Name, Func<GameHost, IEnumerable<float>> Build)> _registry = new();
+    string? _pendingSync;
+    AsyncLoad? _pendingAsync;
+
+    internal SceneManager(GameHost host) { _host = host; }
+
+    public Scene? ActiveScene { get; internal set; }
+    public int SceneCount => _registry.Count;
+    public bool HasPendingLoad => _pendingSync is not null || _pendingAsync is not null;
+    /// <summary>Milliseconds of slices a loading frame runs (at least one slice); 0 runs one slice a frame.</summary>
+    public double SliceBudgetMs { get; set; } = DefaultSliceBudgetMs;
+
+    /// <summary>Registers a scene built in one step; build indices follow registration order.</summary>
+    public void Register(string name, Action<GameHost> build) => RegisterSliced(name, h => OneStep(h, build));
+
+    /// <summary>Registers a scene built in slices: the builder yields its share done between steps.</summary>
+    public void RegisterSliced(string name, Func<GameHost, IEnumerable<float>> build)
+    {
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"Scene {name} is registered twice.");
+        _registry.Add((name, build));
+    }
+
+    static IEnumerable<float> OneStep(GameHost host, Action<GameHost> build)
+    {
+        build(host);
+        yield break;
+    }
+
+    /// <summary>Runs every slice of a sliced builder at once (a scene built inside a one-shot build).</summary>
+    public static void RunAll(IEnumerable<float> slices)
+    {
+        foreach (var _ in slices) { }
+    }
+
+    public int IndexOf(string name) => _registry.FindIndex(r => r.Name == name);
+    public string NameOf(int buildIndex) => _registry[buildIndex].Name;
+
+    /// <summary>Switches to the scene at the end of the current frame, built in one step; a load
+    /// being built in slices is given up.</summary>
+    public void LoadScene(string name)
+    {
+        if (IndexOf(name) < 0) { _host.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return; }
+        _pendingSync = name;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _registry.Count) { _host.Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not registered."); return; }
+        _pendingSync = _registry[buildIndex].Name;
+    }
+
+    /// <summary>Starts building the scene in slices from the end of this frame. A load asked for
+    /// while another is being built replaces it: the last one wins, the first one's objects go.</summary>
+    public AsyncLoad LoadSceneAsync(string name)
+    {
+        var load = new AsyncLoad(name);
+        if (IndexOf(name) < 0)
+        {
+            _host.Log.Error($"Scene '{name}' couldn't be loaded because it is not registered.");
+            load.IsDone = true;
+            return load;
+        }
+        GiveUpAsync();
+        _pendingAsync = load;
+        return load;
+    }
+
+    public AsyncLoad LoadSceneAsync(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < _registry.Count ? LoadSceneAsync(_registry[buildIndex].Name) : LoadSceneAsync("#" + buildIndex);
+
+    /// <summary>End of frame: carries out a pending switch, or builds the next slices of an asynchronous load.</summary>
+    internal void EndOfFrame()
+    {
+        if (_pendingSync is { } name)
+        {
+            _pendingSync = null;
+            Switch(name);
+            return;
+        }
+        if (_pendingAsync is not { } load) return;
+        load.FramesDone++;
+        if (load.Built)
+        {
+            // The switch has a frame of its own: no slice shares it.
+            if (load.FramesDone < AsyncLoadFrames || !load.AllowSceneActivation) return;
+            _pendingAsync = null;
+            SwitchToDormant(load.SceneName);
+            load.Progress = 1f;
+            load.IsDone = true;
+            return;
+        }
+        BuildSlices(load);
+    }
+
+    void BuildSlices(AsyncLoad load)
+    {
+        if (load.Slices is null)
+        {
+            var scene = new Scene(load.SceneName, IndexOf(load.SceneName));
+            _host.BeginDormant(scene);
+            load.Slices = _registry[scene.BuildIndex].Build(_host).GetEnumerator();
+        }
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            do
+            {
+                if (!_host.RunDormantSlice(load.Slices, out float done))
+                {
+                    load.Built = true;
+                    load.Slices.Dispose();
+                    load.Slices = null;
+                    load.Progress = AsyncLoad.BuiltProgress;
+                    return;
+                }
+                load.Progress = Math.Max(load.Progress, AsyncLoad.BuiltProgress * Math.Clamp(done, 0f, 0.999f));
+            }
+            while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceBudgetMs);
+        }
+        catch
+        {
+            // A builder that failed leaves nothing half-built behind; the running scene plays on.
+            _pendingAsync = null;
+            DropSlices(load);
+            throw;
+        }
+    }
+
+    /// <summary>A load being built is replaced by a newer one: what it built goes.</summary>
+    void GiveUpAsync()
+    {
+        if (_pendingAsync is not { } old) return;
+        _pendingAsync = null;
+        DropSlices(old);
+    }
+
+    void DropSlices(AsyncLoad load)
+    {
+        load.Slices?.Dispose();
+        load.Slices = null;
+        load.Built = false;
+        _host.DropDormant();
+    }
+
+    /// <summary>The one-shot switch: a load being built given up, the scene left, the next built at once.</summary>
+    internal void Switch(string name)
+    {
+        GiveUpAsync();
+        int index = IndexOf(name);
+        LeaveScene();
+        var scene = new Scene(name, index);
+        ActiveScene = scene;
+        _host.BuildScene(scene, h => RunAll(_registry[index].Build(h)));
+    }
+
+    /// <summary>The switch of an asynchronous load: the scene left, the dormant one woken.</summary>
+    void SwitchToDormant(string name)
+    {
+        var scene = _host.DormantSceneBuilt ?? throw new InvalidOperationException($"Scene {name} was not built.");
+        LeaveScene();
+        ActiveScene = scene;
+        _host.WakeDormant();
+    }
+
+    void LeaveScene()
+    {
+        // What the scene being left saved is on disk before the next one starts.
+        _host.Store.FlushAndWait();
+        _host.UnloadScene();
+    }
+}

@@ -20,12 +20,15 @@ static class LoadFrames
 
     public static void Run(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
+        // The process's first load also waits for the compiler, which the game does at start-up
+        // while the player is in the menu; it is shown apart.
+        Measure(host, scene, ui, MainMenuScene.Name, "gameplay mode 0, the first load in the process", () => StartFromMenu(host, 0));
         for (int mode = 0; mode <= 3; mode++)
         {
             int chosen = mode;
             Measure(host, scene, ui, MainMenuScene.Name, $"gameplay mode {mode} from the menu's START", () => StartFromMenu(host, chosen));
         }
-        Measure(host, scene, ui, RacingMenuScene.Name, $"{RacingKeys.SceneNames[1]} from the racing menu", () => StartHighway(host, 1));
+        Measure(host, scene, ui, RacingMenuScene.Name, $"{RacingKeys.SceneNames[0]} from the racing menu", () => StartHighway(host, 0));
     }
 
     /// <summary>What the menu's buttons do: the level card and START for robot wars and heavy war,
@@ -57,27 +60,31 @@ static class LoadFrames
         for (int i = 0; i < 90; i++) Frame(host, scene, ui);
         var load = start();
         if (load is null) { Console.WriteLine($"load, {label}: no load started"); return; }
-        var loading = new List<double>();
-        var after = new List<double>();
+        var loading = new List<(double Total, double Logic)>();
+        var after = new List<(double Total, double Logic)>();
         int guard = 0;
         while (!load.IsDone && guard++ < 600) loading.Add(Frame(host, scene, ui));
         for (int i = 0; i < FramesAfter; i++) after.Add(Frame(host, scene, ui));
         var ci = CultureInfo.InvariantCulture;
-        double worst = loading.Concat(after).Max();
+        double worst = loading.Concat(after).Max(t => t.Total);
         Console.WriteLine(string.Create(ci, $"load, {label}: {loading.Count} loading frames, worst frame {worst:F1} ms (logic + drawing)"));
-        Console.WriteLine("  loading frames ms: " + string.Join(" ", loading.Select(t => t.ToString("F1", ci))));
-        Console.WriteLine("  first frames after ms: " + string.Join(" ", after.Select(t => t.ToString("F1", ci))));
+        Console.WriteLine("  loading frames, ms (of which logic): " + Join(loading));
+        Console.WriteLine("  first frames after the switch, ms (of which logic): " + Join(after));
     }
 
+    static string Join(List<(double Total, double Logic)> frames) =>
+        string.Join(" ", frames.Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Total:F1}({t.Logic:F1})")));
+
     /// <summary>One frame as the window runs it: the step, the scene, the UI and the present.</summary>
-    static double Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
+    static (double Total, double Logic) Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
         long t0 = Stopwatch.GetTimestamp();
         host.Step();
+        double logic = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Raylib.BeginDrawing();
         scene.Draw(host, Width, Height);
         ui.Draw(host.Ui, Width, Height);
         Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return (Stopwatch.GetElapsedTime(t0).TotalMilliseconds, logic);
     }
 }

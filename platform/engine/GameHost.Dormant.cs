@@ -15,6 +15,8 @@ internal sealed class DormantScene
     /// <summary>In the order they were added, as the host would have registered them.</summary>
     public readonly List<Component> Components = new();
     public readonly List<(Behaviour Owner, string Method, float Delay, float Interval)> Calls = new();
+    /// <summary>What the builder put off to the switch: the host's services the scene sets.</summary>
+    public readonly List<Action> AtWake = new();
 }
 
 public sealed partial class GameHost
@@ -53,6 +55,14 @@ public sealed partial class GameHost
         }
     }
 
+    /// <summary>Runs the action now, or, inside a slice of a dormant scene, at its wake (after the
+    /// running scene was left, before any of the new one's handlers).</summary>
+    internal void AtWake(Action action)
+    {
+        if (_buildingDormant && _dormant is { } dormant) dormant.AtWake.Add(action);
+        else action();
+    }
+
     void AddDormant(SceneObject obj)
     {
         obj.Dormant = true;
@@ -77,6 +87,7 @@ public sealed partial class GameHost
         BeginBuild();
         try
         {
+            foreach (var action in dormant.AtWake) action();
             foreach (var o in dormant.Objects)
             {
                 o.Dormant = false;

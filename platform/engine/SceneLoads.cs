@@ -69,6 +69,11 @@ public sealed class SceneManager
         foreach (var _ in slices) { }
     }
 
+    /// <summary>For a builder's changes outside its scene (a service of the host it sets): at once
+    /// in a one-shot build; at the switch in a build in slices, so that the running scene keeps its
+    /// own until it is left, and a load given up changes nothing.</summary>
+    public void AtSwitch(Action action) => _host.AtWake(action);
+
     public int IndexOf(string name) => _registry.FindIndex(r => r.Name == name);
     public string NameOf(int buildIndex) => _registry[buildIndex].Name;
 

@@ -9,12 +9,14 @@ namespace Ironform.Engine;
 /// <summary>An asynchronous load: the next scene is built over several frames, then the scene switches.</summary>
 public sealed class AsyncLoad
 {
-    /// <summary>The progress a finished build shows while it waits to switch; the switch fills the rest.</summary>
+    /// <summary>The share of the bar the build fills; a finished build held by <see cref="AllowSceneActivation"/>
+    /// waits here, one free to switch shows 1 in the frame before its switch.</summary>
     public const float BuiltProgress = 0.9f;
 
     internal AsyncLoad(string scene) { SceneName = scene; }
     public string SceneName { get; }
-    /// <summary>The share of the build done (up to <see cref="BuiltProgress"/>), 1 once switched; it never falls.</summary>
+    /// <summary>The share of the build done (up to <see cref="BuiltProgress"/>), 1 once built and free to
+    /// switch; it never falls.</summary>
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     /// <summary>While false the load holds once built and does not switch.</summary>
@@ -124,6 +126,7 @@ public sealed class SceneManager
         if (load.Built)
         {
             // The switch has a frame of its own: no slice shares it.
+            load.Progress = load.AllowSceneActivation ? 1f : AsyncLoad.BuiltProgress;
             if (load.FramesDone < AsyncLoadFrames || !load.AllowSceneActivation) return;
             _pendingAsync = null;
             SwitchToDormant(load.SceneName);
@@ -152,7 +155,7 @@ public sealed class SceneManager
                     load.Built = true;
                     load.Slices.Dispose();
                     load.Slices = null;
-                    load.Progress = AsyncLoad.BuiltProgress;
+                    load.Progress = load.AllowSceneActivation ? 1f : AsyncLoad.BuiltProgress;
                     return;
                 }
                 load.Progress = Math.Max(load.Progress, AsyncLoad.BuiltProgress * Math.Clamp(done, 0f, 0.999f));

@@ -48,7 +48,7 @@ public static class GameplayScene
         sun.Transform.LocalEulerAngles = new Vector3(52, -40, 0);
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1f; });
 
-        const float CityShare = 0.45f;
+        const float CityShare = 0.22f;
         CityLayout city = null!;
         foreach (var done in CityGenerator.BuildInSlices(host, null, CitySeed, c => city = c)) yield return CityShare * done;
         // The walkable grid needs only the city's ground and buildings: it is worked out on other
@@ -69,10 +69,10 @@ public static class GameplayScene
         foreach (var done in PlayerForms.Build(host, game, vehicle, PlayerSelection.selectedSkinIndex, f => forms = f))
             yield return CityShare + 0.1f * done;
         var cameras = FormCameras.Build(host, forms);
-        yield return 0.56f;
+        yield return 0.33f;
         TransformationSet morphs = null!;
         foreach (var done in FormTransformations.Build(host, game, CarModels.Count, vehicle, t => morphs = t))
-            yield return 0.56f + 0.1f * done;
+            yield return 0.33f + 0.25f * done;
 
         // The fight: the forms' health and weapons, the enemy waves on the city's walkable grid,
         // enemy cars, the roaming dragon, pickups and failure zones.
@@ -80,18 +80,18 @@ public static class GameplayScene
         host.Scenes.AtSwitch(() => NavGrid.Set(host, grid));
         var templates = host.CreateObject("Templates");
         var combat = PlayerCombat.Build(host, forms, templates);
-        yield return 0.68f;
+        yield return 0.66f;
         var weapons = RobotWeapons.Build(host, forms, templates, cameras.RobotCam);
-        yield return 0.7f;
+        yield return 0.68f;
         EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
         yield return 0.72f;
         var cityCombat = CityCombat.Build(host, robotGame, city);
-        yield return 0.75f;
+        yield return 0.76f;
 
         // The living city: traffic on the roads, pedestrians on the sidewalks, dragons overhead.
         var traffic = AmbientTraffic.Build(host, city, cameras.RobotCam.SceneObject);
         AmbientTraffic.MarkObstacles([forms.Robot, .. forms.Cars, forms.CarTwo]);
-        yield return 0.8f;
+        yield return 0.84f;
 
         var victory = VictoryStage.Build(host, city.PlazaCentre);
 
@@ -126,7 +126,7 @@ public static class GameplayScene
             MiniGun = () => combat.MiniGun.GetComponent<RobotGun>()?.Fire(),
             ParticleGun = () => { foreach (var gun in combat.CarGuns) gun.Fire(); },
         };
-        yield return 0.85f;
+        yield return 0.86f;
         var hud = GameplayHudBuilder.Build(host, manager, actions);
         yield return 0.95f;
         foreach (var road in city.Roads) hud.Minimap.roads.Add((road.Start, road.End));

@@ -42,9 +42,9 @@ public static partial class HighwayScene
         var player = BuildPlayer(host, start, settings, visuals);
         yield return 0.1f;
         HighwayLoop loop = null!;
-        foreach (var done in BuildRoad(host, look, settings, player.Transform, visuals, l => loop = l)) yield return 0.1f + 0.5f * done;
+        foreach (var done in BuildRoad(host, look, settings, player.Transform, visuals, l => loop = l)) yield return 0.1f + 0.35f * done;
         HighwayTraffic traffic = null!;
-        foreach (var done in BuildTraffic(host, look, settings, player.Transform, visuals, t => traffic = t)) yield return 0.6f + 0.4f * done;
+        foreach (var done in BuildTraffic(host, look, settings, player.Transform, visuals, t => traffic = t)) yield return 0.45f + 0.55f * done;
         traffic.random = new GameRandom(start.Seed);
         loop.traffic = traffic;
         var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });

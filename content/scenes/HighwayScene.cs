@@ -54,7 +54,7 @@ public static partial class HighwayScene
         var start = new HighwayStart(look, mode, SelectedVehicle(), Skin: PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0,
             Seed: host.Rng.Range(1, int.MaxValue), trafficCount);
         HighwayCore core = null!;
-        foreach (var done in BuildCore(host, start, visuals: true, c => core = c)) yield return 0.8f * done;
+        foreach (var done in BuildCore(host, start, visuals: true, c => core = c)) yield return 0.6f * done;
         var (settings, player, loop, race) = (core.Settings, core.Player, core.Loop, core.Race);
         // Every frame of the run, kept for its ghost.
         var recorder = host.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => r.race = race);
@@ -94,7 +94,7 @@ public static partial class HighwayScene
         });
         burst.AddComponent<CrashImpact>(b => { b.race = race; b.sparks = sparks; });
 
-        yield return 0.85f;
+        yield return 0.7f;
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);
         var ui = HighwayHud.Build(host, race, player, pause);
@@ -106,7 +106,7 @@ public static partial class HighwayScene
             g.recorder = recorder; g.tapeHeader = header; g.sceneIndex = sceneIndex;
         });
         ui.Result.sceneIndex = sceneIndex;
-        yield return 0.95f;
+        yield return 0.9f;
         BuildGhost(host, start, core, sceneIndex, ui.GhostText);
     }
 

@@ -1,8 +1,9 @@
 // The loads of the scene manager: the one-shot switch, and the asynchronous load that builds the
-// next scene a few slices a frame within a time budget, dormant until the switch. A scene's
-// builder is either one step or a sequence of slices that yields its share done (0 to 1) between
-// steps; a one-shot build runs every slice at once, so both build the same scene.
-using System.Diagnostics;
+// next scene a few slices a frame, dormant until the switch. A scene's builder is either one step
+// or a sequence of slices that yields its share done (0 to 1) between steps, the shares weighed by
+// the time the steps take; a one-shot build runs every slice at once, so both build the same scene.
+// A frame builds a fixed share of the scene, never what a clock allows: the frames a load takes are
+// the same on every machine, so a recorded game replays, and a test plays, the same through a load.
 
 namespace Ironform.Engine;
 
@@ -23,6 +24,8 @@ public sealed class AsyncLoad
     public bool AllowSceneActivation { get; set; } = true;
     internal int FramesDone;
     internal IEnumerator<float>? Slices;
+    /// <summary>The share built, as the builder last yielded it.</summary>
+    internal float Share;
     internal bool Built;
 }
 
@@ -32,9 +35,10 @@ public sealed class SceneManager
     /// to be seen moving, few enough that a small scene's wait stays well under a third of a second.</summary>
     public const int AsyncLoadFrames = 6;
 
-    /// <summary>The build time a loading frame may take, so that with the running scene's own frame it
-    /// stays well inside a frame of 30 per second. A slice always runs once a frame, however long.</summary>
-    public const double DefaultSliceBudgetMs = 8;
+    /// <summary>The share of a scene a loading frame builds: the game's largest scene takes some
+    /// twenty frames, a third of a second, at 1 to 2 ms a frame once the code is compiled and well
+    /// under 10 ms in the process's first load, which also waits for the compiler.</summary>
+    public const float DefaultShareAFrame = 0.05f;
 
     readonly GameHost _host;
     readonly List<(string Name, Func<GameHost, IEnumerable<float>> Build)> _registry = new();
@@ -46,8 +50,8 @@ public sealed class SceneManager
     public Scene? ActiveScene { get; internal set; }
     public int SceneCount => _registry.Count;
     public bool HasPendingLoad => _pendingSync is not null || _pendingAsync is not null;
-    /// <summary>Milliseconds of slices a loading frame runs (at least one slice); 0 runs one slice a frame.</summary>
-    public double SliceBudgetMs { get; set; } = DefaultSliceBudgetMs;
+    /// <summary>The share of the scene a loading frame builds (at least one slice); 0 builds one slice a frame.</summary>
+    public float ShareAFrame { get; set; } = DefaultShareAFrame;
 
     /// <summary>Registers a scene built in one step; build indices follow registration order.</summary>
     public void Register(string name, Action<GameHost> build) => RegisterSliced(name, h => OneStep(h, build));
@@ -145,7 +149,7 @@ public sealed class SceneManager
             _host.BeginDormant(scene);
             load.Slices = _registry[scene.BuildIndex].Build(_host).GetEnumerator();
         }
-        long start = Stopwatch.GetTimestamp();
+        float from = load.Share;
         try
         {
             do
@@ -158,9 +162,10 @@ public sealed class SceneManager
                     load.Progress = load.AllowSceneActivation ? 1f : AsyncLoad.BuiltProgress;
                     return;
                 }
-                load.Progress = Math.Max(load.Progress, AsyncLoad.BuiltProgress * Math.Clamp(done, 0f, 0.999f));
+                load.Share = Math.Max(load.Share, Math.Clamp(done, 0f, 0.999f));
+                load.Progress = AsyncLoad.BuiltProgress * load.Share;
             }
-            while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceBudgetMs);
+            while (load.Share - from < ShareAFrame);
         }
         catch
         {

@@ -14,7 +14,7 @@ public class SlicedLoadTests
     static TestHost Scenes(Journal j)
     {
         var t = new TestHost();
-        t.Host.Scenes.SliceBudgetMs = 0;
+        t.Host.Scenes.ShareAFrame = 0;
         t.Host.Scenes.Register("One", h => h.CreateObject("InOne").AddComponent<Probe>(p => { p.Journal = j; p.Label = "one"; }));
         t.Host.Scenes.RegisterSliced("Sliced", h => SlicedScene(h, j));
         t.Host.Scenes.Register("Two", h => h.CreateObject("InTwo").AddComponent<Probe>(p => { p.Journal = j; p.Label = "two"; }));

@@ -37,8 +37,8 @@ public class SlicedSceneTests
             int frames = 0;
             if (async)
             {
-                // A zero budget builds one slice a frame: as sliced as the build can be.
-                host.Scenes.SliceBudgetMs = 0;
+                // One slice a frame: as sliced as the build can be.
+                host.Scenes.ShareAFrame = 0;
                 var load = host.Scenes.LoadSceneAsync(scene);
                 while (!load.IsDone && frames++ < 1000) host.Step();
             }

@@ -60,31 +60,42 @@ static class LoadFrames
         for (int i = 0; i < 90; i++) Frame(host, scene, ui);
         var load = start();
         if (load is null) { Console.WriteLine($"load, {label}: no load started"); return; }
-        var loading = new List<(double Total, double Logic)>();
-        var after = new List<(double Total, double Logic)>();
+        var loading = new List<FrameTimes>();
+        var after = new List<FrameTimes>();
         int guard = 0;
         while (!load.IsDone && guard++ < 600) loading.Add(Frame(host, scene, ui));
         for (int i = 0; i < FramesAfter; i++) after.Add(Frame(host, scene, ui));
         var ci = CultureInfo.InvariantCulture;
         double worst = loading.Concat(after).Max(t => t.Total);
         Console.WriteLine(string.Create(ci, $"load, {label}: {loading.Count} loading frames, worst frame {worst:F1} ms (logic + drawing)"));
-        Console.WriteLine("  loading frames, ms (of which logic): " + Join(loading));
-        Console.WriteLine("  first frames after the switch, ms (of which logic): " + Join(after));
+        Console.WriteLine("  loading frames, the switch last, ms (of which logic; * a full collection, + a gen1 one): " + Join(loading));
+        Console.WriteLine("  first frames after the switch: " + Join(after));
+        var sw = loading[^1];
+        Console.WriteLine(string.Create(ci, $"  the switch frame's drawing: scene {sw.Scene:F1}, UI {sw.Ui:F1}, the rest present; the next frame's: scene {after[0].Scene:F1}, UI {after[0].Ui:F1} ms"));
     }
 
-    static string Join(List<(double Total, double Logic)> frames) =>
-        string.Join(" ", frames.Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Total:F1}({t.Logic:F1})")));
+    static string Join(List<FrameTimes> frames) =>
+        string.Join(" ", frames.Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Total:F1}({t.Logic:F1}){t.Gc}")));
 
-    /// <summary>One frame as the window runs it: the step, the scene, the UI and the present.</summary>
-    static (double Total, double Logic) Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
+    readonly record struct FrameTimes(double Total, double Logic, double Scene, double Ui, string Gc);
+
+    /// <summary>One frame as the window runs it: the step, the scene, the UI and the present, and
+    /// whether the collector ran in it.</summary>
+    static FrameTimes Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
+        int gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long t0 = Stopwatch.GetTimestamp();
         host.Step();
         double logic = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Raylib.BeginDrawing();
+        long t1 = Stopwatch.GetTimestamp();
         scene.Draw(host, Width, Height);
+        long t2 = Stopwatch.GetTimestamp();
         ui.Draw(host.Ui, Width, Height);
+        long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        return (Stopwatch.GetElapsedTime(t0).TotalMilliseconds, logic);
+        double total = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        string gc = GC.CollectionCount(2) > gen2 ? "*" : GC.CollectionCount(1) > gen1 ? "+" : "";
+        return new FrameTimes(total, logic, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, gc);
     }
 }

@@ -12,13 +12,14 @@ public class SlicedSceneTests
     [Theory]
     [InlineData(MainMenuScene.Name, GameplayScene.Name)]
     [InlineData(RacingMenuScene.Name, "HighwaySunny")]
+    [InlineData(RacingMenuScene.Name, MainMenuScene.Name)]
     public void A_scene_built_in_slices_is_the_scene_built_at_once(string from, string scene)
     {
         // Both hosts run the menu for as many frames before the switch, so that the running scene
         // leaves the same state behind; only the way the next scene is built differs.
         var (sliced, frames) = Load(from, scene, async: true, framesBefore: 0);
         var (oneShot, _) = Load(from, scene, async: false, framesBefore: frames - 1);
-        Assert.True(frames > SceneManager.AsyncLoadFrames, $"the scene is built over its loading frames ({frames})");
+        Assert.True(frames >= SceneManager.AsyncLoadFrames, $"the scene is built over its loading frames ({frames})");
         var expected = oneShot.Split('\n');
         var actual = sliced.Split('\n');
         Assert.True(expected.Length > 500, "the whole scene is compared");

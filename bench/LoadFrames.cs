@@ -4,6 +4,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ironform.Content.Scenes;
+using Ironform.Desktop;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Menu;
@@ -17,12 +18,16 @@ static class LoadFrames
     /// <summary>Frames drawn after the switch, the first of which shows the new scene.</summary>
     const int FramesAfter = 4;
     const int Width = BenchWindow.Width, Height = BenchWindow.Height;
+    /// <summary>The shortest way from the menu's first frame to START: PLAY, the garage, the mode, the level.</summary>
+    const float MenuSecondsFirst = 4f;
 
     public static void Run(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
-        // The process's first load also waits for the compiler, which the game does at start-up
-        // while the player is in the menu; it is shown apart.
-        Measure(host, scene, ui, MainMenuScene.Name, "gameplay mode 0, the first load in the process", () => StartFromMenu(host, 0));
+        // The process's first load may still wait for the compiler: as at the game's start-up, the
+        // code is compiled in the background while the player finds the way to START; shown apart.
+        GameCode.WarmUp();
+        host.Scenes.CollectWhileLoading = true;
+        Measure(host, scene, ui, MainMenuScene.Name, "gameplay mode 0, the first load in the process", () => StartFromMenu(host, 0), MenuSecondsFirst);
         for (int mode = 0; mode <= 3; mode++)
         {
             int chosen = mode;
@@ -54,10 +59,10 @@ static class LoadFrames
         return menu.Loading;
     }
 
-    static void Measure(GameHost host, SceneRenderer scene, UiRenderer ui, string from, string label, Func<AsyncLoad?> start)
+    static void Measure(GameHost host, SceneRenderer scene, UiRenderer ui, string from, string label, Func<AsyncLoad?> start, float menuSeconds = 1.5f)
     {
         host.Boot(from);
-        for (int i = 0; i < 90; i++) Frame(host, scene, ui);
+        for (int i = 0; i < menuSeconds * 60; i++) Frame(host, scene, ui);
         var load = start();
         if (load is null) { Console.WriteLine($"load, {label}: no load started"); return; }
         var loading = new List<FrameTimes>();
@@ -68,7 +73,7 @@ static class LoadFrames
         var ci = CultureInfo.InvariantCulture;
         double worst = loading.Concat(after).Max(t => t.Total);
         Console.WriteLine(string.Create(ci, $"load, {label}: {loading.Count} loading frames, worst frame {worst:F1} ms (logic + drawing)"));
-        Console.WriteLine("  loading frames, the switch last, ms (of which logic; * a full collection, + a gen1 one): " + Join(loading));
+        Console.WriteLine("  loading frames, the switch last, ms (of which logic; * a full collection, + a gen1 one, [gc N] N ms of collector pauses): " + Join(loading));
         Console.WriteLine("  first frames after the switch: " + Join(after));
         var sw = loading[^1];
         Console.WriteLine(string.Create(ci, $"  the switch frame's drawing: scene {sw.Scene:F1}, UI {sw.Ui:F1}, the rest present; the next frame's: scene {after[0].Scene:F1}, UI {after[0].Ui:F1} ms"));
@@ -84,6 +89,7 @@ static class LoadFrames
     static FrameTimes Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
         int gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
         long t0 = Stopwatch.GetTimestamp();
         host.Step();
         double logic = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -95,7 +101,9 @@ static class LoadFrames
         long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         double total = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        double pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
         string gc = GC.CollectionCount(2) > gen2 ? "*" : GC.CollectionCount(1) > gen1 ? "+" : "";
+        if (pause >= 1) gc += string.Create(CultureInfo.InvariantCulture, $"[gc {pause:F0}]");
         return new FrameTimes(total, logic, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds, gc);
     }
 }

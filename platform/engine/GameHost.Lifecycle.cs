@@ -91,8 +91,14 @@ public sealed partial class GameHost
     internal void OnComponentAdded(Component c)
     {
         MakeCurrent();
-        // A dormant scene's component joins the lists, the physics and the observers at the wake.
-        if (c.SceneObject.Dormant) { _dormant?.Components.Add(c); return; }
+        // A dormant scene's component joins the lists, the physics and the observers at the wake;
+        // what its type overrides is looked up now, while the scene is still being built.
+        if (c.SceneObject.Dormant)
+        {
+            if (c is Behaviour db) HooksOf(db.GetType());
+            _dormant?.Components.Add(c);
+            return;
+        }
         Register(c);
         if (_building > 0 || !c.SceneObject.ActiveInHierarchy) return;
         c.Awakened = true;

@@ -52,6 +52,11 @@ public sealed class SceneManager
     public bool HasPendingLoad => _pendingSync is not null || _pendingAsync is not null;
     /// <summary>The share of the scene a loading frame builds (at least one slice); 0 builds one slice a frame.</summary>
     public float ShareAFrame { get; set; } = DefaultShareAFrame;
+    /// <summary>For the player's game: each loading frame ends with a young-generation collection,
+    /// so that what the frame built is moved to the old generation while it is still little,
+    /// instead of the whole new scene in one long pause soon after the switch. Off for tests and
+    /// tools, where many hosts share the process and the pauses do not matter.</summary>
+    public bool CollectWhileLoading { get; set; }
 
     /// <summary>Registers a scene built in one step; build indices follow registration order.</summary>
     public void Register(string name, Action<GameHost> build) => RegisterSliced(name, h => OneStep(h, build));
@@ -166,6 +171,7 @@ public sealed class SceneManager
                 load.Progress = AsyncLoad.BuiltProgress * load.Share;
             }
             while (load.Share - from < ShareAFrame);
+            if (CollectWhileLoading) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         }
         catch
         {

@@ -22,10 +22,8 @@ internal sealed class DormantScene
 public sealed partial class GameHost
 {
     DormantScene? _dormant;
-    bool _buildingDormant;
-
     /// <summary>True while a slice of a dormant scene runs: what it makes stays dormant.</summary>
-    internal bool BuildingDormant => _buildingDormant;
+    bool _buildingDormant;
 
     /// <summary>The components made so far for the dormant scene (for a slice that reads its own colliders).</summary>
     internal IReadOnlyList<Component>? DormantComponents => _buildingDormant ? _dormant?.Components : null;

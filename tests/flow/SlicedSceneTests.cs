@@ -4,6 +4,7 @@ using System.Text;
 using Ironform.Content;
 using Ironform.Content.Scenes;
 using Ironform.Engine;
+using Ironform.Navigation;
 
 namespace Ironform.Tests.Flow;
 
@@ -50,9 +51,22 @@ public class SlicedSceneTests
                 frames = 1;
             }
             Assert.Equal(scene, host.ActiveScene!.Name);
-            return (Describe(host.ActiveScene), frames);
+            return (Describe(host.ActiveScene) + Describe(NavGrid.For(host)), frames);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>The walkable grid the scene set, cell by cell.</summary>
+    static string Describe(NavGrid? grid)
+    {
+        if (grid is null) return "no walkable grid\n";
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"grid {grid.Width}x{grid.Depth}, {grid.WalkableCount} walkable\n"));
+        for (int z = 0; z < grid.Depth; z++)
+        {
+            for (int x = 0; x < grid.Width; x++) text.Append(grid.IsWalkableCell(x, z) ? '1' : '0');
+            text.Append('\n');
+        }
+        return text.ToString();
     }
 
     /// <summary>Every object of the scene in order: its depth, name, tag, layer, shown state,

@@ -166,7 +166,7 @@ public static partial class HighwayScene
 
     const float CarHalfLength = 2.2f;
 
-    /// <summary>Road pieces built a slice at a time.</summary>
+    /// <summary>Road pieces and traffic cars built a slice at a time.</summary>
     const int SegmentsPerSlice = 4, TrafficCarsPerSlice = 6;
 
     static IEnumerable<float> BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals, Action<HighwayLoop> finished)

@@ -11,7 +11,7 @@ namespace Ironform.Engine;
 public sealed class AsyncLoad
 {
     /// <summary>The share of the bar the build fills; a finished build held by <see cref="AllowSceneActivation"/>
-    /// waits here, one free to switch shows 1 in the frame before its switch.</summary>
+    /// waits here, one free to switch shows 1 for a frame before its switch.</summary>
     public const float BuiltProgress = 0.9f;
 
     internal AsyncLoad(string scene) { SceneName = scene; }
@@ -27,6 +27,8 @@ public sealed class AsyncLoad
     /// <summary>The share built, as the builder last yielded it.</summary>
     internal float Share;
     internal bool Built;
+    /// <summary>End-of-frame passes since the build finished.</summary>
+    internal int FramesBuilt;
 }
 
 public sealed class SceneManager
@@ -134,9 +136,11 @@ public sealed class SceneManager
         load.FramesDone++;
         if (load.Built)
         {
-            // The switch has a frame of its own: no slice shares it.
+            // The switch has a frame of its own: no slice shares it. A load that may switch waits
+            // one frame more, in which a bar that reads the progress in its frame handler is drawn full.
+            load.FramesBuilt++;
             load.Progress = load.AllowSceneActivation ? 1f : AsyncLoad.BuiltProgress;
-            if (load.FramesDone < AsyncLoadFrames || !load.AllowSceneActivation) return;
+            if (load.FramesDone < AsyncLoadFrames || load.FramesBuilt < 2 || !load.AllowSceneActivation) return;
             _pendingAsync = null;
             SwitchToDormant(load.SceneName);
             load.Progress = 1f;

@@ -83,17 +83,20 @@ public class SlicedLoadTests
         var load = t.Host.Scenes.LoadSceneAsync("Sliced");
         var bar = t.Host.CreateObject("Bar").AddComponent<LoadingBar>(b => b.load = load);
         var seen = new List<float>();
+        bool drawnFull = false;
         for (int i = 0; i < 60 && !load.IsDone; i++)
         {
             float before = load.Progress;
             t.Host.Step();
             // The bar shows what was built by the end of the frame before (its frame handler runs first).
             Assert.Equal(before, bar.Shown);
+            drawnFull |= !load.IsDone && bar.Shown == 1f;
             seen.Add(load.Progress);
             Assert.Equal(load.IsDone, t.Host.ActiveScene!.Name == "Sliced");
         }
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.Equal(1f, seen[^1]);
+        Assert.True(drawnFull, "a frame with the old scene shows the bar full before the switch");
         // Each slice moved the bar: one step per slice yielded, then full once built.
         Assert.Equal(Slices - 1, seen.Where(p => p > 0 && p < 1f).Distinct().Count());
     }

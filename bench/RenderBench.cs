@@ -2,7 +2,8 @@
 // present) with the robot standing in a street, beside a bare raylib loop that draws the same
 // visible parts with one instanced call per shape and colour, and the ratio of the two. Rounds
 // alternate the two loops; the best round of each is reported. Then the scene is loaded again and
-// the first frames after the load are timed one by one (logic, drawing). Run under xvfb-run.
+// the first frames after the load are timed one by one (logic, drawing), and so is every frame of
+// the loads a player starts from the menus (--loads: only those). Run under xvfb-run.
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -24,7 +25,7 @@ public static class RenderBench
 {
     internal const int Width = 1280, Height = 720;
 
-    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot, string Scene);
+    sealed record Options(int Frames, int Warmup, int Rounds, string View, string? Screenshot, string Scene, bool LoadsOnly);
 
     internal readonly record struct GameTimes(double Step, double Scene, double Ui, double Present, long DrawBytes)
     {
@@ -36,7 +37,7 @@ public static class RenderBench
         if (args.Length > 0 && args[0] == RenderSuite.AllFlag) return RenderSuite.Run(args[1..]);
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--scene NAME] [--screenshot FILE] | --all [--pairs N] [--frames N]");
+            Console.Error.WriteLine("usage: bench render [--frames N] [--warmup N] [--rounds N] [--view street|spawn|junction|police|dragon] [--scene NAME] [--screenshot FILE] [--loads] | --all [--pairs N] [--frames N]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
@@ -52,6 +53,11 @@ public static class RenderBench
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
         {
+            if (o.LoadsOnly)
+            {
+                LoadFrames.Run(host, scene, ui);
+                return 0;
+            }
             Action? everyFrame = null;
             if (RacingKeys.SceneIndexOf(o.Scene) >= 0)
             {
@@ -95,6 +101,7 @@ public static class RenderBench
             Console.WriteLine($"game counts: parts {scene.PartsDrawn}, draw calls {scene.DrawCalls}, static parts {scene.StaticInstances}");
             Console.WriteLine($"plain counts: parts {plainParts}, draw calls {plainCalls}");
             FirstFramesAfterLoad(host, scene, ui);
+            LoadFrames.Run(host, scene, ui);
             return 0;
         }
         finally
@@ -202,6 +209,7 @@ public static class RenderBench
         string view = "street";
         string sceneName = GameplayScene.Name;
         string? shot = null;
+        bool loadsOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? next = i + 1 < args.Length ? args[i + 1] : null;
@@ -211,11 +219,12 @@ public static class RenderBench
                 case "--warmup" when int.TryParse(next, out warmup) && warmup >= 0: i++; break;
                 case "--rounds" when int.TryParse(next, out rounds) && rounds > 0: i++; break;
                 case "--view" when next is "street" or "spawn" || TrafficViews.Names.Contains(next): view = next!; i++; break;
+                case "--loads": loadsOnly = true; break;
                 case "--screenshot" when next is not null: shot = Path.GetFullPath(next); i++; break;
                 case "--scene" when next is GameplayScene.Name || RacingKeys.SceneIndexOf(next) >= 0: sceneName = next!; i++; break;
                 default: return null;
             }
         }
-        return new Options(frames, warmup, rounds, view, shot, sceneName);
+        return new Options(frames, warmup, rounds, view, shot, sceneName, loadsOnly);
     }
 }

@@ -28,8 +28,8 @@ public static class IronformGame
         // A new player is shown 500 cash; store it once so that purchases see the same balance.
         Wallet.ClearNegativeBalances(host.Store, host.Log.Warning);
         if (Wallet.EnsureStartingCash(host.Store)) host.Log.Info("First boot: starting cash stored");
-        host.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        host.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        host.Scenes.RegisterSliced(MainMenuScene.Name, MainMenuScene.Slices);
+        host.Scenes.RegisterSliced(GameplayScene.Name, GameplayScene.Slices);
         AdService.For(host).SceneryBuilder = RewardedVideoScene.Build;
         HighwayScene.Register(host.Scenes);
         host.Scenes.Register(RacingMenuScene.Name, RacingMenuScene.Build);

@@ -21,9 +21,19 @@ public static class CityGenerator
 
     public static CityLayout Build(GameHost host, SceneObject? parent, int seed)
     {
+        CityLayout? city = null;
+        SceneManager.RunAll(BuildInSlices(host, parent, seed, c => city = c));
+        return city!;
+    }
+
+    /// <summary>The same city a row of blocks at a time, for a scene built over its loading frames:
+    /// yields the share built, and hands the layout over at the end.</summary>
+    public static IEnumerable<float> BuildInSlices(GameHost host, SceneObject? parent, int seed, Action<CityLayout> built)
+    {
         var m = new CityMaterials();
         var root = host.CreateObject("City", parent);
         var roads = RoadBuilder.Build(host, root, m);
+        yield return 0.1f;
 
         var blockGroup = host.CreateObject("Blocks", root);
         var buildingGroup = host.CreateObject("Buildings", root);
@@ -64,6 +74,7 @@ public static class CityGenerator
                         break;
                 }
             }
+            yield return 0.1f + 0.8f * (z + 1) / Blocks;
         }
 
         // Spawn points on open road, well away from the water: on the east-west road south of a few
@@ -95,9 +106,9 @@ public static class CityGenerator
         var cityBounds = new Bounds(new Vector3(-HalfExtent, -0.3f, -HalfExtent), new Vector3(HalfExtent, SidewalkTop, HalfExtent));
         var bounds = new Bounds(new Vector3(WaterfrontBuilder.West, WaterfrontBuilder.WaterBottom, WaterfrontBuilder.South),
             new Vector3(WaterfrontBuilder.East, MaxHeightAboveGround, WaterfrontBuilder.North));
-        return new CityLayout(seed, root, Blocks, Blocks, BlockSize, RoadWidth, bounds, cityBounds, spawns, spawnRoot, spawnObjects,
+        built(new CityLayout(seed, root, Blocks, Blocks, BlockSize, RoadWidth, bounds, cityBounds, spawns, spawnRoot, spawnObjects,
             roads.Roads, roads.Segments, roads.Intersections, blocks, park, plaza, ramps, waterfront.WaterBounds, waterfront.Water,
-            lights, Count(root, buildings));
+            lights, Count(root, buildings)));
     }
 
     const float MaxHeightAboveGround = 80f;

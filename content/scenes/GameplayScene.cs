@@ -32,7 +32,11 @@ public static class GameplayScene
     public const int CitySeed = 2026;
     public const float NavCellSize = 2f;
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host) => SceneManager.RunAll(Slices(host));
+
+    /// <summary>The scene in slices of a few milliseconds each, yielding the share built: the city a
+    /// row of blocks at a time, then the forms, the fight, the living city and the HUD.</summary>
+    public static IEnumerable<float> Slices(GameHost host)
     {
         SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
@@ -44,7 +48,9 @@ public static class GameplayScene
         sun.Transform.LocalEulerAngles = new Vector3(52, -40, 0);
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1f; });
 
-        var city = CityGenerator.Build(host, null, CitySeed);
+        const float CityShare = 0.22f;
+        CityLayout city = null!;
+        foreach (var done in CityGenerator.BuildInSlices(host, null, CitySeed, c => city = c)) yield return CityShare * done;
         // The walkable grid needs only the city's ground and buildings: it is worked out on other
         // threads while the player's forms are built.
         var nav = NavGrid.Prepare(host.Physics, city.Bounds, NavCellSize, LayerMask.Of(Layers.Ground), LayerMask.Of(Layers.Building));
@@ -59,22 +65,33 @@ public static class GameplayScene
         var modeContent = host.CreateObject("ModeContent").AddComponent<EnableModeGame>(e => e.robotGame = robotGame);
 
         int vehicle = Math.Clamp(PlayerSelection.selectedPlayerIndex, 0, CarModels.Count - 1);
-        var forms = PlayerForms.Build(host, game, vehicle, PlayerSelection.selectedSkinIndex);
+        PlayerFormSet forms = null!;
+        foreach (var done in PlayerForms.Build(host, game, vehicle, PlayerSelection.selectedSkinIndex, f => forms = f))
+            yield return CityShare + 0.1f * done;
         var cameras = FormCameras.Build(host, forms);
-        var morphs = FormTransformations.Build(host, game, CarModels.Count, vehicle);
+        yield return 0.33f;
+        TransformationSet morphs = null!;
+        foreach (var done in FormTransformations.Build(host, game, CarModels.Count, vehicle, t => morphs = t))
+            yield return 0.33f + 0.25f * done;
 
         // The fight: the forms' health and weapons, the enemy waves on the city's walkable grid,
         // enemy cars, the roaming dragon, pickups and failure zones.
-        NavGrid.Set(host, nav.Finish());
+        var grid = nav.Finish();
+        host.Scenes.AtSwitch(() => NavGrid.Set(host, grid));
         var templates = host.CreateObject("Templates");
         var combat = PlayerCombat.Build(host, forms, templates);
+        yield return 0.66f;
         var weapons = RobotWeapons.Build(host, forms, templates, cameras.RobotCam);
+        yield return 0.68f;
         EnemyWaves.Build(host, robotGame, new EnemyRobots(host, templates));
+        yield return 0.72f;
         var cityCombat = CityCombat.Build(host, robotGame, city);
+        yield return 0.76f;
 
         // The living city: traffic on the roads, pedestrians on the sidewalks, dragons overhead.
         var traffic = AmbientTraffic.Build(host, city, cameras.RobotCam.SceneObject);
         AmbientTraffic.MarkObstacles([forms.Robot, .. forms.Cars, forms.CarTwo]);
+        yield return 0.84f;
 
         var victory = VictoryStage.Build(host, city.PlazaCentre);
 
@@ -109,7 +126,9 @@ public static class GameplayScene
             MiniGun = () => combat.MiniGun.GetComponent<RobotGun>()?.Fire(),
             ParticleGun = () => { foreach (var gun in combat.CarGuns) gun.Fire(); },
         };
+        yield return 0.86f;
         var hud = GameplayHudBuilder.Build(host, manager, actions);
+        yield return 0.95f;
         foreach (var road in city.Roads) hud.Minimap.roads.Add((road.Start, road.End));
         forms.DragonInput.flyBtns = manager.flyBtns;
         forms.DragonInput.flyBtn = manager.flyBtn;

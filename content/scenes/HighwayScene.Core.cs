@@ -22,6 +22,15 @@ public static partial class HighwayScene
     /// one method, so a ghost run repeats the race frame for frame; visuals adds what is drawn.</summary>
     public static HighwayCore BuildCore(GameHost host, HighwayStart start, bool visuals)
     {
+        HighwayCore? core = null;
+        SceneManager.RunAll(BuildCore(host, start, visuals, c => core = c));
+        return core!;
+    }
+
+    /// <summary>The same in slices (a few road pieces or traffic cars each), yielding the share
+    /// built; the run is handed over at the end.</summary>
+    public static IEnumerable<float> BuildCore(GameHost host, HighwayStart start, bool visuals, Action<HighwayCore> finished)
+    {
         var look = start.Look;
         var settings = host.CreateObject("RaceSettings").AddComponent<RaceSettings>(s =>
         {
@@ -31,14 +40,17 @@ public static partial class HighwayScene
             if (look.Wet) s.steerSpeed *= 0.9f;
         });
         var player = BuildPlayer(host, start, settings, visuals);
-        var loop = BuildRoad(host, look, settings, player.Transform, visuals);
-        var traffic = BuildTraffic(host, look, settings, player.Transform, visuals);
+        yield return 0.1f;
+        HighwayLoop loop = null!;
+        foreach (var done in BuildRoad(host, look, settings, player.Transform, visuals, l => loop = l)) yield return 0.1f + 0.35f * done;
+        HighwayTraffic traffic = null!;
+        foreach (var done in BuildTraffic(host, look, settings, player.Transform, visuals, t => traffic = t)) yield return 0.45f + 0.55f * done;
         traffic.random = new GameRandom(start.Seed);
         loop.traffic = traffic;
         var race = host.CreateObject("Race").AddComponent<HighwayRace>(r => { r.player = player; r.traffic = traffic; r.settings = settings; });
         race.SceneObject.AddComponent<RacingPlayerHandler>(h => h.race = race);
         loop.Wrapped += race.Shift;
-        return new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings));
+        finished(new HighwayCore(settings, player, loop, traffic, race, RoadVersion(settings)));
     }
 
     /// <summary>What a run's logic was built from: a ghost recorded on anything else would drive

@@ -32,11 +32,15 @@ public static partial class HighwayScene
         for (int i = 0; i < HighwayLooks.ByScene.Length; i++)
         {
             var look = HighwayLooks.ByScene[i];
-            scenes.Register(look.Name, host => Build(host, look));
+            scenes.RegisterSliced(look.Name, host => Slices(host, look));
         }
     }
 
-    public static void Build(GameHost host, HighwayLook look, int? trafficCount = null)
+    public static void Build(GameHost host, HighwayLook look, int? trafficCount = null) => SceneManager.RunAll(Slices(host, look, trafficCount));
+
+    /// <summary>The scene in slices of a few milliseconds each, yielding the share built: the run's
+    /// logic (a few road pieces or traffic cars a slice), then the camera, the sounds and the HUD.</summary>
+    public static IEnumerable<float> Slices(GameHost host, HighwayLook look, int? trafficCount = null)
     {
         SelectionMemory.RestoreOnce(host);
         var env = host.ActiveScene!.Environment;
@@ -49,7 +53,8 @@ public static partial class HighwayScene
         var mode = RaceModes.FromIndex(HighwayMenuManager.selectedModeIndex);
         var start = new HighwayStart(look, mode, SelectedVehicle(), Skin: PlayerSelection.selectedSkinIndex is >= 0 and < 4 ? PlayerSelection.selectedSkinIndex : 0,
             Seed: host.Rng.Range(1, int.MaxValue), trafficCount);
-        var core = BuildCore(host, start, visuals: true);
+        HighwayCore core = null!;
+        foreach (var done in BuildCore(host, start, visuals: true, c => core = c)) yield return 0.6f * done;
         var (settings, player, loop, race) = (core.Settings, core.Player, core.Loop, core.Race);
         // Every frame of the run, kept for its ghost.
         var recorder = host.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => r.race = race);
@@ -89,6 +94,7 @@ public static partial class HighwayScene
         });
         burst.AddComponent<CrashImpact>(b => { b.race = race; b.sparks = sparks; });
 
+        yield return 0.7f;
         var control = host.CreateObject("RaceController");
         var pause = control.AddComponent<HighwayPause>(p => p.race = race);
         var ui = HighwayHud.Build(host, race, player, pause);
@@ -100,6 +106,7 @@ public static partial class HighwayScene
             g.recorder = recorder; g.tapeHeader = header; g.sceneIndex = sceneIndex;
         });
         ui.Result.sceneIndex = sceneIndex;
+        yield return 0.9f;
         BuildGhost(host, start, core, sceneIndex, ui.GhostText);
     }
 
@@ -159,20 +166,26 @@ public static partial class HighwayScene
 
     const float CarHalfLength = 2.2f;
 
-    static HighwayLoop BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals)
+    /// <summary>Road pieces and traffic cars built a slice at a time.</summary>
+    const int SegmentsPerSlice = 4, TrafficCarsPerSlice = 6;
+
+    static IEnumerable<float> BuildRoad(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals, Action<HighwayLoop> finished)
     {
         var root = host.CreateObject("Highway");
         var loop = root.AddComponent<HighwayLoop>(l => { l.player = player; l.lap = HighwaySegment.Lap; l.wrapAt = SpawnPoint.Z + HighwaySegment.Lap; });
-        if (!visuals) return loop;
+        finished(loop);
+        if (!visuals) yield break;
         var materials = new HighwayMaterials(look);
         bool twoWay = RaceModes.HasOncomingTraffic(settings.mode);
         // One piece behind the start, then two laps ahead.
         for (int i = -1; i < Segments - 1; i++)
+        {
             HighwaySegment.Build(host, root, i, look, materials, settings.laneCount, settings.laneWidth, twoWay);
-        return loop;
+            if ((i + 2) % SegmentsPerSlice == 0) yield return (i + 2f) / Segments;
+        }
     }
 
-    static HighwayTraffic BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals)
+    static IEnumerable<float> BuildTraffic(GameHost host, HighwayLook look, RaceSettings settings, Transform player, bool visuals, Action<HighwayTraffic> finished)
     {
         var root = host.CreateObject("Traffic");
         var traffic = root.AddComponent<HighwayTraffic>(t => { t.player = player; t.settings = settings; });
@@ -201,8 +214,9 @@ public static partial class HighwayScene
             car.AddComponent<DamageManager>(d => { d.isHighwayTraffic = true; d.HP = RacingTrafficVehicle.LifeHP; });
             car.AddComponent<RacingTrafficVehicle>();
             traffic.cars.Add(tc);
+            if (visuals && (i + 1) % TrafficCarsPerSlice == 0) yield return (i + 1f) / settings.trafficCount;
         }
-        return traffic;
+        finished(traffic);
     }
 
     /// <summary>The kind of pool car i: every kind, with trucks and coaches (kinds 4 and 5) rarer than cars.</summary>

@@ -17,11 +17,16 @@ public static class MainMenuScene
     public const string Name = Game.State.SceneNames.MainMenu;
     public const int MenuOrder = 0, SettingsOrder = 50, PromptOrder = 100, LoadingOrder = 200;
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host) => SceneManager.RunAll(Slices(host));
+
+    /// <summary>The scene in slices, yielding the share built: the street behind the menu, then
+    /// the screens a few at a time.</summary>
+    public static IEnumerable<float> Slices(GameHost host)
     {
         // Before the street scene and the garage show the selected car.
         SelectionMemory.RestoreOnce(host);
         MenuBackdrop.Build(host);
+        yield return 0.4f;
         AdsObject(host);
         Audio.MusicCue.Add(host, Services.MusicTheme.Menu);
         var m = host.CreateObject("MainMenuManager").AddComponent<MainMenuManager>();
@@ -31,12 +36,14 @@ public static class MainMenuScene
         SettingsPanel? settings = null;
         var promptButtons = MenuHome.BuildFront(canvas, m, () => cashOffer?.SetActive(true), () => diamondOffer?.SetActive(true), () => settings?.Open());
         MenuHome.BuildGarage(canvas, m);
+        yield return 0.6f;
         ModeScreens.BuildSelection(canvas, m);
         LevelScreen.Build(canvas, m);
         ModeScreens.BuildDialogs(canvas, m);
         OfferScreens.Build(canvas, m);
         cashOffer = m.watchCoinAdPanel;
         diamondOffer = m.watchDiamondAdPanel;
+        yield return 0.8f;
 
         // The game's settings, over the menu's panels and under its prompts; they close on Esc themselves.
         var settingsCanvas = UiBuilder.Canvas(host, "SettingsCanvas", SettingsOrder);

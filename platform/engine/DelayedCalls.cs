@@ -30,6 +30,7 @@ public sealed class DelayedCallQueue
 
     internal void Add(Behaviour owner, string method, float delay, float interval)
     {
+        if (!_host.TakesCallNow(owner, method, delay, interval)) return;
         var target = Resolve(owner.GetType(), method);
         if (target is null)
         {

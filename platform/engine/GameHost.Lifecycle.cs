@@ -47,6 +47,7 @@ public sealed partial class GameHost
 
     internal void OnShown(SceneObject o)
     {
+        if (o.Dormant) return;
         NotifyShown(o);
         if (_building > 0) return;
         Show(o);
@@ -77,6 +78,7 @@ public sealed partial class GameHost
 
     internal void OnHidden(SceneObject o)
     {
+        if (o.Dormant) return;
         NotifyHidden(o);
         Sequences.StopAllOn(o);
         // By index over the count at entry: a hidden handler that adds components does not reach them.
@@ -89,6 +91,23 @@ public sealed partial class GameHost
     internal void OnComponentAdded(Component c)
     {
         MakeCurrent();
+        // A dormant scene's component joins the lists, the physics and the observers at the wake;
+        // what its type overrides is looked up now, while the scene is still being built.
+        if (c.SceneObject.Dormant)
+        {
+            if (c is Behaviour db) HooksOf(db.GetType());
+            _dormant?.Components.Add(c);
+            return;
+        }
+        Register(c);
+        if (_building > 0 || !c.SceneObject.ActiveInHierarchy) return;
+        c.Awakened = true;
+        SafeCall(c, static x => x.RunAwake());
+        if (c is Behaviour eb && eb.Enabled && eb.IsAlive && eb.SceneObject.ActiveInHierarchy) Enable(eb);
+    }
+
+    void Register(Component c)
+    {
         if (c is Behaviour b)
         {
             var hooks = HooksOf(b.GetType());
@@ -99,10 +118,6 @@ public sealed partial class GameHost
         }
         Physics.OnComponentAdded(c);
         NotifyComponentAdded(c);
-        if (_building > 0 || !c.SceneObject.ActiveInHierarchy) return;
-        c.Awakened = true;
-        SafeCall(c, static x => x.RunAwake());
-        if (c is Behaviour eb && eb.Enabled && eb.IsAlive && eb.SceneObject.ActiveInHierarchy) Enable(eb);
     }
 
     internal void QueueStart(Behaviour b)
@@ -132,6 +147,8 @@ public sealed partial class GameHost
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var (obj, at, life) = _destroyQueue[i];
+            // A destroy asked for by a dormant scene's builder waits for the scene to wake.
+            if (obj.Dormant) continue;
             if (at > now && obj.IsAlive && obj.Life == life) continue;
             _destroyQueue.RemoveAt(i--);
             // A pooled copy built again since the destroy was asked for lives on.

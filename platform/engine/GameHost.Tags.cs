@@ -9,6 +9,8 @@ public sealed partial class GameHost
 
     internal void OnRetagged(SceneObject obj, string oldTag)
     {
+        // A dormant object is indexed when it wakes.
+        if (obj.Dormant) return;
         if (oldTag != Tags.Untagged && _tagged.TryGetValue(oldTag, out var old)) old.Remove(obj);
         if (obj.Tag == Tags.Untagged || !obj.IsAlive) return;
         if (!_tagged.TryGetValue(obj.Tag, out var list)) _tagged[obj.Tag] = list = new List<SceneObject>(4);

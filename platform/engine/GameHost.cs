@@ -114,8 +114,12 @@ public sealed partial class GameHost : IDisposable
     {
         MakeCurrent();
         var obj = new SceneObject(this, name, _serial++);
-        _objects.Add(obj);
-        if (_building > 0) _buildList.Add(obj);
+        if (_buildingDormant) AddDormant(obj);
+        else
+        {
+            _objects.Add(obj);
+            if (_building > 0) _buildList.Add(obj);
+        }
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         else if (Scenes.ActiveScene is { } scene) { obj.Scene = scene; scene.Roots.Add(obj); }
         return obj;

@@ -50,6 +50,8 @@ public sealed class SceneObject
     public bool SurvivesLoad { get; internal set; }
     internal Scene? Scene { get; set; }
     internal int Serial { get; set; }
+    /// <summary>Made by a scene still being built: known to no list of the host until the scene wakes.</summary>
+    [HostOwned] internal bool Dormant;
     /// <summary>Counts the lives of a pooled copy, so a destroy asked for in one life never ends the next.</summary>
     [HostOwned] internal int Life;
     /// <summary>On the root of a template copy: its pool and its state as built.</summary>

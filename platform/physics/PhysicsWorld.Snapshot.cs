@@ -14,13 +14,23 @@ public sealed partial class PhysicsWorld
     internal WorldShape[] SolidShapes(int layerMask)
     {
         var found = new List<Collider>();
-        int stamp = ++_stamp;
-        _grid.CollectAll(stamp, found);
-        for (int i = 0; i < _oversized.Count; i++) found.Add(_oversized[i]);
-        for (int i = 0; i < _pending.Count; i++)
-            if (_pending[i].SceneObject.ActiveInHierarchy) found.Add(_pending[i]);
-        found.RemoveAll(c => !Accepts(c, layerMask, includeTriggers: false));
-        found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        if (_host.DormantComponents is { } dormant)
+        {
+            // A scene being built reads its own colliders, in the order they will be filed at its wake.
+            foreach (var component in dormant)
+                if (component is Collider { IsAlive: true, Enabled: true } c && c.SceneObject.ActiveInHierarchy) found.Add(c);
+            found.RemoveAll(c => !Accepts(c, layerMask, includeTriggers: false));
+        }
+        else
+        {
+            int stamp = ++_stamp;
+            _grid.CollectAll(stamp, found);
+            for (int i = 0; i < _oversized.Count; i++) found.Add(_oversized[i]);
+            for (int i = 0; i < _pending.Count; i++)
+                if (_pending[i].SceneObject.ActiveInHierarchy) found.Add(_pending[i]);
+            found.RemoveAll(c => !Accepts(c, layerMask, includeTriggers: false));
+            found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        }
         var shapes = new WorldShape[found.Count];
         for (int i = 0; i < shapes.Length; i++)
         {

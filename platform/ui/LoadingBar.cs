@@ -1,6 +1,7 @@
-// The loading screen's bar: follows a scene load's progress when it is given one, otherwise creeps
-// toward nine tenths so the wait never looks stuck. Counts real time (a load may start from a
-// stopped game). Handlers: OnEnable (start empty), Update (advance).
+// The loading screen's bar: shows a scene load's progress when it is given one (the share of the
+// next scene built, never falling), otherwise creeps toward nine tenths so the wait never looks
+// stuck. Counts real time (a load may start from a stopped game). Handlers: OnEnable (start
+// empty), Update (advance).
 using Ironform.Engine;
 using Ironform.UI;
 
@@ -11,7 +12,7 @@ public sealed class LoadingBar : Behaviour
     public Image? bar;
     /// <summary>The load shown; null while the screen only waits.</summary>
     public AsyncLoad? load;
-    /// <summary>Fill per second, as a fraction of the bar.</summary>
+    /// <summary>Fill per second of the creep, as a fraction of the bar.</summary>
     public float speed = 1.2f;
 
     const float Creep = 0.9f;
@@ -27,8 +28,7 @@ public sealed class LoadingBar : Behaviour
 
     protected override void Update()
     {
-        float target = load is { } l ? l.Progress : Creep;
-        _shown = MathUtil.MoveTowards(_shown, target, speed * Time.UnscaledDeltaTime);
+        _shown = load is { } l ? Math.Max(_shown, l.Progress) : MathUtil.MoveTowards(_shown, Creep, speed * Time.UnscaledDeltaTime);
         if (bar is not null) bar.FillAmount = _shown;
     }
 }

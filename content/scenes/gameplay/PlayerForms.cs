@@ -22,9 +22,11 @@ public sealed record PlayerFormSet(
 
 public static class PlayerForms
 {
-
-    public static PlayerFormSet Build(GameHost host, SceneObject parent, int selectedVehicle, int selectedSkin)
+    /// <summary>Builds the forms one at a time (yielding the share built, for a scene built in
+    /// slices) and hands the set over at the end.</summary>
+    public static IEnumerable<float> Build(GameHost host, SceneObject parent, int selectedVehicle, int selectedSkin, Action<PlayerFormSet> finished)
     {
+        float Forms = CarModels.Count + 3;
         var robot = host.CreateObject("Robot", parent);
         robot.Tag = Tags.Player;
         robot.Layer = Layers.Player;
@@ -33,6 +35,7 @@ public static class PlayerForms
         robot.AddComponent<Animator>(RobotAnimations.AddTo);
         var controller = robot.AddComponent<ThirdPersonController>();
         robot.AddComponent<HealthController>();
+        yield return 1f / Forms;
 
         var cars = new List<SceneObject>();
         for (int v = 0; v < CarModels.Count; v++)
@@ -49,6 +52,7 @@ public static class PlayerForms
                 car.AddComponent<PlayerSkinHandler>(h => { h.currentPlayer = PlayerSkin.monsterTruck; h.carSkins = dressable; });
             }
             cars.Add(car);
+            yield return (v + 2f) / Forms;
         }
 
         MeshRenderer? carTwoBody = null;
@@ -58,6 +62,7 @@ public static class PlayerForms
             carTwoBody = parts.Body;
             return parts;
         });
+        yield return (Forms - 1f) / Forms;
 
         var dragon = host.CreateObject("dragon", parent);
         dragon.Tag = Tags.Player;
@@ -68,7 +73,7 @@ public static class PlayerForms
         dragon.AddComponent<StandaloneHealthController>();
         dragon.SetActive(false);
 
-        return new PlayerFormSet(robot, robotParts, controller, cars, carTwo, carTwoBody!, dragon, dragonParts, flight, input);
+        finished(new PlayerFormSet(robot, robotParts, controller, cars, carTwo, carTwoBody!, dragon, dragonParts, flight, input));
     }
 
     /// <summary>A drivable car: the model, a box body collider, four wheel colliders at the model's

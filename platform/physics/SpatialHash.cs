@@ -1,6 +1,7 @@
 // A uniform grid of cubic cells keyed by integer cell coordinates. A collider is listed in every
-// cell its bounds touch, so a query only visits the cells around it. Cells are kept once made, so
-// colliders moving through known ground cost no allocation.
+// cell its bounds touch, so a query only visits the cells around it. A cell that empties goes back
+// to a spare list and serves the next cell entered, so colliders roaming into ground never reached
+// before (a dragon over new roofs) cost no allocation once the busiest moment has been seen.
 using System.Numerics;
 
 namespace Ironform.Physics;
@@ -11,6 +12,7 @@ internal sealed class SpatialHash
     const int Limit = (1 << 20) - 1;
 
     readonly Dictionary<long, List<Collider>> _cells = new();
+    readonly Stack<List<Collider>> _spare = new();
     readonly float _inverse;
     CellRange _occupied = CellRange.Empty;
 
@@ -21,7 +23,7 @@ internal sealed class SpatialHash
     }
 
     public float CellSize { get; }
-    /// <summary>Cells that ever held a collider (grow-only): nothing lies outside it.</summary>
+    /// <summary>Cells that ever held a collider (grow-only): nothing lies outside it, though some of it may be empty again.</summary>
     public CellRange Occupied => _occupied;
 
     public CellRange RangeOf(in Bounds b) => new(
@@ -42,7 +44,8 @@ internal sealed class SpatialHash
         for (int z = r.MinZ; z <= r.MaxZ; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+            if (!_cells.TryGetValue(key, out var list))
+                _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
             list.Add(c);
         }
         _occupied = _occupied.Union(r);
@@ -53,8 +56,16 @@ internal sealed class SpatialHash
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
         for (int z = r.MinZ; z <= r.MaxZ; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(c);
+        {
+            long key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var list) || !list.Remove(c) || list.Count > 0) continue;
+            _cells.Remove(key);
+            _spare.Push(list);
+        }
     }
+
+    /// <summary>Cells holding at least one collider.</summary>
+    public int CellCount => _cells.Count;
 
     public List<Collider>? Get(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) ? list : null;
 

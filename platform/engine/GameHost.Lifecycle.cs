@@ -41,6 +41,7 @@ public sealed partial class GameHost
         foreach (var o in list)
             if (o.IsAlive && o.ActiveInHierarchy) Show(o);
         NamedCallCheck.For(this).CheckBuilt(this, list);
+        ExpectedMessages.PrepareBuilt(this, list);
         list.Clear();
         _spareBuildList = list;
     }

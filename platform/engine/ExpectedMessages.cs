@@ -26,9 +26,9 @@ public sealed class ExpectedMessages
     internal static void PrepareBuilt(GameHost host, List<SceneObject> built)
     {
         if (host.Services.Get<ExpectedMessages>() is not { } expected) return;
+        // Copies made ahead are parked before the build ends, dead until spawned: their kinds count too.
         foreach (var obj in built)
         {
-            if (!obj.IsAlive) continue;
             var comps = obj.Components;
             for (int i = 0; i < comps.Count; i++)
             {

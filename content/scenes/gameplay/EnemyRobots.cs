@@ -24,6 +24,8 @@ namespace Ironform.Content.Scenes.Gameplay;
 public sealed class EnemyRobots
 {
     public const int ShotDamage = 4;
+    /// <summary>Explosions built ahead, before the fight.</summary>
+    public const int ExplosionsAhead = 6;
 
     readonly GameHost _host;
     readonly SceneObject _explosion;
@@ -32,6 +34,8 @@ public sealed class EnemyRobots
     {
         _host = host;
         _explosion = CombatLook.Explosion(host, templates);
+        // A super power can bring down a whole group at once.
+        PoolWarmer.Warm(_explosion, ExplosionsAhead);
         Shots = new ObjectPool(() => Projectiles.Make(host, "EnemyShot", CombatLook.EnemyShotGlow, ShotDamage, 38f,
             ProjectileTargeting.Tags(Tags.Player)), capacity: 160);
     }

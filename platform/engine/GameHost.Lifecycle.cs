@@ -209,6 +209,7 @@ public sealed partial class GameHost
             if (!o.IsAlive) o.Release();
         _destroyQueue.RemoveAll(static d => !d.Obj.IsAlive);
         Compact();
+        ForgetWaitingCopies();
         Services.SceneLeft();
     }
 

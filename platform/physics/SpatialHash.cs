@@ -1,7 +1,8 @@
 // A uniform grid of cubic cells keyed by integer cell coordinates. A collider is listed in every
 // cell its bounds touch, so a query only visits the cells around it. A cell that empties goes back
 // to a spare list and serves the next cell entered, so colliders roaming into ground never reached
-// before (a dragon over new roofs) cost no allocation once the busiest moment has been seen.
+// before (a dragon over new roofs) cost no allocation once the busiest moment has been seen; cells
+// of the static city keep room for the moving colliders that pass through them.
 using System.Numerics;
 
 namespace Ironform.Physics;
@@ -37,7 +38,13 @@ internal sealed class SpatialHash
         return c >= Limit ? Limit : c <= -Limit ? -Limit : (int)c;
     }
 
-    public void Insert(Collider c, in CellRange r)
+    /// <summary>Room a cell keeps for moving colliders passing through, on top of what lies in it
+    /// for good: a car entering a crowded corner of the city must not grow the cell's list in play.</summary>
+    public const int MovingRoom = 8;
+
+    /// <summary>Files the collider in every cell of the range; a collider that stays (static) also
+    /// makes room in its cells for the moving ones that will pass.</summary>
+    public void Insert(Collider c, in CellRange r, bool stays = false)
     {
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
@@ -45,8 +52,9 @@ internal sealed class SpatialHash
         {
             long key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var list))
-                _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(MovingRoom);
             list.Add(c);
+            if (stays) list.EnsureCapacity(list.Count + MovingRoom);
         }
         _occupied = _occupied.Union(r);
     }

@@ -140,7 +140,7 @@ public class CombatFlowTests
     }
 
     [Fact]
-    public void A_cleared_wave_is_refilled_from_the_pool_with_robots_as_fresh_as_new_ones_of_the_new_round()
+    public void A_cleared_wave_is_refilled_with_its_fallen_robots_back_from_the_pool_as_fresh_ones_of_the_new_round()
     {
         using var host = Boot(mode: 1);
         host.Run(3.5f);
@@ -159,11 +159,12 @@ public class CombatFlowTests
         foreach (var e in fallen) { e.GetComponent<DamageManager>()!.ApplyDamage(100_000); points += 500; }
         host.Run(0.5f);
 
-        // Refilled for round 2 while hidden, one robot more, from copies waiting in the pool (the
-        // fallen among them once their turn comes), of round 2's toughness.
+        // Refilled for round 2 while hidden: the fallen back from the pool, and one robot more made
+        // ahead, all of round 2's toughness.
         Assert.False(first.ActiveSelf);
         var back = first.Transform.Children.Select(c => c.SceneObject).ToList();
         Assert.Equal(EnemyWaves.SurvivalStartSize + 1, back.Count);
+        Assert.All(fallen, e => Assert.Contains(e, back));
         var round2 = DifficultyCurve.ForSurvivalRound(2);
         foreach (var e in back)
         {
@@ -195,7 +196,8 @@ public class CombatFlowTests
         }
         host.Run(0.5f);
         Assert.Equal(points, m.pointsScored);
-        Assert.All(back, e => Assert.False(e.IsAlive));
+        // Cleared again, and hidden for its next turn.
+        Assert.False(first.ActiveSelf);
         // Nothing was built in the fight beyond what was made ahead for survival's biggest waves.
         var (gunners, brawlers) = EnemyWaves.LineUpTotals(EnemyWaves.SurvivalCap);
         int built = host.FindComponents<SceneTemplate>(includeHidden: true)

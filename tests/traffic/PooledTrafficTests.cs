@@ -52,9 +52,6 @@ public class PooledTrafficTests
             host.Step();
             host.Step();
 
-            // The copies made ahead wait in front of it; they are taken first.
-            var pool = template!.GetComponent<SceneTemplate>()!;
-            for (int i = pool.WaitingCopies; i > 1; i--) Assert.NotSame(copy, SceneTemplate.Spawn(template, at + new Vector3(20f * i, 0, 0), Quaternion.Identity));
             var again = SceneTemplate.Spawn(template, at, Quaternion.Identity)!;
             Assert.Same(copy, again);
             var second = Dump(again);

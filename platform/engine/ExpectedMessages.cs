@@ -20,9 +20,6 @@ public sealed class ExpectedMessages
         expected._prepared.Clear();
     }
 
-    /// <summary>The names expected so far.</summary>
-    public IReadOnlyList<string> Names => _names;
-
     internal static void PrepareBuilt(GameHost host, List<SceneObject> built)
     {
         if (host.Services.Get<ExpectedMessages>() is not { } expected) return;

@@ -8,8 +8,8 @@ namespace Ironform.Engine;
 
 public sealed class PoolWarmer : Behaviour
 {
-    /// <summary>Copies built a frame: about a millisecond for a car.</summary>
-    public int copiesPerFrame = 2;
+    /// <summary>Copies built a frame: about a millisecond for two cars.</summary>
+    public const int CopiesPerFrame = 2;
 
     readonly List<(SceneObject Template, int Copies)> _wanted = new();
     int _next;
@@ -30,12 +30,9 @@ public sealed class PoolWarmer : Behaviour
         slot.Warmer.Enabled = true;
     }
 
-    /// <summary>The running scene's warmer, if a builder asked for one.</summary>
-    public static PoolWarmer? Of(GameHost host) => host.Services.Get<Slot>()?.Warmer is { IsAlive: true } w ? w : null;
-
     protected override void Update()
     {
-        int budget = copiesPerFrame;
+        int budget = CopiesPerFrame;
         while (budget > 0 && _next < _wanted.Count)
         {
             var (template, copies) = _wanted[_next];

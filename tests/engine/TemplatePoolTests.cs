@@ -166,7 +166,7 @@ public class TemplatePoolTests
         Assert.Equal(0, pool.CopiesBuilt);
         int objects = host.Objects.Count;
         host.Run(0.2f);
-        Assert.True(PoolWarmer.Of(host)!.Done);
+        Assert.True(host.FindComponent<PoolWarmer>(includeHidden: true)!.Done);
         Assert.Equal((5, 5), (pool.CopiesBuilt, pool.WaitingCopies));
         // Nothing of them is seen while they wait: no object, tag, collider or handler.
         Assert.Equal(objects, host.Objects.Count);

@@ -92,7 +92,7 @@ public static class AmbientTraffic
 
     /// <summary>Copies of a kind built ahead: twice its share of the limit (a mix drawn at random
     /// runs well above the share), at most the limit, and two more on their way back to the pool.</summary>
-    public static int CopiesAhead(int limit, int kinds) => Math.Min(limit, 2 * ((limit + kinds - 1) / kinds)) + 2;
+    static int CopiesAhead(int limit, int kinds) => Math.Min(limit, 2 * ((limit + kinds - 1) / kinds)) + 2;
 
     /// <summary>The traffic's pools are filled over the first frames, so cars, people and dragons
     /// coming and going never build a copy in play. Round by round, so that every kind has copies

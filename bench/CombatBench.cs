@@ -3,7 +3,8 @@
 // the robot holds the mini-gun's trigger and its laser, with the city's traffic at its limits.
 // Prints the logic ms per frame and the bytes allocated per frame once the pools have grown (all
 // frames, and the frames in which no template copy was built), then the bytes of every one of 24
-// enemy robots' deaths, with the level's waves coming in and being refilled, and the worst.
+// enemy robots' deaths, with the level's waves coming in and being refilled, and the worst
+// (--breakdown: which handlers and stages allocate in the fight).
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
@@ -95,6 +96,7 @@ public static class CombatBench
         int live = CountLiveShots(host);
         double steady = Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles",
             trace is null ? Frames : TracedFrames);
+        if (args.Contains("--breakdown")) BreakdownReport.Print(host, "combat", Frames);
         if (trace is null) MeasureKills(host, steady, director);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;

@@ -2,8 +2,9 @@
 // brawlers) hunting the robot, 6 enemy cars chasing it and about 100 projectiles in the air, while
 // the robot holds the mini-gun's trigger and its laser, with the city's traffic at its limits.
 // Prints the logic ms per frame and the bytes allocated per frame once the pools have grown (all
-// frames, and the frames in which no template copy was built), then the bytes of three enemy
-// robots' deaths.
+// frames, and the frames in which no template copy was built), then the bytes of every one of 24
+// enemy robots' deaths, with the level's waves coming in and being refilled, and the worst
+// (--breakdown: which handlers and stages allocate in the fight).
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
@@ -95,7 +96,8 @@ public static class CombatBench
         int live = CountLiveShots(host);
         double steady = Measure(host, $"{CountAi(host)} enemy robots, {CountCars(host)} enemy cars, {live} live projectiles",
             trace is null ? Frames : TracedFrames);
-        if (trace is null) MeasureKills(host, steady);
+        if (args.Contains("--breakdown")) BreakdownReport.Print(host, "combat", Frames);
+        if (trace is null) MeasureKills(host, steady, director);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
@@ -104,28 +106,35 @@ public static class CombatBench
     static int CountCars(GameHost host) { int n = 0; foreach (var _ in host.FindComponents<EnemyCar>()) n++; return n; }
     static int CountLiveShots(GameHost host) { int n = 0; foreach (var p in host.FindComponents<Projectile>()) if (p.Flying) n++; return n; }
 
-    const int KillFrames = 180;
+    const int KillFrames = 180, Kills = 24;
 
-    /// <summary>The bytes one enemy robot's death costs: all that the frames from the killing hit
+    /// <summary>The bytes each enemy robot's death costs: all that the frames from the killing hit
     /// until its explosion is gone allocate, less what as many steady frames cost without one. The
-    /// first death of the fight grows the pools of its effects; the ones after it are what a long
-    /// fight pays.</summary>
-    static void MeasureKills(GameHost host, double steadyBytesPerFrame)
+    /// level's wave director is on again, so a kill that clears a wave pays for its refill and for
+    /// the next wave coming in. Prints every kill and the worst.</summary>
+    static void MeasureKills(GameHost host, double steadyBytesPerFrame, EnemyWaveDirector director)
     {
         var player = MainManager._Instance!.Robot!;
-        for (int kill = 0; kill < 3; kill++)
+        director.Enabled = true;
+        double background = steadyBytesPerFrame * KillFrames;
+        var each = new List<double>(Kills);
+        int refills = director.Round;
+        for (int kill = 0; kill < Kills; kill++)
         {
             AICharacter? victim = null;
             foreach (var ai in host.FindComponents<AICharacter>()) if (!ai.isDead) { victim = ai; break; }
-            if (victim?.GetComponent<DamageManager>() is not { } target) return;
+            if (victim?.GetComponent<DamageManager>() is not { } target) break;
             GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             target.ApplyDamage(new DamagePack(1_000_000, player));
             for (int i = 0; i < KillFrames; i++) host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            double background = steadyBytesPerFrame * KillFrames;
-            Console.WriteLine($"combat, enemy robot death {kill + 1}: {Math.Max(0, bytes - background) / 1024.0:0.0} KB for the kill ({bytes / 1024.0:0.0} KB allocated from the hit to the end of its explosion, {KillFrames} frames, less {background / 1024.0:0.0} KB that as many steady frames allocate; {(victim.IsAlive ? "still standing" : "removed")})");
+            each.Add(Math.Max(0, bytes - background) / 1024.0);
         }
+        if (each.Count == 0) return;
+        int worst = each.IndexOf(each.Max());
+        Console.WriteLine($"combat, enemy robot deaths: KB each for the kill, from the hit to the end of its explosion ({KillFrames} frames) less {background / 1024.0:0.0} KB that as many steady frames allocate: {string.Join(" ", each.Select(k => k.ToString("0.0")))}");
+        Console.WriteLine($"combat, worst death: {each[worst]:0.0} KB (kill {worst + 1} of {each.Count}; {director.Round - refills} waves brought in during the kills)");
     }
 
     static double Measure(GameHost host, string what, int frames)

@@ -1,9 +1,9 @@
 // The gameplay scene stepped headless with its traffic at the limits: logic ms per frame and bytes
 // allocated per frame (all frames, and the frames in which no template copy was built) while the
 // robot walks (with its camera lock on and the mission guide pointing the way), then while the
-// first car drives down a street and under nitro. It runs the mission mode before a mission is
-// taken, which has the city, its traffic hooks and all the forms but no fight; `bench combat`
-// measures the fight.
+// first car drives down a street and under nitro; --breakdown adds which handlers and stages
+// allocate. It runs the mission mode before a mission is taken, which has the city, its traffic
+// hooks and all the forms but no fight; `bench combat` measures the fight.
 using System.Diagnostics;
 using System.Numerics;
 using Ironform.Content;
@@ -48,6 +48,7 @@ public static class GameplayBench
         using var trace = traced ? new AllocationTrace() : null;
         Measure(host, "robot walking");
         Console.WriteLine($"gameplay, robot walking: camera {(m.robotCam!.lockCamera ? "locked" : "free")} behind the robot");
+        if (args.Contains("--breakdown")) BreakdownReport.Print(host, "gameplay, robot walking", Frames);
         MeasureUi(host);
 
         host.Input.Release(Key.W);
@@ -59,6 +60,7 @@ public static class GameplayBench
         host.Input.Hold(Key.W);
         host.Run(1f);
         Measure(host, "car driving");
+        if (args.Contains("--breakdown")) BreakdownReport.Print(host, "gameplay, car driving", Frames);
         host.Input.Hold(Key.LeftShift);
         Measure(host, "car under nitro");
         host.Input.Release(Key.LeftShift);

@@ -40,6 +40,7 @@ public static class AmbientTraffic
         var humans = Pedestrians.Templates(host, holder, Pedestrians.People);
         var dummies = Pedestrians.Templates(host, holder, Pedestrians.Dummies);
         var dragon = SceneTemplate.Create(host, "TrafficDragon", RoamingDragon, holder);
+        WarmPools(vehicles, humans, dummies, dragon);
 
         // On a box of its own under the minimap, clear of the health, mode and wallet boxes.
         var status = UiBuilder.Canvas(host, "TrafficStatus", sortOrder: 50);
@@ -84,6 +85,33 @@ public static class AmbientTraffic
         });
         var watch = spawnerObject.AddComponent<RampageWatch>(w => w.spawner = spawner);
         return new AmbientTrafficSet(manager, spawner, watch, roads, dragonNodes);
+    }
+
+    /// <summary>The people of the first seconds (the dummies follow): a few of each look.</summary>
+    const int FirstPeopleCopies = 3;
+
+    /// <summary>Copies of a kind built ahead: twice its share of the limit (a mix drawn at random
+    /// runs well above the share), at most the limit, and two more on their way back to the pool.</summary>
+    static int CopiesAhead(int limit, int kinds) => Math.Min(limit, 2 * ((limit + kinds - 1) / kinds)) + 2;
+
+    /// <summary>The traffic's pools are filled over the first frames, so cars, people and dragons
+    /// coming and going never build a copy in play. Round by round, so that every kind has copies
+    /// early on; the police are drawn among every car once they come.</summary>
+    static void WarmPools(SceneObject[] vehicles, SceneObject[] people, SceneObject[] dummies, SceneObject dragon)
+    {
+        int civilian = CopiesAhead(MaxVehicles, vehicles.Length - TrafficCars.PoliceCount);
+        int police = CopiesAhead(MaxVehicles, vehicles.Length);
+        int dummy = CopiesAhead(MaxHumans, dummies.Length);
+        int dragons = CopiesAhead(MaxDragons, 1);
+        int rounds = Math.Max(Math.Max(civilian, police), Math.Max(dummy, dragons));
+        for (int round = 1; round <= rounds; round++)
+        {
+            for (int i = 0; i < vehicles.Length; i++)
+                PoolWarmer.Warm(vehicles[i], Math.Min(round, i < TrafficCars.PoliceCount ? police : civilian));
+            foreach (var p in people) PoolWarmer.Warm(p, Math.Min(round, FirstPeopleCopies));
+            foreach (var d in dummies) PoolWarmer.Warm(d, Math.Min(round, dummy));
+            PoolWarmer.Warm(dragon, Math.Min(round, dragons));
+        }
     }
 
     /// <summary>The player's forms are obstacles the traffic stops for.</summary>

@@ -27,6 +27,8 @@ public static class TrafficCars
 {
     public const string VehicleTag = CreateAI.VehicleTag;
     public const int PoliceCount = 2;
+    /// <summary>Wrecks built ahead, before play.</summary>
+    public const int WrecksAhead = 4;
     public const int HitPoints = 100;
 
     /// <summary>The look of one traffic car: which model, its paint and trim, and its pace.</summary>
@@ -54,6 +56,8 @@ public static class TrafficCars
     public static SceneObject[] Templates(GameHost host, SceneObject holder)
     {
         var wreck = SceneTemplate.Create(host, "TrafficWreck", Wreck, holder);
+        // A rampage leaves a few wrecks burning at once.
+        PoolWarmer.Warm(wreck, WrecksAhead);
         var list = new SceneObject[Designs.Length];
         for (int i = 0; i < Designs.Length; i++)
         {

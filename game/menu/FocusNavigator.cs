@@ -61,8 +61,11 @@ public sealed class FocusNavigator : Behaviour
         var pointer = input.PointerPosition;
         if (pointer != _lastPointer) { _lastPointer = pointer; _ringShown = false; }
 
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Tab)) { if (tabOwned?.Invoke() != true) Navigate(() => Step(shift ? -1 : 1)); }
+        if (input.GetKeyDown(Key.Tab))
+        {
+            bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            if (tabOwned?.Invoke() != true && PressMovesFocus()) Step(shift ? -1 : 1);
+        }
         else if (!ArrowsOwned) MoveByArrows();
         // A press that opened a screen this frame (the garage's own Enter going on) is not also a
         // press on the screen it opened.
@@ -83,18 +86,22 @@ public sealed class FocusNavigator : Behaviour
 
     void MoveByArrows()
     {
-        if (Down(Key.Up, Key.PadUp)) Navigate(() => Move(new Vector2(0, -1)));
-        else if (Down(Key.Down, Key.PadDown)) Navigate(() => Move(new Vector2(0, 1)));
-        else if (Down(Key.Left, Key.PadLeft)) Navigate(() => Move(new Vector2(-1, 0)));
-        else if (Down(Key.Right, Key.PadRight)) Navigate(() => Move(new Vector2(1, 0)));
+        Vector2 direction;
+        if (Down(Key.Up, Key.PadUp)) direction = new Vector2(0, -1);
+        else if (Down(Key.Down, Key.PadDown)) direction = new Vector2(0, 1);
+        else if (Down(Key.Left, Key.PadLeft)) direction = new Vector2(-1, 0);
+        else if (Down(Key.Right, Key.PadRight)) direction = new Vector2(1, 0);
+        else return;
+        if (PressMovesFocus()) Move(direction);
     }
 
-    /// <summary>The first key press only shows where the focus already is; later ones move it.</summary>
-    void Navigate(Action move)
+    /// <summary>The first key press only shows where the focus already is; later ones move it.
+    /// Shows the ring; true when this press moves the focus too.</summary>
+    bool PressMovesFocus()
     {
         bool wasShown = RingShown;
         _ringShown = true;
-        if (wasShown || Focused is null) move();
+        return wasShown || Focused is null;
     }
 
     bool ArrowsOwned => arrowsOwned?.Invoke() ?? false;

@@ -18,12 +18,17 @@ public sealed class RoamingFlight : Behaviour
     public float bob = 1.5f;
 
     readonly List<Transform> _nodes = new();
+    readonly List<DragonNode> _found = new();
     Vector3 _target;
     float _heading, _phase;
 
     protected override void Start()
     {
-        foreach (var n in Host.FindComponents<DragonNode>()) _nodes.Add(n.Transform);
+        // Gathered into lists the dragon keeps, so a pooled dragon's next life allocates nothing here.
+        _found.Clear();
+        Host.FindComponents(_found);
+        foreach (var n in _found) _nodes.Add(n.Transform);
+        _found.Clear();
         var f = Transform.Forward;
         _heading = MathF.Atan2(f.X, f.Z);
         _phase = CosmeticRng.Range(0f, MathF.Tau);

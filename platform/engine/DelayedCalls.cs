@@ -12,7 +12,7 @@ public sealed class DelayedCallQueue
     {
         public Behaviour? Owner;
         public string Method = "";
-        public MethodInfo? Target;
+        public CompiledCall? Target;
         public double DueAt;
         public float Interval;
         public bool Cancelled;
@@ -21,7 +21,7 @@ public sealed class DelayedCallQueue
     readonly GameHost _host;
     readonly List<Call> _calls = new();
     readonly Stack<Call> _spare = new();
-    static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    static readonly Dictionary<(Type, string), CompiledCall?> MethodCache = new();
 
     internal DelayedCallQueue(GameHost host) { _host = host; }
 
@@ -84,7 +84,7 @@ public sealed class DelayedCallQueue
             if (now + 1e-9 < c.DueAt) continue;
             if (c.Interval > 0) c.DueAt += c.Interval; else Finish(c);
             try { c.Target!.Invoke(owner, null); }
-            catch (TargetInvocationException e) { _host.ComponentFailed(e.InnerException ?? e, $"{owner.GetType().Name}.{c.Method}", e.InnerException?.Message ?? ""); }
+            catch (Exception e) { _host.ComponentFailed(e, $"{owner.GetType().Name}.{c.Method}", e.Message); }
         }
         // Drop the finished records in place, keeping the order of the rest, and keep them for reuse.
         int kept = 0;
@@ -103,15 +103,17 @@ public sealed class DelayedCallQueue
         c.Owner?.PendingCalls?.Remove(c);
     }
 
-    static MethodInfo? Resolve(Type type, string name)
+    static CompiledCall? Resolve(Type type, string name)
     {
         lock (MethodCache)
         {
-            if (MethodCache.TryGetValue((type, name), out var m)) return m;
+            if (MethodCache.TryGetValue((type, name), out var call)) return call;
+            MethodInfo? m = null;
             for (var t = type; t is not null && m is null; t = t.BaseType)
                 m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            MethodCache[(type, name)] = m;
-            return m;
+            call = m is null ? null : CompiledCall.For(m);
+            MethodCache[(type, name)] = call;
+            return call;
         }
     }
 }

@@ -41,6 +41,7 @@ public sealed partial class GameHost
         foreach (var o in list)
             if (o.IsAlive && o.ActiveInHierarchy) Show(o);
         NamedCallCheck.For(this).CheckBuilt(this, list);
+        ExpectedMessages.PrepareBuilt(this, list);
         list.Clear();
         _spareBuildList = list;
     }
@@ -225,6 +226,7 @@ public sealed partial class GameHost
             if (!o.IsAlive) o.Release();
         _destroyQueue.RemoveAll(static d => !d.Obj.IsAlive);
         Compact();
+        ForgetWaitingCopies();
         Services.SceneLeft();
     }
 

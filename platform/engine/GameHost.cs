@@ -209,9 +209,15 @@ public sealed partial class GameHost : IDisposable
     public List<T> FindComponents<T>(bool includeHidden = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in _objects)
-            if (o.IsAlive && (includeHidden || o.ActiveInHierarchy)) o.GetComponents(list);
+        FindComponents(list, includeHidden);
         return list;
+    }
+
+    /// <summary>Adds them to a list of the caller's, which a caller that asks often keeps and reuses.</summary>
+    public void FindComponents<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        foreach (var o in _objects)
+            if (o.IsAlive && (includeHidden || o.ActiveInHierarchy)) o.GetComponents(into);
     }
 
     public T? FindComponent<T>(bool includeHidden = false) where T : class

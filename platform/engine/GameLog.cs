@@ -3,6 +3,8 @@
 // reach the file at the end of the frame (EndFrame), at once for an error, and on Dispose. The file
 // stays bounded: before a line would take it past MaxFileBytes it is moved aside to "<name>.1"
 // (replacing the older one) and a fresh file is started, so the last runs are kept and no more.
+// The lines are encoded into one buffer kept for the whole session, so neither a line nor moving
+// to a fresh file allocates (a writer made anew would take a large buffer in the middle of play).
 // Trace lines (those that fire on every hit or frame) stay in memory unless Verbose is set.
 using System.Text;
 
@@ -18,7 +20,10 @@ public sealed class GameLog : IDisposable
 
     // Sized for the cap up front, so a long session's logging never regrows the list.
     readonly List<string> _lines = new(MemoryLimit);
-    StreamWriter? _file;
+    FileStream? _file;
+    readonly byte[] _buffer = new byte[FileBufferBytes];
+    int _buffered;
+    static readonly byte[] NewLine = Encoding.UTF8.GetBytes(Environment.NewLine);
     string? _path;
     long _fileBytes;
     bool _fileFailed;
@@ -72,8 +77,17 @@ public sealed class GameLog : IDisposable
     {
         if (!_unwritten || _file is null || _fileFailed) return;
         _unwritten = false;
-        try { _file.Flush(); }
-        catch (IOException) { _fileFailed = true; }
+        WriteBuffer();
+    }
+
+    /// <summary>What the buffer holds goes to the file; refused bytes are dropped, not tried again.</summary>
+    void WriteBuffer()
+    {
+        int count = _buffered;
+        _buffered = 0;
+        if (count == 0 || _file is null || _fileFailed) return;
+        try { _file.Write(_buffer, 0, count); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _fileFailed = true; }
     }
 
     void Write(string line, bool toFile)
@@ -90,9 +104,22 @@ public sealed class GameLog : IDisposable
         if (_file is null || _fileFailed) return;
         try
         {
-            long bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            int length = Encoding.UTF8.GetByteCount(line);
+            long bytes = length + NewLine.Length;
             if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes) Rotate();
-            _file.WriteLine(line);
+            if (_buffered + bytes > _buffer.Length) WriteBuffer();
+            if (bytes > _buffer.Length)
+            {
+                // A line longer than the buffer goes straight to the file.
+                _file!.Write(Encoding.UTF8.GetBytes(line));
+                _file.Write(NewLine);
+            }
+            else
+            {
+                _buffered += Encoding.UTF8.GetBytes(line, _buffer.AsSpan(_buffered));
+                NewLine.CopyTo(_buffer.AsSpan(_buffered));
+                _buffered += NewLine.Length;
+            }
             _fileBytes += bytes;
             _unwritten = true;
         }
@@ -104,6 +131,7 @@ public sealed class GameLog : IDisposable
 
     void Rotate()
     {
+        WriteBuffer();
         _file!.Dispose();
         _file = null;
         // Should the move fail, the fresh file still replaces the full one: bounded either way.
@@ -114,18 +142,17 @@ public sealed class GameLog : IDisposable
 
     void Open(bool append)
     {
-        // Only the writer buffers: once the disk refuses its bytes they are dropped with it, never
-        // flushed again by the stream beneath (which would throw on the way out).
+        // Only the log buffers: once the disk refuses its bytes they are dropped, never flushed
+        // again by the stream beneath (which would throw on the way out).
         var stream = new FileStream(_path!, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         _fileBytes = stream.Length;
-        _file = new StreamWriter(stream, new UTF8Encoding(false), FileBufferBytes) { AutoFlush = false };
+        _file = stream;
     }
 
     public void Dispose()
     {
         EndFrame();
-        // After a failed write (a full disk) the writer still holds the refused lines; closing it
-        // tries them once more, and that failure is the one already known.
+        WriteBuffer();
         try { _file?.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         _file = null;

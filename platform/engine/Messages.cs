@@ -1,17 +1,17 @@
 // Object messages: a named call delivered to every component of one object that has a method of
-// that name taking no argument or one compatible argument. Lookups are cached per type and name.
+// that name taking no argument or one compatible argument. Lookups are cached per type and name,
+// each receiver bound to a delegate (CompiledCall), so a message allocates nothing once its
+// receivers' types have been looked up; Prepare looks them up ahead, while a scene builds.
 using System.Reflection;
 
 namespace Ironform.Engine;
 
 internal static class Messages
 {
-    readonly record struct Receiver(MethodInfo Method, Type? Parameter);
+    readonly record struct Receiver(CompiledCall Call, Type? Parameter);
 
     static readonly Dictionary<(Type, string), Receiver[]> Cache = new();
     [ThreadStatic] static List<Component>? _scratch;
-    // The argument array is reused: Invoke copies it into the call before any nested message runs.
-    [ThreadStatic] static object?[]? _args;
 
     public static void Send(SceneObject target, string method, object? argument)
     {
@@ -33,17 +33,13 @@ internal static class Messages
     public static bool SendTo(Component c, string method, object? argument)
     {
         if (!c.IsAlive || Match(c, method, argument) is not { } r) return false;
-        object?[]? args = null;
-        if (r.Parameter is not null)
-        {
-            args = _args ??= new object?[1];
-            args[0] = argument;
-        }
-        try { r.Method.Invoke(c, args); }
-        catch (TargetInvocationException e) { c.Host.ComponentFailed(e.InnerException ?? e, $"{c.GetType().Name}.{r.Method.Name}", e.InnerException?.Message ?? ""); }
-        finally { if (args is not null) args[0] = null; }
+        try { r.Call.Invoke(c, r.Parameter is null ? null : argument); }
+        catch (Exception e) { c.Host.ComponentFailed(e, $"{c.GetType().Name}.{r.Call.Method.Name}", e.Message); }
         return true;
     }
+
+    /// <summary>Looks up (and binds) the type's receivers of a message ahead of its first send.</summary>
+    public static void Prepare(Type type, string method) => Lookup(type, method);
 
     /// <summary>The type has a method of that name taking at most one argument.</summary>
     public static bool HasMethod(Type type, string method) => Lookup(type, method).Length > 0;
@@ -69,10 +65,10 @@ internal static class Messages
                 {
                     var ps = m.GetParameters();
                     if (m.Name == name && ps.Length <= 1 && !m.IsGenericMethodDefinition)
-                        list.Add(new Receiver(m, ps.Length == 1 ? ps[0].ParameterType : null));
+                        list.Add(new Receiver(CompiledCall.For(m), ps.Length == 1 ? ps[0].ParameterType : null));
                 }
             // One-argument overloads first, so a message with an argument prefers them.
-            found = list.OrderByDescending(r => r.Parameter is null ? 0 : 1).ToArray();
+            found = list.Count == 0 ? [] : list.OrderByDescending(r => r.Parameter is null ? 0 : 1).ToArray();
             Cache[(type, name)] = found;
             return found;
         }

@@ -47,6 +47,24 @@ public sealed class SceneTemplate : Component
         return made;
     }
 
+    /// <summary>
+    /// Builds copies into the template's pool until it has had the given number built, so that
+    /// spawns in play take them instead of building (PoolWarmer spreads this over the first frames).
+    /// A copy made ahead never comes to life until it is spawned (no creation handler, collider
+    /// or tag of it is seen); it is parked as a destroyed copy is.
+    /// </summary>
+    public static void Prewarm(SceneObject? template, int copies)
+    {
+        if (template is not { IsAlive: true } || template.GetComponent<SceneTemplate>() is not { build: { } factory } t) return;
+        var host = template.Host;
+        host.BeginBuild();
+        try
+        {
+            while (t._pool.Built < copies) host.DestroyNow(t._pool.Adopt(host, factory(host)));
+        }
+        finally { host.EndBuild(); }
+    }
+
     /// <summary>A hidden template object with the given factory, for scenes built in code.</summary>
     public static SceneObject Create(GameHost host, string name, Func<GameHost, SceneObject> factory, SceneObject? parent = null)
     {

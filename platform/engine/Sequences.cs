@@ -24,7 +24,9 @@ public sealed class WaitUntil(Func<bool> condition)
 
 public sealed class Sequence
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The running step iterators, innermost on top; most sequences never nest, so the
+    /// outermost one is kept apart and a stack is made only for the nested ones.</summary>
+    internal Steps Stack;
     internal double GameWakeAt = double.NegativeInfinity;
     internal double RealWakeAt = double.NegativeInfinity;
     internal Func<bool>? Until;
@@ -36,6 +38,25 @@ public sealed class Sequence
     public bool IsRunning { get; private set; } = true;
     public void Stop() => IsRunning = false;
     internal void Finish() => IsRunning = false;
+
+    internal struct Steps
+    {
+        IEnumerator? _outer;
+        Stack<IEnumerator>? _nested;
+
+        public int Count => _outer is null ? 0 : 1 + (_nested?.Count ?? 0);
+        public IEnumerator Peek() => _nested is { Count: > 0 } n ? n.Peek() : _outer!;
+        public void Push(IEnumerator steps)
+        {
+            if (_outer is null) _outer = steps;
+            else (_nested ??= new Stack<IEnumerator>()).Push(steps);
+        }
+        public void Pop()
+        {
+            if (_nested is { Count: > 0 } n) n.Pop();
+            else _outer = null;
+        }
+    }
 }
 
 public sealed class SequenceRunner

@@ -29,7 +29,9 @@ internal sealed class TemplatePool
         public int CopiesBuilt;
     }
 
-    readonly Queue<PooledCopy> _free = new();
+    /// <summary>Waiting copies, the last parked on top: a copy that has lived comes back before one
+    /// made ahead and never spawned, whose first life still has its lists to grow.</summary>
+    readonly List<PooledCopy> _free = new();
     bool _closed;
 
     /// <summary>Copies waiting to be built again.</summary>
@@ -42,8 +44,13 @@ internal sealed class TemplatePool
     /// is ready (a copy destroyed waits until the host has dropped it from its lists).</summary>
     public SceneObject? Take(GameHost host)
     {
-        if (_closed || _free.Count == 0 || _free.Peek().ParkedAt == host.Settled) return null;
-        var copy = _free.Dequeue();
+        if (_closed) return null;
+        // The newest ready one: a copy destroyed this frame waits until the host has dropped it.
+        int at = _free.Count - 1;
+        while (at >= 0 && _free[at].ParkedAt == host.Settled) at--;
+        if (at < 0) return null;
+        var copy = _free[at];
+        _free.RemoveAt(at);
         Reused++;
         for (int i = 0; i < copy.Saved.Length; i++) copy.Saved[i].Restore();
         host.Revive(copy);
@@ -82,7 +89,7 @@ internal sealed class TemplatePool
         foreach (var o in copy.Objects)
             if (o.IsAlive) return false;
         copy.ParkedAt = settled;
-        _free.Enqueue(copy);
+        _free.Add(copy);
         return true;
     }
 

@@ -123,15 +123,21 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names; hidden children count.</summary>
     public Transform? Find(string path)
     {
+        // Segment by segment over the path itself: an animator binding its tracks as a pooled
+        // robot comes back looks up dozens of paths, and splitting them would allocate each time.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t._children) if (c.SceneObject.Name == part) { next = c; break; }
+            foreach (var c in t._children) if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public Transform Root

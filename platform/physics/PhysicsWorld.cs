@@ -98,8 +98,8 @@ public sealed partial class PhysicsWorld
 
     void Insert(Collider c, in CellRange cells)
     {
-        _grid.Insert(c, cells);
-        if (c.InPairGrid) _pairGrid.Insert(c, cells);
+        _grid.Insert(c, cells, stays: c.Static);
+        if (c.InPairGrid) _pairGrid.Insert(c, cells, stays: c.Static);
     }
 
     void Remove(Collider c, in CellRange cells)

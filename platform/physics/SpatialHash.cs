@@ -1,6 +1,8 @@
 // A uniform grid of cubic cells keyed by integer cell coordinates. A collider is listed in every
-// cell its bounds touch, so a query only visits the cells around it. Cells are kept once made, so
-// colliders moving through known ground cost no allocation.
+// cell its bounds touch, so a query only visits the cells around it. A cell that empties goes back
+// to a spare list and serves the next cell entered, so colliders roaming into ground never reached
+// before (a dragon over new roofs) cost no allocation once the busiest moment has been seen; cells
+// of the static city keep room for the moving colliders that pass through them.
 using System.Numerics;
 
 namespace Ironform.Physics;
@@ -11,6 +13,7 @@ internal sealed class SpatialHash
     const int Limit = (1 << 20) - 1;
 
     readonly Dictionary<long, List<Collider>> _cells = new();
+    readonly Stack<List<Collider>> _spare = new();
     readonly float _inverse;
     CellRange _occupied = CellRange.Empty;
 
@@ -21,7 +24,7 @@ internal sealed class SpatialHash
     }
 
     public float CellSize { get; }
-    /// <summary>Cells that ever held a collider (grow-only): nothing lies outside it.</summary>
+    /// <summary>Cells that ever held a collider (grow-only): nothing lies outside it, though some of it may be empty again.</summary>
     public CellRange Occupied => _occupied;
 
     public CellRange RangeOf(in Bounds b) => new(
@@ -35,15 +38,23 @@ internal sealed class SpatialHash
         return c >= Limit ? Limit : c <= -Limit ? -Limit : (int)c;
     }
 
-    public void Insert(Collider c, in CellRange r)
+    /// <summary>Room a cell keeps for moving colliders passing through, on top of what lies in it
+    /// for good: a car entering a crowded corner of the city must not grow the cell's list in play.</summary>
+    public const int MovingRoom = 8;
+
+    /// <summary>Files the collider in every cell of the range; a collider that stays (static) also
+    /// makes room in its cells for the moving ones that will pass.</summary>
+    public void Insert(Collider c, in CellRange r, bool stays = false)
     {
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
         for (int z = r.MinZ; z <= r.MaxZ; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+            if (!_cells.TryGetValue(key, out var list))
+                _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(MovingRoom);
             list.Add(c);
+            if (stays) list.EnsureCapacity(list.Count + MovingRoom);
         }
         _occupied = _occupied.Union(r);
     }
@@ -53,8 +64,16 @@ internal sealed class SpatialHash
         for (int x = r.MinX; x <= r.MaxX; x++)
         for (int y = r.MinY; y <= r.MaxY; y++)
         for (int z = r.MinZ; z <= r.MaxZ; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(c);
+        {
+            long key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var list) || !list.Remove(c) || list.Count > 0) continue;
+            _cells.Remove(key);
+            _spare.Push(list);
+        }
     }
+
+    /// <summary>Cells holding at least one collider.</summary>
+    public int CellCount => _cells.Count;
 
     public List<Collider>? Get(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) ? list : null;
 

@@ -18,6 +18,16 @@ public sealed class DamageListener : Behaviour
     public void ApplyDamage(DamagePack pack) => Heard.Add(pack);
 }
 
+/// <summary>A listener whose hit sets off a second hit on another object while the first is delivered.</summary>
+public sealed class ChainReaction : Behaviour
+{
+    public SceneObject? next;
+    public void ApplyDamage(DamagePack pack)
+    {
+        if (next is { } n) DamageHitRule.Apply(n, new DamagePack(pack.Damage * 10, SceneObject));
+    }
+}
+
 public class HitRuleTests
 {
     static SceneObject Solid(GameHost h, string name, Vector3 position, SceneObject? parent = null)
@@ -68,6 +78,29 @@ public class HitRuleTests
         Assert.Equal(0, f.Points);
         Shoot(f, 10, shooter);
         Assert.Equal(500, f.Points);
+    }
+
+    [Fact]
+    public void A_hit_set_off_while_another_is_delivered_leaves_the_first_hits_record_to_its_later_listeners()
+    {
+        DamageListener first = null!, second = null!;
+        SceneObject shooter = null!, barrel = null!;
+        using var f = new CombatFixture((f, h) =>
+        {
+            shooter = h.CreateObject("Shooter");
+            barrel = h.CreateObject("Barrel");
+            var crate = h.CreateObject("Crate");
+            crate.AddComponent<ChainReaction>(c => c.next = barrel);
+            first = crate.AddComponent<DamageListener>();
+            second = barrel.AddComponent<DamageListener>();
+        });
+        var crateObj = first.SceneObject;
+        // Many shooters in turn, as in a crowded fight, then the chain.
+        for (int i = 0; i < 40; i++) DamageHitRule.Apply(f.Host.CreateObject("Other" + i), new DamagePack(i, shooter));
+        DamageHitRule.Apply(crateObj, new DamagePack(3, shooter));
+        DamageHitRule.Apply(crateObj, new DamagePack(4, shooter));
+        Assert.Equal([new DamagePack(3, shooter), new DamagePack(4, shooter)], first.Heard);
+        Assert.Equal([new DamagePack(30, crateObj), new DamagePack(40, crateObj)], second.Heard);
     }
 
     [Fact]

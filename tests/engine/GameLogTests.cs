@@ -89,6 +89,25 @@ public class GameLogTests
     }
 
     [Fact]
+    public void Lines_and_moving_to_a_fresh_file_allocate_next_to_nothing_in_a_long_session()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("ironform.log");
+        using var log = new GameLog();
+        log.OpenFile(path);
+        var line = "a line of a long session, written again and again " + new string('x', 200);
+        // Past the memory cap first, and through one move to a fresh file.
+        for (int i = 0; i < 25_000; i++) { log.Info(line); if (i % 60 == 0) log.EndFrame(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // About two more moves: only the fresh files' own handles are made.
+        for (int i = 0; i < 9_000; i++) { log.Info(line); if (i % 60 == 0) log.EndFrame(); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        log.EndFrame();
+        Assert.InRange(bytes, 0, 8 * 1024);
+        Assert.EndsWith(line, File.ReadAllLines(path)[^1]);
+    }
+
+    [Fact]
     public void A_host_writes_its_log_at_the_end_of_each_frame_and_trace_lines_with_the_verbose_option()
     {
         using var dir = new TempDirectory();

@@ -150,4 +150,45 @@ public class TemplatePoolTests
         Assert.NotSame(b, c);
         Assert.Equal(2, pool.CopiesBuilt);
     }
+
+    [Fact]
+    public void Copies_made_ahead_wait_unseen_and_the_spawns_that_take_them_bring_each_to_life_once()
+    {
+        SceneObject? template = null;
+        using var t = new TestHost(h =>
+        {
+            template = SceneTemplate.Create(h, "Template", Build);
+            // The warmer builds two a frame over the first frames; the build itself made none.
+            PoolWarmer.Warm(template, 5);
+        });
+        var host = t.Host;
+        var pool = template!.GetComponent<SceneTemplate>()!;
+        Assert.Equal(0, pool.CopiesBuilt);
+        int objects = host.Objects.Count;
+        host.Run(0.2f);
+        Assert.True(host.FindComponent<PoolWarmer>(includeHidden: true)!.Done);
+        Assert.Equal((5, 5), (pool.CopiesBuilt, pool.WaitingCopies));
+        // Nothing of them is seen while they wait: no object, tag, collider or handler.
+        Assert.Equal(objects, host.Objects.Count);
+        Assert.Null(host.FindWithTag(Tags.Enemy));
+        Assert.False(host.Physics.CheckSphere(Vector3.Zero, 2f));
+        Assert.Equal(0, host.Services.GetOrCreate(static _ => new Alarm()).Listeners);
+
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 5; i++) copies.Add(SceneTemplate.Spawn(template, new Vector3(i * 10, 0, 0), Quaternion.Identity)!);
+        host.Step();
+        Assert.Equal((5, 0), (pool.CopiesBuilt, pool.WaitingCopies));
+        Assert.Equal(5, copies.Distinct().Count());
+        foreach (var copy in copies)
+        {
+            var life = copy.GetComponent<Life>()!;
+            Assert.Equal((1, 1, 5), (life.awakes, life.starts, life.hits));
+        }
+        Assert.Equal(5, host.Services.GetOrCreate(static _ => new Alarm()).Listeners);
+        Assert.True(host.Physics.CheckSphere(new Vector3(40, 0, 0), 0.5f));
+        Assert.Same(copies[0], host.FindWithTag(Tags.Enemy));
+        // The sixth is built as usual.
+        Assert.NotNull(SceneTemplate.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(6, pool.CopiesBuilt);
+    }
 }

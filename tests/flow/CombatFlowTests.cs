@@ -2,13 +2,16 @@
 // the super powers, and a survival run lost to the enemies' fire while the player stands still.
 using System.Numerics;
 using Ironform.Content;
+using Ironform.Content.Levels;
 using Ironform.Content.Scenes;
+using Ironform.Content.Scenes.Gameplay;
 using Ironform.Engine;
 using Ironform.Game.Combat.Damage;
 using Ironform.Game.Combat.Enemies;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Garage;
 using Ironform.Game.Menu;
+using Ironform.Packages.Character.AI;
 using Ironform.Physics.Bodies;
 using Ironform.UI;
 
@@ -134,6 +137,72 @@ public class CombatFlowTests
         Assert.True(host.RunUntil(() => director.Round >= 2, 60f), "a second wave joins without the first being cleared");
         host.Run(0.5f);
         Assert.True(director.AliveEnemies > first, $"more enemies stand ({director.AliveEnemies} after {first})");
+    }
+
+    [Fact]
+    public void A_cleared_wave_is_refilled_with_its_fallen_robots_back_from_the_pool_as_fresh_ones_of_the_new_round()
+    {
+        using var host = Boot(mode: 1);
+        host.Run(3.5f);
+        var m = MainManager._Instance!;
+        var player = m.Robot!;
+        player.GetComponent<DamageManager>()!.HP = 1_000_000;
+        m.carHealth = 1e9f;
+        var director = host.FindComponent<EnemyWaveDirector>()!;
+        var waves = director.levelController!.enemyWaves;
+        Assert.True(host.RunUntil(() => director.Round == 1 && director.AliveEnemies > 0, 3f));
+        var first = waves[0];
+        var fallen = first.Transform.Children.Select(c => c.SceneObject).ToList();
+        // Parts and components of a fresh robot of each kind.
+        var fresh = fallen.GroupBy(e => e.GetComponent<AICharacter>()!.GetType()).ToDictionary(g => g.Key, g => g.First().GetComponentsInChildren<Component>(includeHidden: true).Count);
+        int points = 0;
+        foreach (var e in fallen) { e.GetComponent<DamageManager>()!.ApplyDamage(100_000); points += 500; }
+        host.Run(0.5f);
+
+        // Refilled for round 2 while hidden: the fallen back from the pool, and one robot more made
+        // ahead, all of round 2's toughness.
+        Assert.False(first.ActiveSelf);
+        var back = first.Transform.Children.Select(c => c.SceneObject).ToList();
+        Assert.Equal(EnemyWaves.SurvivalStartSize + 1, back.Count);
+        Assert.All(fallen, e => Assert.Contains(e, back));
+        var round2 = DifficultyCurve.ForSurvivalRound(2);
+        foreach (var e in back)
+        {
+            var receiver = e.GetComponent<DamageManager>()!;
+            var ai = e.GetComponent<AICharacter>()!;
+            bool gunner = ai is AIShooterController;
+            int hp = gunner ? round2.GunnerHP : round2.BrawlerHP;
+            Assert.Equal((hp, false), (receiver.HP, receiver.isDead));
+            Assert.Equal((hp * (float)EnemyRobots.AiHealthFactor, false, null), (ai.currentHealth, ai.isDead, ai.Target));
+        }
+
+        // Its turn comes again: the robots hunt the player and fall as fresh ones do.
+        while (!first.ActiveSelf)
+        {
+            Assert.True(host.RunUntil(() => director.AliveEnemies > 0, 3f));
+            foreach (var w in waves)
+                if (w.ActiveSelf && w != first)
+                    foreach (var c in w.Transform.Children.ToList()) { c.SceneObject.GetComponent<DamageManager>()!.ApplyDamage(100_000); points += 500; }
+            host.Run(0.5f);
+        }
+        host.Run(1f);
+        foreach (var e in back)
+        {
+            Assert.True(e.ActiveInHierarchy);
+            Assert.Same(player, e.GetComponent<AICharacter>()!.Target);
+            Assert.Equal(fresh[e.GetComponent<AICharacter>()!.GetType()], e.GetComponentsInChildren<Component>(includeHidden: true).Count);
+            e.GetComponent<DamageManager>()!.ApplyDamage(100_000);
+            points += 500;
+        }
+        host.Run(0.5f);
+        Assert.Equal(points, m.pointsScored);
+        // Cleared again, and hidden for its next turn.
+        Assert.False(first.ActiveSelf);
+        // Nothing was built in the fight beyond what was made ahead for survival's biggest waves.
+        var (gunners, brawlers) = EnemyWaves.LineUpTotals(EnemyWaves.SurvivalCap);
+        int built = host.FindComponents<SceneTemplate>(includeHidden: true)
+            .Where(t => t.SceneObject.Name is "EnemyGunnerTemplate" or "EnemyBrawlerTemplate").Sum(t => t.CopiesBuilt);
+        Assert.Equal(gunners + brawlers, built);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -132,6 +132,47 @@ public class SpatialHashTests
         Assert.True(counter.Enters >= 10);
     }
 
+    [Fact]
+    public void A_collider_roaming_over_ground_never_reached_before_allocates_nothing_and_stays_findable()
+    {
+        SceneObject dragon = null!;
+        using var t = new TestHost(h =>
+        {
+            Make.Box(h, "Roof", Vector3.Zero, new Vector3(4), isStatic: true);
+            dragon = Make.Sphere(h, "Dragon", new Vector3(0, 50, 0), 1f);
+        });
+        t.Host.Step();
+        var physics = t.Host.Physics;
+        var at = Vector3.Zero;
+
+        void Fly(int steps)
+        {
+            // A cell and more a step, so every step enters cells no collider was ever in.
+            for (int i = 0; i < steps; i++)
+            {
+                at += new Vector3(9f, 0.5f, 3f);
+                dragon.Transform.Position = at;
+                physics.Step(0.02f);
+            }
+        }
+
+        Fly(50);
+        long best = long.MaxValue;
+        for (int round = 0; round < 5 && best > 0; round++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Fly(200);
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        }
+        Assert.Equal(0, best);
+        // The cells it left were handed on, not lost: it is found where it is, not where it was, and the roof stays.
+        Assert.Equal(1, Near(t.Host, at));
+        Assert.Equal(0, Near(t.Host, at - new Vector3(90f, 5f, 30f)));
+        Assert.Equal(1, Near(t.Host, Vector3.Zero));
+        Assert.True(physics.Raycast(at + new Vector3(0, 20, 0), -Vector3.UnitY, 40f, out var hit));
+        Assert.Same(dragon, hit.SceneObject);
+    }
+
     [Theory]
     // A moving solid meets triggers, static or moving; a moving trigger meets solids too; two solids never pair.
     [InlineData(false, true, true, true)]

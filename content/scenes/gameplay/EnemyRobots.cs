@@ -1,7 +1,9 @@
 // The enemy robots: the player's robot model in a red-and-black palette, as gunners (an arm
 // cannon fed from a shared projectile pool, driven by the AI shooter) and brawlers (the AI melee
 // controller, whose blows reach the player's damage receiver). Each carries its damage receiver
-// on the same object as its body collider, so shots and super powers find it. No handlers.
+// on the same object as its body collider, so shots and super powers find it. They are copies of
+// two templates, so the fallen of a cleared wave come back from the pool when it is refilled; the
+// difficulty's figures are put on each robot as it joins its wave. No handlers.
 using System.Numerics;
 using Ironform.Animation;
 using Ironform.Content.Hud;
@@ -24,16 +26,32 @@ namespace Ironform.Content.Scenes.Gameplay;
 public sealed class EnemyRobots
 {
     public const int ShotDamage = 4;
+    /// <summary>Explosions built ahead, before the fight.</summary>
+    public const int ExplosionsAhead = 6;
 
     readonly GameHost _host;
     readonly SceneObject _explosion;
+    readonly SceneObject _gunners, _brawlers;
 
     public EnemyRobots(GameHost host, SceneObject templates)
     {
         _host = host;
         _explosion = CombatLook.Explosion(host, templates);
+        // A super power can bring down a whole group at once.
+        PoolWarmer.Warm(_explosion, ExplosionsAhead);
         Shots = new ObjectPool(() => Projectiles.Make(host, "EnemyShot", CombatLook.EnemyShotGlow, ShotDamage, 38f,
             ProjectileTargeting.Tags(Tags.Player)), capacity: 160);
+        // The robots are template copies: a cleared wave's fallen come back from the pool when the
+        // wave is refilled, instead of a new wave being built in the middle of the fight.
+        _gunners = SceneTemplate.Create(host, "EnemyGunnerTemplate", _ => BuildGunner(), templates);
+        _brawlers = SceneTemplate.Create(host, "EnemyBrawlerTemplate", _ => BuildBrawler(), templates);
+    }
+
+    /// <summary>Has gunners and brawlers made ahead, over the first frames, up to these totals.</summary>
+    public void WarmUp(int gunners, int brawlers)
+    {
+        PoolWarmer.Warm(_gunners, gunners);
+        PoolWarmer.Warm(_brawlers, brawlers);
     }
 
     /// <summary>Every gunner's shots.</summary>
@@ -43,10 +61,46 @@ public sealed class EnemyRobots
     /// (survival sets its round's before each refill).</summary>
     public LevelDifficulty Difficulty { get; set; } = DifficultyCurve.For(0);
 
-    public SceneObject Gunner(SceneObject wave, Vector3 localPosition, string name)
+    /// <summary>A gunner of the current difficulty in the wave (inside a build, so that it comes to
+    /// life with its wave).</summary>
+    public SceneObject Gunner(SceneObject wave, Vector3 localPosition, string name) => Enlist(_gunners, wave, localPosition, name);
+
+    public SceneObject Brawler(SceneObject wave, Vector3 localPosition, string name) => Enlist(_brawlers, wave, localPosition, name);
+
+    SceneObject Enlist(SceneObject template, SceneObject wave, Vector3 localPosition, string name)
     {
-        var d = Difficulty;
-        var e = Body(wave, localPosition, name, CombatLook.EnemyRobot.ToArray(), d.GunnerHP, out var parts);
+        var t = wave.Transform;
+        var e = SceneTemplate.Spawn(template, t.TransformPoint(localPosition), t.Rotation)!;
+        e.Transform.SetParent(t, keepWorld: false);
+        e.Transform.LocalPosition = localPosition;
+        e.Transform.LocalRotation = Quaternion.Identity;
+        e.Name = name;
+        Toughen(e, Difficulty);
+        return e;
+    }
+
+    /// <summary>The difficulty's figures on a robot, fresh or back from the pool.</summary>
+    static void Toughen(SceneObject e, LevelDifficulty d)
+    {
+        var receiver = e.GetComponent<DamageManager>()!;
+        if (e.GetComponent<AIShooterController>() is { } gunner)
+        {
+            receiver.HP = d.GunnerHP;
+            Senses(gunner, d.GunnerHP);
+            gunner.fireRate = 1f / MathF.Max(0.1f, d.FireInterval);
+            gunner.inaccuracy = d.Inaccuracy;
+        }
+        else if (e.GetComponent<AIMeleeController>() is { } brawler)
+        {
+            receiver.HP = d.BrawlerHP;
+            Senses(brawler, d.BrawlerHP);
+            brawler.damage = d.BrawlerDamage;
+        }
+    }
+
+    SceneObject BuildGunner()
+    {
+        var e = Body("EnemyGunner", CombatLook.EnemyRobot.ToArray(), out var parts);
         var muzzle = ArmCannon(parts);
         var launcher = e.AddComponent<Launcher>(l => { l.pool = Shots; l.muzzle = muzzle; l.owner = e; l.showMarks = false; });
         var flash = _host.CreateObject("MuzzleFlash", muzzle.SceneObject);
@@ -55,30 +109,25 @@ public sealed class EnemyRobots
         e.AddComponent<MuzzleFlash>(m => { m.launcher = launcher; m.flash = flash; });
         var ai = e.AddComponent<AIShooterController>(a =>
         {
-            Senses(a, d.GunnerHP);
-            a.fireRate = 1f / MathF.Max(0.1f, d.FireInterval);
-            a.inaccuracy = d.Inaccuracy;
             a.fireRange = 24f;
             a.minRange = 7f;
             a.maxRange = 16f;
             a.runSpeed = 5f;
         });
         e.AddComponent<EnemyGait>(g => { g.ai = ai; g.animator = e.GetComponent<Animator>(); });
+        Toughen(e, Difficulty);
         return e;
     }
 
-    public SceneObject Brawler(SceneObject wave, Vector3 localPosition, string name)
+    SceneObject BuildBrawler()
     {
-        var d = Difficulty;
-        var e = Body(wave, localPosition, name, CombatLook.EnemyBrawler.ToArray(), d.BrawlerHP, out var parts);
+        var e = Body("EnemyBrawler", CombatLook.EnemyBrawler.ToArray(), out var parts);
         // Spiked fists mark the brawler from afar.
         foreach (var arm in new[] { parts.LeftArm, parts.RightArm })
             Part(_host, arm, "Spikes", Shape.Cone, new Vector3(0, -1.25f, 0.02f), new Vector3(0.26f, 0.22f, 0.26f), parts.Body, RobotModel.GlowSlot, new Vector3(180, 0, 0));
         var animator = e.GetComponent<Animator>()!;
         var ai = e.AddComponent<AIMeleeController>(a =>
         {
-            Senses(a, d.BrawlerHP);
-            a.damage = d.BrawlerDamage;
             a.attackRange = 2.2f;
             a.attackInterval = 1.1f;
             a.runSpeed = 5.5f;
@@ -89,20 +138,20 @@ public sealed class EnemyRobots
             DamageHitRule.Apply(target, new DamagePack((int)damage, e));
         };
         e.AddComponent<EnemyGait>(g => { g.ai = ai; g.animator = animator; });
+        Toughen(e, Difficulty);
         return e;
     }
 
-    SceneObject Body(SceneObject wave, Vector3 localPosition, string name, Material[] look, int hp, out RobotParts parts)
+    SceneObject Body(string name, Material[] look, out RobotParts parts)
     {
-        var e = _host.CreateObject(name, wave);
+        var e = _host.CreateObject(name);
         e.Layer = Layers.Enemy;
-        e.Transform.LocalPosition = localPosition;
         parts = RobotModel.Build(_host, e, look);
         e.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2.6f; c.Center = new Vector3(0, 1.3f, 0); });
         e.AddComponent<Animator>(RobotAnimations.AddEnemyTo);
         e.AddComponent<NavAgent>(a => { a.radius = 0.5f; a.stoppingDistance = 0.5f; });
         var explosion = _explosion;
-        e.AddComponent<DamageManager>(d => { d.isEnemy = true; d.HP = hp; d.Effect = explosion; });
+        e.AddComponent<DamageManager>(d => { d.isEnemy = true; d.Effect = explosion; });
         MapIcons.Add(e, MapIconKind.Enemy);
         return e;
     }

@@ -32,6 +32,12 @@ public static class EnemyWaves
             Fill(enemies, wave, w, round: 1);
             levels.enemyWaves.Add(wave);
         }
+        // Survival's waves grow with the rounds: the robots of the biggest waves are made ahead.
+        if (MainMenuManager.modeIndex == 1)
+        {
+            var (gunners, brawlers) = LineUpTotals(SurvivalCap);
+            enemies.WarmUp(gunners, brawlers);
+        }
         return root.AddComponent<EnemyWaveDirector>(d =>
         {
             d.levelController = levels;
@@ -57,6 +63,16 @@ public static class EnemyWaves
             if (gunner) enemies.Gunner(wave, at, name);
             else enemies.Brawler(wave, at, name);
         }
+    }
+
+    /// <summary>Gunners and brawlers in all the waves at once, at a size each.</summary>
+    public static (int Gunners, int Brawlers) LineUpTotals(int size)
+    {
+        int gunners = 0;
+        foreach (var lineUp in LineUps)
+            for (int i = 0; i < size; i++)
+                if (lineUp[i % lineUp.Length] == 'G') gunners++;
+        return (gunners, LineUps.Length * size - gunners);
     }
 
     /// <summary>The curve's row for the level being played, or for survival's round.</summary>

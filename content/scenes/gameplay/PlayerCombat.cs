@@ -97,6 +97,8 @@ public static class PlayerCombat
         var robot = forms.Robot;
         robot.AddComponent<AudioSource>();
         var impact = CombatLook.Impact(host, templates);
+        // The kick's first use takes a copy made ahead instead of building it then.
+        PoolWarmer.Warm(impact, 2);
         var sparks = CombatLook.Aura(host, robot, "ElectricSparks", CombatLook.SparkGlow, 1.3f, 540f);
         var swirl = CombatLook.Aura(host, robot, "SwurlParticles", CombatLook.SwirlGlow, 1.8f, -900f);
         var (left, right) = ShoulderGuns(host, forms);

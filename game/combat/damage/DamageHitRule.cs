@@ -8,6 +8,7 @@
 // Each distinct receiver is damaged once per hit: a step passes over a receiver an earlier step
 // (or an earlier collider of the same blast) already reached, so a receiver on the struck object
 // loses the damage once, not once per step that finds it.
+using System.Runtime.CompilerServices;
 using Ironform.Engine;
 using Ironform.Packages.Weapons;
 
@@ -24,10 +25,13 @@ public sealed class DamageHitRule : IHitReceiverResolver
     /// <summary>Puts the rule in force for every projectile on the host that has none of its own.</summary>
     public static void Install(GameHost host) => HitRules.Set(host, Instance);
 
-    /// <summary>Installs the rule unless the scene has chosen another one.</summary>
+    /// <summary>Installs the rule unless the scene has chosen another one, and has the scene's
+    /// builds prepare the messages of a hit and a death.</summary>
     public static void EnsureInstalled(GameHost host)
     {
         if (HitRules.For(host) is MessageHitResolver) Install(host);
+        ExpectedMessages.Expect(host, ApplyDamageMessage);
+        ExpectedMessages.Expect(host, DamageManager.OnDeadMessage);
     }
 
     public void Deliver(in ProjectileHit hit, HitReceivers receivers) =>
@@ -50,7 +54,10 @@ public sealed class DamageHitRule : IHitReceiverResolver
     public static void Apply(SceneObject struck, DamagePack record, HitReceivers receivers)
     {
         if (!struck.IsAlive) return;
-        receivers.SendMessage(struck, ApplyDamageMessage, struck.Host.Services.GetOrCreate(static _ => new BoxedRecords()).Box(record));
+        var boxes = struck.Host.Services.GetOrCreate(static _ => new BoxedRecords());
+        var boxed = boxes.Rent(record);
+        try { receivers.SendMessage(struck, ApplyDamageMessage, boxed); }
+        finally { boxes.Return(boxed); }
 
         var up = struck.GetComponentInParent<DamageManager>();
         if (up is not null && receivers.TryClaim(up)) up.ApplyDamage(record);
@@ -69,26 +76,27 @@ public sealed class DamageHitRule : IHitReceiverResolver
     }
 
     /// <summary>
-    /// The message carries the record as an object; the same shooters hit with the same record
-    /// again and again, so a few boxed records are kept and reused instead of boxing every hit.
-    /// A record names its shooter, so the host's records are dropped with the scene they came from.
+    /// The message carries the record as an object. Boxing it for every hit would cost a box a
+    /// shot once more shooters fire than a few, so boxes are kept and filled in place: each is lent
+    /// to one message at a time (a hit caused while another is delivered takes a second box) and
+    /// emptied when handed back, so no box keeps a shooter of a scene that has been left.
+    /// Receivers take the record by value and never see the box.
     /// </summary>
-    public sealed class BoxedRecords : ISceneScopedService
+    public sealed class BoxedRecords
     {
-        const int Count = 16;
-        readonly object?[] _boxed = new object?[Count];
-        int _next;
+        readonly Stack<object> _spare = new();
 
-        internal object Box(DamagePack record)
+        internal object Rent(DamagePack record)
         {
-            foreach (var o in _boxed)
-                if (o is DamagePack p && p == record) return o;
-            object boxed = record;
-            _boxed[_next] = boxed;
-            _next = (_next + 1) % Count;
-            return boxed;
+            object box = _spare.Count > 0 ? _spare.Pop() : default(DamagePack);
+            Unsafe.Unbox<DamagePack>(box) = record;
+            return box;
         }
 
-        public void OnSceneLeft() => Array.Clear(_boxed);
+        internal void Return(object box)
+        {
+            Unsafe.Unbox<DamagePack>(box) = default;
+            _spare.Push(box);
+        }
     }
 }

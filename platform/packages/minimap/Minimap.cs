@@ -2,7 +2,8 @@
 // markers as small dots placed around the followed player (clamped to the rim), and the player's
 // arrow in the centre. It turns with the player's heading or stays north-up. Dots are drawn from
 // pools that grow once, so a steady frame allocates nothing.
-// Handlers: Awake (build the circle, the dot layer and the arrow), LateUpdate (place everything).
+// Handlers: Awake (build the circle, the dot layer with the dots a busy fight needs, and the
+// arrow), LateUpdate (place everything).
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.UI;
@@ -30,6 +31,8 @@ public sealed class Minimap : Behaviour
     /// <summary>World units between two road dots, and a dot's side in canvas px.</summary>
     public float roadStep = 6f;
     public float roadDotSize = 5f;
+    /// <summary>Marker dots made with the map, before any is needed.</summary>
+    public int dotsAhead = 48;
 
     readonly List<Image> _dots = new();
     readonly List<UIRect> _dotRects = new();
@@ -72,6 +75,12 @@ public sealed class Minimap : Behaviour
         var nose = UiBuilder.Image(arrow, "Nose", UiLayout.At(Anchor.Center, 0, -9, 8, 8), playerColor, raycastTarget: false);
         nose.Shape = ImageShape.Circle;
         _nose = nose.GetComponent<UIRect>();
+        // The dots of a busy fight are made now, hidden, rather than one by one as it grows.
+        while (_dots.Count < dotsAhead)
+        {
+            AddDot();
+            _dots[^1].SceneObject.SetActive(false);
+        }
     }
 
     protected override void LateUpdate()
@@ -166,13 +175,7 @@ public sealed class Minimap : Behaviour
 
     void Place(int index, MinimapMarker m, Vector2 offset)
     {
-        if (index == _dots.Count)
-        {
-            var dot = UiBuilder.Image(_dotLayer ?? SceneObject, "Dot", UiLayout.At(Anchor.Center, 0, 0, 10, 10), Rgba.White, raycastTarget: false);
-            dot.Shape = ImageShape.Circle;
-            _dots.Add(dot);
-            _dotRects.Add(dot.GetComponent<UIRect>()!);
-        }
+        if (index == _dots.Count) AddDot();
         var image = _dots[index];
         var r = _dotRects[index];
         r.Position = offset;
@@ -181,6 +184,14 @@ public sealed class Minimap : Behaviour
         image.Shape = m.shape;
         if (!image.SceneObject.ActiveSelf) image.SceneObject.SetActive(true);
         _placed.Add(m);
+    }
+
+    void AddDot()
+    {
+        var dot = UiBuilder.Image(_dotLayer ?? SceneObject, "Dot", UiLayout.At(Anchor.Center, 0, 0, 10, 10), Rgba.White, raycastTarget: false);
+        dot.Shape = ImageShape.Circle;
+        _dots.Add(dot);
+        _dotRects.Add(dot.GetComponent<UIRect>()!);
     }
 
     static bool IsOn(Transform t, Transform root)

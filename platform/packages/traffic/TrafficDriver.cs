@@ -76,7 +76,7 @@ public sealed partial class TrafficDriver : Behaviour
             _wheels = _controller.wheelModels;
         }
         if (_body is not null) _body.IsKinematic = true;
-        _wheelColliders.AddRange(SceneObject.GetComponentsInChildren<WheelCollider>(includeHidden: true));
+        SceneObject.CollectInChildren(_wheelColliders, includeHidden: true);
         // On its lane the car rides on its driver, not its suspension: the wheels rest until a hit.
         SetWheels(false);
         foreach (var w in _wheels)

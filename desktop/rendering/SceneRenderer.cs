@@ -57,6 +57,9 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Chunks of static scenery held (baked or waiting), for the soak's tables.</summary>
     public int StaticChunkCount => _chunks.ChunkCount;
 
+    /// <summary>Heard after each pass of the 3D frame when set (the bench times the passes); never set in the game.</summary>
+    public Action<RenderPass>? AfterPass { get; set; }
+
     public void Draw(GameHost host, int width, int height)
     {
         var set = RefreshScene(host);
@@ -71,16 +74,23 @@ sealed class SceneRenderer : IDisposable
         float maxDistance = env.FogEnd + 10f;
         _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, maxDistance, (float)width / height, height);
         SkyRenderer.Clear(env);
+        AfterPass?.Invoke(RenderPass.Clear);
         SceneLighting.Gather(_lighting, env, set.Lights, _view);
 
         Begin3D();
         _drawer.BeginPass(_lighting);
         int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
+        AfterPass?.Invoke(RenderPass.OpaqueChunks);
         drawn += DrawDynamic(set);
+        AfterPass?.Invoke(RenderPass.Dynamic);
         SkyRenderer.DrawBehind(env, _view, height);
+        AfterPass?.Invoke(RenderPass.Sky);
         _shadows.Draw(_shadowCasters, _view, _lighting);
+        AfterPass?.Invoke(RenderPass.Shadows);
         _particles.Draw(set.Emitters, _view, _lighting);
+        AfterPass?.Invoke(RenderPass.Particles);
         drawn += DrawTranslucent();
+        AfterPass?.Invoke(RenderPass.Translucent);
         _drawer.EndPass();
         End3D();
         PartsDrawn = drawn;

@@ -1,4 +1,4 @@
-// One variant of the lit shader program (plain, instanced or baked, with or without point lights),
+// One variant of the lit shader program (plain, instanced or baked, in one of the shadings),
 // with its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera)
 // are set once per frame; per-draw values are the point lights that reach the draw, the diffuse
 // colour and the emission (baked meshes carry both in their vertices). The lights are uploaded
@@ -19,11 +19,12 @@ sealed unsafe class LitProgram
     readonly int[] _points = new int[ShaderSources.MaxPointLights];
     int _pointsHeld = -1, _pointsSerial = -1;
 
-    public LitProgram(LitKind kind, bool pointLights)
+    public LitProgram(LitKind kind, LitShading shading)
     {
+        Shading = shading;
         Shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, pointLights),
-            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, pointLights));
+            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, shading),
+            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, shading));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         if (kind == LitKind.Instanced)
             // raylib 5.5 feeds instance matrices to the attribute stored in the model-matrix slot.
@@ -44,6 +45,7 @@ sealed unsafe class LitProgram
     }
 
     public Shader Shader { get; }
+    public LitShading Shading { get; }
     public Material Material;
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -75,7 +77,9 @@ sealed unsafe class LitProgram
         Span<Vector3> colors = stackalloc Vector3[ShaderSources.MaxPointLights];
         for (int i = 0; i < count; i++)
         {
-            positions[i] = l.PointPositions[picked[i]];
+            // The shader takes each range as its inverse: a multiply per light and pixel instead of a divide.
+            var p = l.PointPositions[picked[i]];
+            positions[i] = p with { W = 1f / p.W };
             colors[i] = l.PointColors[picked[i]];
         }
         fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);

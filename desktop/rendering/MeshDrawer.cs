@@ -21,9 +21,9 @@ sealed class MeshDrawer : IDisposable
 
     readonly ShapeMeshes _meshes;
     readonly LitProgram _plainSun, _instancedSun, _bakedSun, _plainVertex, _instancedVertex;
-    // Made with the first frame that has point lights: most scenes never need them, and each takes
-    // a few milliseconds of start-up to compile.
-    LitProgram? _plainPoints, _instancedPoints, _bakedPoints;
+    // Per kind and number of lights, each made the first time a draw needs it: most scenes never
+    // need them, and each takes a few milliseconds to compile.
+    readonly LitProgram?[,] _points = new LitProgram?[3, ShaderSources.MaxPointLights + 1];
     readonly int[] _picked = new int[ShaderSources.MaxPointLights];
     FrameLighting? _lighting;
     bool _mirroredState;
@@ -48,14 +48,7 @@ sealed class MeshDrawer : IDisposable
         _lighting = lighting;
         foreach (var program in (ReadOnlySpan<LitProgram>)[_plainSun, _instancedSun, _bakedSun, _plainVertex, _instancedVertex])
             program.SetFrame(lighting);
-        if (lighting.PointCount > 0)
-        {
-            _plainPoints ??= new LitProgram(LitKind.Plain, LitShading.PixelPoints);
-            _instancedPoints ??= new LitProgram(LitKind.Instanced, LitShading.PixelPoints);
-            _bakedPoints ??= new LitProgram(LitKind.Baked, LitShading.PixelPoints);
-            foreach (var program in (ReadOnlySpan<LitProgram>)[_plainPoints, _instancedPoints, _bakedPoints])
-                program.SetFrame(lighting);
-        }
+        foreach (var program in _points) program?.SetFrame(lighting);
         DrawCalls = 0;
         _mirroredState = false;
         Rlgl.SetCullFace(CullFront);
@@ -71,11 +64,25 @@ sealed class MeshDrawer : IDisposable
         int n = l.PointCount == 0 ? 0 : LightReach.Pick(l.PointPositions.AsSpan(0, l.PointCount), min, max, _picked);
         var program = kind switch
         {
-            LitKind.Plain => small ? _plainVertex : n > 0 ? _plainPoints! : _plainSun,
-            LitKind.Instanced => small ? _instancedVertex : n > 0 ? _instancedPoints! : _instancedSun,
-            _ => n > 0 ? _bakedPoints! : _bakedSun,
+            LitKind.Plain when small => _plainVertex,
+            LitKind.Instanced when small => _instancedVertex,
+            _ when n > 0 => PixelPoints(kind, n),
+            LitKind.Plain => _plainSun,
+            LitKind.Instanced => _instancedSun,
+            _ => _bakedSun,
         };
         if (program.Shading != LitShading.Sun) program.SetPoints(l, _picked.AsSpan(0, n));
+        return program;
+    }
+
+    LitProgram PixelPoints(LitKind kind, int lights)
+    {
+        ref var program = ref _points[(int)kind, lights];
+        if (program is null)
+        {
+            program = new LitProgram(kind, LitShading.PixelPoints, lights);
+            program.SetFrame(_lighting!);
+        }
         return program;
     }
 
@@ -147,8 +154,6 @@ sealed class MeshDrawer : IDisposable
         _bakedSun.Unload();
         _plainVertex.Unload();
         _instancedVertex.Unload();
-        _plainPoints?.Unload();
-        _instancedPoints?.Unload();
-        _bakedPoints?.Unload();
+        foreach (var program in _points) program?.Unload();
     }
 }

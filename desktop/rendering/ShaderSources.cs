@@ -2,7 +2,8 @@
 // ambient, up to eight point lights, emission, distance fog into the horizon colour) in plain,
 // instanced and baked variants (instanced: opaque parts with their colour in the matrix; baked:
 // world-space vertices with their colour in the vertex colour), each in three shadings (see
-// LitShading), and the blob-shadow shader (a soft dark disc on the ground).
+// LitShading; the per-pixel one in a variant for each number of lights), and the blob-shadow
+// shader (a soft dark disc on the ground).
 namespace Ironform.Desktop.Rendering;
 
 /// <summary>Where a lit program finishes a surface's colour.</summary>
@@ -42,7 +43,14 @@ static class ShaderSources
         }
 
         #if defined(VERTEX_LIGHTS) || defined(POINT_LIGHTS)
+        #ifdef POINT_LIGHTS
+        // Per pixel the loop runs a count fixed in the variant: software GL then reads each light's
+        // uniforms directly, where a loop to a uniform count fetches them lane by lane.
+        #define POINT_LOOP POINT_LIGHTS
+        #else
         uniform int pointCount;
+        #define POINT_LOOP pointCount
+        #endif
         uniform vec4 pointPositions[8];  // xyz, 1 / range
         uniform vec3 pointColors[8];
 
@@ -50,7 +58,7 @@ static class ShaderSources
         vec3 PointLight(vec3 p, vec3 n)
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINT_LOOP; i++)
             {
                 vec3 d = pointPositions[i].xyz - p;
                 float inv = inversesqrt(max(dot(d, d), 1e-8));
@@ -177,11 +185,19 @@ static class ShaderSources
         }
         """;
 
-    /// <summary>The lit source for a variant: its defines after the version line, the shared functions in place.</summary>
-    public static string LitVariant(string source, LitKind kind, LitShading shading)
+    /// <summary>The lit source for a variant: its defines after the version line, the shared functions in place.
+    /// <paramref name="pixelLights"/>: with <see cref="LitShading.PixelPoints"/>, how many lights each pixel adds up.</summary>
+    public static string LitVariant(string source, LitKind kind, LitShading shading, int pixelLights = 0)
     {
+        if (shading == LitShading.PixelPoints && pixelLights is < 1 or > MaxPointLights)
+            throw new ArgumentOutOfRangeException(nameof(pixelLights), pixelLights, "A per-pixel variant adds up 1 to " + MaxPointLights + " lights.");
         string defines = kind switch { LitKind.Instanced => "#define INSTANCED\n", LitKind.Baked => "#define BAKED\n", _ => "" }
-            + shading switch { LitShading.Vertex => "#define VERTEX_LIGHTS\n", LitShading.PixelPoints => "#define POINT_LIGHTS\n", _ => "" };
+            + shading switch
+            {
+                LitShading.Vertex => "#define VERTEX_LIGHTS\n",
+                LitShading.PixelPoints => "#define POINT_LIGHTS " + pixelLights + "\n",
+                _ => "",
+            };
         return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal)
             .Replace("SHARED\n", Shared + "\n", StringComparison.Ordinal);
     }

@@ -121,7 +121,7 @@ public static class RenderBench
             if (i > 0) host.Step();
             long b = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            scene.Draw(host, Width, Height);
+            scene.Draw(host, Width, Height, ui);
             long c = Stopwatch.GetTimestamp();
             ui.Draw(host.Ui, Width, Height);
             long d = Stopwatch.GetTimestamp();
@@ -173,7 +173,7 @@ public static class RenderBench
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             probe?.FrameStart();
-            scene.Draw(host, Width, Height);
+            scene.Draw(host, Width, Height, ui);
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw(host.Ui, Width, Height);
             probe?.After(RenderPass.Ui);

@@ -60,7 +60,8 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Heard after each pass of the 3D frame when set (the bench times the passes); never set in the game.</summary>
     public Action<RenderPass>? AfterPass { get; set; }
 
-    public void Draw(GameHost host, int width, int height)
+    /// <summary>Draws the frame's 3D view; with <paramref name="ui"/> (drawn over it next) the pixels its opaque panels cover are left unshaded.</summary>
+    public void Draw(GameHost host, int width, int height, UiRenderer? ui = null)
     {
         var set = RefreshScene(host);
         var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
@@ -78,6 +79,7 @@ sealed class SceneRenderer : IDisposable
         SceneLighting.Gather(_lighting, env, set.Lights, _view);
 
         Begin3D();
+        if (ui is not null) UiOccluders.Draw(ui.Prepare(host.Ui, width, height), _view, width, height);
         _drawer.BeginPass(_lighting);
         int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
         AfterPass?.Invoke(RenderPass.OpaqueChunks);

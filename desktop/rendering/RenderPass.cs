@@ -2,4 +2,4 @@
 // SceneRenderer.AfterPass): each is reported once its draws have been issued.
 namespace Ironform.Desktop.Rendering;
 
-enum RenderPass { Clear, OpaqueChunks, Dynamic, Sky, Shadows, Particles, Translucent, Ui }
+enum RenderPass { Clear, UiMask, OpaqueChunks, Dynamic, Sky, Shadows, Particles, Translucent, Ui }

@@ -80,6 +80,7 @@ sealed class SceneRenderer : IDisposable
 
         Begin3D();
         if (ui is not null) UiOccluders.Draw(ui.Prepare(host.Ui, width, height), _view, width, height);
+        AfterPass?.Invoke(RenderPass.UiMask);
         _drawer.BeginPass(_lighting);
         int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
         AfterPass?.Invoke(RenderPass.OpaqueChunks);

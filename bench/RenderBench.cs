@@ -128,7 +128,7 @@ public static class RenderBench
             if (i > 0) host.Step();
             long b = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            scene.Draw(host, Width, Height);
+            scene.Draw(host, Width, Height, ui);
             long c = Stopwatch.GetTimestamp();
             ui.Draw(host.Ui, Width, Height);
             long d = Stopwatch.GetTimestamp();
@@ -163,25 +163,32 @@ public static class RenderBench
     static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, Options o, string? screenshot, Action? everyFrame) =>
         GameLoop(host, scene, ui, o.Warmup, o.Frames, screenshot, everyFrame);
 
-    internal static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, int warmup, int frames, string? screenshot, Action? everyFrame)
+    /// <summary>Times the game's own frames; with <paramref name="passes"/> each pass is also finished and timed on its own.</summary>
+    internal static GameTimes GameLoop(GameHost host, SceneRenderer scene, UiRenderer ui, int warmup, int frames, string? screenshot, Action? everyFrame,
+        PassTimes? passes = null)
     {
         long step = 0, sceneT = 0, uiT = 0, present = 0, bytes = 0;
         for (int i = 0; i < warmup + frames; i++)
         {
             bool measured = i >= warmup;
+            var probe = measured ? passes : null;
+            scene.AfterPass = probe is null ? null : probe.After;
             everyFrame?.Invoke();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            scene.Draw(host, Width, Height);
+            probe?.FrameStart();
+            scene.Draw(host, Width, Height, ui);
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw(host.Ui, Width, Height);
+            probe?.After(RenderPass.Ui);
             long t3 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             if (screenshot is not null && i == warmup + frames - 1) Screenshot.Save(screenshot, host.Log);
-            Raylib.EndDrawing();
+            if (probe is null) Raylib.EndDrawing();
+            else probe.Swap();
             long t4 = Stopwatch.GetTimestamp();
             if (!measured) continue;
             step += t1 - t0; sceneT += t2 - t1; uiT += t3 - t2; present += t4 - t3; bytes += a1 - a0;

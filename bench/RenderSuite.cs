@@ -2,7 +2,9 @@
 // scene gets a fresh host; its game loop and the bare loop drawing the same visible parts then take
 // turns (game, bare, game, bare, ...) for several pairs of rounds, and the ratio of each pair is
 // kept, so a burst of load from elsewhere on the machine spoils one pair rather than the figure.
-// The table shows the median of those ratios and their spread (lowest to highest). Run under xvfb-run.
+// The table shows the median of those ratios and their spread (lowest to highest). With --passes a
+// further round of each scene finishes GL after every pass and a second table shows what each pass
+// costs (see PassTimes). Run under xvfb-run.
 using System.Globalization;
 using Ironform.Content;
 using Ironform.Content.Scenes;
@@ -52,11 +54,13 @@ static class RenderSuite
     }
 
     sealed record Row(string Name, double GameMs, double BareMs, double Ratio, double Low, double High,
-        double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes);
+        double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes, double[]? PassMs);
 
     public static int Run(string[] args)
     {
         int pairs = 5, frames = 150, warmup = 30;
+        bool passes = false;
+        string[]? only = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? next = i + 1 < args.Length ? args[i + 1] : null;
@@ -64,8 +68,10 @@ static class RenderSuite
             {
                 case "--pairs" when int.TryParse(next, out pairs) && pairs >= 1: i++; break;
                 case "--frames" when int.TryParse(next, out frames) && frames > 0: i++; break;
+                case "--passes": passes = true; break;
+                case "--only" when next is not null: only = next.Split(','); i++; break;
                 default:
-                    Console.Error.WriteLine("usage: bench render --all [--pairs N] [--frames N]");
+                    Console.Error.WriteLine("usage: bench render --all [--pairs N] [--frames N] [--passes] [--only NAME,NAME]");
                     return 2;
             }
         }
@@ -78,8 +84,9 @@ static class RenderSuite
         {
             foreach (var c in Cases)
             {
+                if (only is not null && !only.Contains(c.Name)) continue;
                 Console.Error.Write($"\rrender --all: {c.Name}...                ");
-                rows.Add(Measure(c, scene, ui, pairs, warmup, frames));
+                rows.Add(Measure(c, scene, ui, pairs, warmup, frames, passes));
             }
             Console.Error.WriteLine();
         }
@@ -93,7 +100,7 @@ static class RenderSuite
         return 0;
     }
 
-    static Row Measure(Case c, SceneRenderer scene, UiRenderer ui, int pairs, int warmup, int frames)
+    static Row Measure(Case c, SceneRenderer scene, UiRenderer ui, int pairs, int warmup, int frames, bool passes)
     {
         var dir = Directory.CreateTempSubdirectory("ironform-bench-").FullName;
         try
@@ -122,10 +129,17 @@ static class RenderSuite
                 bare[p] = RenderBench.PlainLoopMs(plain, warmup, frames);
                 ratios[p] = game[p] / bare[p];
             }
+            double[]? passMs = null;
+            if (passes)
+            {
+                var probe = new PassTimes();
+                RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame, probe);
+                passMs = probe.MeanMs();
+            }
             Array.Sort(ratios);
             return new Row(c.Name, Median(game), Median(bare), Median(ratios), ratios[0], ratios[^1],
                 Median(times.Select(t => t.Scene).ToArray()), Median(times.Select(t => t.Ui).ToArray()),
-                Median(times.Select(t => t.Present).ToArray()), drawn, visible, calls, (long)Median(bytes));
+                Median(times.Select(t => t.Present).ToArray()), drawn, visible, calls, (long)Median(bytes), passMs);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
@@ -145,5 +159,14 @@ static class RenderSuite
         foreach (var r in rows)
             Console.WriteLine(string.Create(ci,
                 $"{r.Name,-16} {r.GameMs,8:F2} {r.BareMs,8:F2} {r.Ratio,6:F2} {$"{r.Low:F2}-{r.High:F2}",-11} {$"{r.SceneMs:F1}/{r.UiMs:F1}/{r.PresentMs:F1}",17} {$"{r.Drawn}/{r.Visible}",14} {r.DrawCalls,6} {r.Bytes,6}"));
+        if (rows.All(r => r.PassMs is null)) return;
+        Console.WriteLine();
+        Console.WriteLine("GL finished after each pass: ms a frame spent waiting for each pass's pixels (one extra round a scene)");
+        Console.WriteLine($"{"scene",-16}" + string.Concat(PassTimes.Columns.Select(c => $" {Short(c),7}")) + $" {"sum",7}");
+        foreach (var r in rows)
+            if (r.PassMs is { } ms)
+                Console.WriteLine(string.Create(ci, $"{r.Name,-16}") + string.Concat(ms.Select(m => string.Create(ci, $" {m,7:F2}"))) + string.Create(ci, $" {ms.Sum(),7:F2}"));
     }
+
+    static string Short(string column) => column.Length <= 7 ? column : column[..7];
 }

@@ -168,7 +168,7 @@ public static class StartupBench
     {
         host.Step();
         Raylib.BeginDrawing();
-        scene.Draw(host, Width, Height);
+        scene.Draw(host, Width, Height, ui);
         ui.Draw(host.Ui, Width, Height);
         Raylib.EndDrawing();
     }

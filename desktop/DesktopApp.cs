@@ -254,7 +254,7 @@ static class DesktopApp
             bool lastFrame = options.Frames is { } n && frames + 1 >= n;
             Raylib.BeginDrawing();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            scene.Draw(host, w, h);
+            scene.Draw(host, w, h, ui);
             stats.EndScene();
             ui.Draw(host.Ui, w, h);
             saveNotice.Draw(host.Store, w, h);
@@ -296,7 +296,7 @@ static class DesktopApp
     static void DrawFrame(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        scene.Draw(host, w, h);
+        scene.Draw(host, w, h, ui);
         ui.Draw(host.Ui, w, h);
     }
 

@@ -21,8 +21,8 @@ sealed class InstanceGroups
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
     }
 
-    // Indexed by shape, detail level and mirroring.
-    readonly Group[] _groups = new Group[ShapeCount * 4];
+    // Indexed by shape, size (small parts are lit per vertex), detail level and mirroring.
+    readonly Group[] _groups = new Group[ShapeCount * 8];
 
     public InstanceGroups()
     {
@@ -31,7 +31,7 @@ sealed class InstanceGroups
 
     public void Add(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored, Vector4 bounds)
     {
-        var g = _groups[Index(shape, lowDetail, mirrored)];
+        var g = _groups[Index(shape, lowDetail, mirrored, bounds.W <= MeshDrawer.SmallRadius)];
         var centre = new Vector3(bounds.X, bounds.Y, bounds.Z);
         g.Min = Vector3.Min(g.Min, centre - new Vector3(bounds.W));
         g.Max = Vector3.Max(g.Max, centre + new Vector3(bounds.W));
@@ -46,12 +46,12 @@ sealed class InstanceGroups
         {
             var g = _groups[i];
             if (g.Count == 0) continue;
-            drawer.DrawMany((Shape)(i / 4), (i & 2) != 0, g.Transforms, g.Count, (i & 1) != 0, g.Min, g.Max);
+            drawer.DrawMany((Shape)(i / 8), (i & 2) != 0, g.Transforms, g.Count, (i & 1) != 0, g.Min, g.Max, small: (i & 4) != 0);
             g.Count = 0;
             g.Min = new Vector3(float.MaxValue);
             g.Max = new Vector3(float.MinValue);
         }
     }
 
-    static int Index(Shape shape, bool lowDetail, bool mirrored) => (int)shape * 4 + (lowDetail ? 2 : 0) + (mirrored ? 1 : 0);
+    static int Index(Shape shape, bool lowDetail, bool mirrored, bool small) => (int)shape * 8 + (small ? 4 : 0) + (lowDetail ? 2 : 0) + (mirrored ? 1 : 0);
 }

@@ -1,4 +1,4 @@
-// One variant of the lit shader program (plain, instanced or baked, with or without point lights),
+// One variant of the lit shader program (plain, instanced or baked, in one of the shadings),
 // with its uniform locations and a raylib material. Frame-wide values (sun, ambient, fog, camera)
 // are set once per frame; per-draw values are the point lights that reach the draw, the diffuse
 // colour and the emission (baked meshes carry both in their vertices). The lights are uploaded
@@ -19,11 +19,14 @@ sealed unsafe class LitProgram
     readonly int[] _points = new int[ShaderSources.MaxPointLights];
     int _pointsHeld = -1, _pointsSerial = -1;
 
-    public LitProgram(LitKind kind, bool pointLights)
+    /// <param name="pixelLights">With <see cref="LitShading.PixelPoints"/>: the number of lights every draw with it passes.</param>
+    public LitProgram(LitKind kind, LitShading shading, int pixelLights = 0)
     {
+        Shading = shading;
+        PixelLights = pixelLights;
         Shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, pointLights),
-            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, pointLights));
+            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, shading, pixelLights),
+            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, shading, pixelLights));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         if (kind == LitKind.Instanced)
             // raylib 5.5 feeds instance matrices to the attribute stored in the model-matrix slot.
@@ -44,6 +47,8 @@ sealed unsafe class LitProgram
     }
 
     public Shader Shader { get; }
+    public LitShading Shading { get; }
+    public int PixelLights { get; }
     public Material Material;
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -63,19 +68,23 @@ sealed unsafe class LitProgram
     /// <summary>Sets the point lights the next draw uses: the frame's candidates at these indices.</summary>
     public void SetPoints(FrameLighting l, ReadOnlySpan<int> picked)
     {
-        if (_pointCount < 0) return;
+        if (Shading == LitShading.Sun) return;
+        if (Shading == LitShading.PixelPoints && picked.Length != PixelLights)
+            throw new ArgumentException($"This program adds up {PixelLights} lights, not {picked.Length}.", nameof(picked));
         if (l.Serial == _pointsSerial && picked.SequenceEqual(_points.AsSpan(0, Math.Max(0, _pointsHeld)))) return;
         _pointsSerial = l.Serial;
         _pointsHeld = picked.Length;
         picked.CopyTo(_points);
         int count = picked.Length;
-        Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);
+        if (_pointCount >= 0) Raylib.SetShaderValue(Shader, _pointCount, &count, ShaderUniformDataType.Int);
         if (count == 0) return;
         Span<Vector4> positions = stackalloc Vector4[ShaderSources.MaxPointLights];
         Span<Vector3> colors = stackalloc Vector3[ShaderSources.MaxPointLights];
         for (int i = 0; i < count; i++)
         {
-            positions[i] = l.PointPositions[picked[i]];
+            // The shader takes each range as its inverse: a multiply per light and pixel instead of a divide.
+            var p = l.PointPositions[picked[i]];
+            positions[i] = p with { W = 1f / p.W };
             colors[i] = l.PointColors[picked[i]];
         }
         fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, count);

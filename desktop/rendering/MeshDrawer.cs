@@ -1,7 +1,8 @@
 // Issues the draw calls of the 3D pass: one shape at a matrix with the plain lit program, many of
 // one shape and colour in a single instanced call, or a baked world-space mesh. Each draw names
-// its bounds and gets only the point lights that reach them; a draw no light reaches takes the
-// sun-only program, whose pixels skip the light loop. Mirrored matrices (a negative scale) flip
+// its bounds and gets only the point lights that reach them. Small parts are lit and fogged per
+// vertex, so their pixels cost no more than a plain coloured one; a big surface no light reaches
+// takes the sun-only program, whose pixels skip the light loop. Mirrored matrices (a negative scale) flip
 // the winding, so they cull the other face.
 using System.Numerics;
 using Ironform.Engine;
@@ -19,44 +20,35 @@ sealed class MeshDrawer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly ShapeMeshes _meshes;
-    readonly LitProgram _plainSun, _instancedSun, _bakedSun;
-    // Made with the first frame that has point lights: most scenes never need them, and each takes
-    // a few milliseconds of start-up to compile.
-    LitProgram? _plainPoints, _instancedPoints, _bakedPoints;
+    readonly LitProgram _plainSun, _instancedSun, _bakedSun, _plainVertex, _instancedVertex;
+    // Per kind and number of lights, each made the first time a draw needs it: most scenes never
+    // need them, and each takes a few milliseconds to compile.
+    readonly LitProgram?[,] _points = new LitProgram?[3, ShaderSources.MaxPointLights + 1];
     readonly int[] _picked = new int[ShaderSources.MaxPointLights];
     FrameLighting? _lighting;
     bool _mirroredState;
 
+    /// <summary>Parts whose bounding radius is at most this are lit and fogged per vertex (see <see cref="LitShading.Vertex"/>).</summary>
+    public const float SmallRadius = 4f;
+
     public MeshDrawer(ShapeMeshes meshes)
     {
         _meshes = meshes;
-        _plainSun = new LitProgram(LitKind.Plain, pointLights: false);
-        _instancedSun = new LitProgram(LitKind.Instanced, pointLights: false);
-        _bakedSun = new LitProgram(LitKind.Baked, pointLights: false);
-        Plain = _plainSun;
-        Instanced = _instancedSun;
-        Baked = _bakedSun;
+        _plainSun = new LitProgram(LitKind.Plain, LitShading.Sun);
+        _instancedSun = new LitProgram(LitKind.Instanced, LitShading.Sun);
+        _bakedSun = new LitProgram(LitKind.Baked, LitShading.Sun);
+        _plainVertex = new LitProgram(LitKind.Plain, LitShading.Vertex);
+        _instancedVertex = new LitProgram(LitKind.Instanced, LitShading.Vertex);
     }
 
-    /// <summary>The programs of the next draw: the point-light variants only when a light reaches it.</summary>
-    LitProgram Plain { get; set; }
-    LitProgram Instanced { get; set; }
-    LitProgram Baked { get; set; }
     public int DrawCalls { get; private set; }
 
     public void BeginPass(FrameLighting lighting)
     {
         _lighting = lighting;
-        foreach (var program in (ReadOnlySpan<LitProgram>)[_plainSun, _instancedSun, _bakedSun])
+        foreach (var program in (ReadOnlySpan<LitProgram>)[_plainSun, _instancedSun, _bakedSun, _plainVertex, _instancedVertex])
             program.SetFrame(lighting);
-        if (lighting.PointCount > 0)
-        {
-            _plainPoints ??= new LitProgram(LitKind.Plain, pointLights: true);
-            _instancedPoints ??= new LitProgram(LitKind.Instanced, pointLights: true);
-            _bakedPoints ??= new LitProgram(LitKind.Baked, pointLights: true);
-            foreach (var program in (ReadOnlySpan<LitProgram>)[_plainPoints, _instancedPoints, _bakedPoints])
-                program.SetFrame(lighting);
-        }
+        foreach (var program in _points) program?.SetFrame(lighting);
         DrawCalls = 0;
         _mirroredState = false;
         Rlgl.SetCullFace(CullFront);
@@ -64,39 +56,56 @@ sealed class MeshDrawer : IDisposable
 
     public void EndPass() => Rlgl.SetCullFace(CullBack);
 
-    /// <summary>Picks the programs and point lights for a draw within these bounds.</summary>
-    void LightsFor(Vector3 min, Vector3 max, LitKind kind)
+    /// <summary>The program for a draw within these bounds, given the point lights that reach them:
+    /// small parts take everything per vertex, big ones the per-pixel light loop only when a light reaches them.</summary>
+    LitProgram ProgramFor(Vector3 min, Vector3 max, LitKind kind, bool small)
     {
         var l = _lighting!;
         int n = l.PointCount == 0 ? 0 : LightReach.Pick(l.PointPositions.AsSpan(0, l.PointCount), min, max, _picked);
         var program = kind switch
         {
-            LitKind.Plain => Plain = n > 0 ? _plainPoints! : _plainSun,
-            LitKind.Instanced => Instanced = n > 0 ? _instancedPoints! : _instancedSun,
-            _ => Baked = n > 0 ? _bakedPoints! : _bakedSun,
+            LitKind.Plain when small => _plainVertex,
+            LitKind.Instanced when small => _instancedVertex,
+            _ when n > 0 => PixelPoints(kind, n),
+            LitKind.Plain => _plainSun,
+            LitKind.Instanced => _instancedSun,
+            _ => _bakedSun,
         };
-        if (n > 0) program.SetPoints(l, _picked.AsSpan(0, n));
+        if (program.Shading != LitShading.Sun) program.SetPoints(l, _picked.AsSpan(0, n));
+        return program;
+    }
+
+    LitProgram PixelPoints(LitKind kind, int lights)
+    {
+        ref var program = ref _points[(int)kind, lights];
+        if (program is null)
+        {
+            program = new LitProgram(kind, LitShading.PixelPoints, lights);
+            program.SetFrame(_lighting!);
+        }
+        return program;
     }
 
     public void DrawOne(Shape shape, bool lowDetail, in Matrix4x4 rlTransform, Rgba color, float emission, bool mirrored, Vector4 bounds)
     {
         var centre = new Vector3(bounds.X, bounds.Y, bounds.Z);
-        LightsFor(centre - new Vector3(bounds.W), centre + new Vector3(bounds.W), LitKind.Plain);
+        var program = ProgramFor(centre - new Vector3(bounds.W), centre + new Vector3(bounds.W), LitKind.Plain, bounds.W <= SmallRadius);
         SetMirrored(mirrored);
-        Plain.SetSurface(ToColor(color), emission);
-        Raylib.DrawMesh(_meshes.Get(shape, lowDetail), Plain.Material, rlTransform);
+        program.SetSurface(ToColor(color), emission);
+        Raylib.DrawMesh(_meshes.Get(shape, lowDetail), program.Material, rlTransform);
         DrawCalls++;
     }
 
-    /// <summary>Draws opaque parts of one shape in one instanced call; each matrix carries its part's look (see <see cref="WithLook"/>).</summary>
-    public unsafe void DrawMany(Shape shape, bool lowDetail, Matrix4x4[] rlTransforms, int count, bool mirrored, Vector3 min, Vector3 max)
+    /// <summary>Draws opaque parts of one shape in one instanced call; each matrix carries its part's look (see <see cref="WithLook"/>).
+    /// <paramref name="small"/>: every part's bounding radius is at most <see cref="SmallRadius"/>.</summary>
+    public unsafe void DrawMany(Shape shape, bool lowDetail, Matrix4x4[] rlTransforms, int count, bool mirrored, Vector3 min, Vector3 max, bool small)
     {
         if (count <= 0) return;
-        LightsFor(min, max, LitKind.Instanced);
+        var program = ProgramFor(min, max, LitKind.Instanced, small);
         // A single instance would take raylib's plain path, which reads no look from the matrix.
         if (count == 1) rlTransforms[count++] = default;
         SetMirrored(mirrored);
-        fixed (Matrix4x4* p = rlTransforms) Raylib.DrawMeshInstanced(_meshes.Get(shape, lowDetail), Instanced.Material, p, count);
+        fixed (Matrix4x4* p = rlTransforms) Raylib.DrawMeshInstanced(_meshes.Get(shape, lowDetail), program.Material, p, count);
         DrawCalls++;
     }
 
@@ -113,9 +122,9 @@ sealed class MeshDrawer : IDisposable
     /// <summary>Draws a baked mesh: world-space vertices with their own colours, outside faces wound as usual.</summary>
     public void DrawBaked(Mesh mesh, Vector3 min, Vector3 max)
     {
-        LightsFor(min, max, LitKind.Baked);
+        var program = ProgramFor(min, max, LitKind.Baked, small: false);
         SetMirrored(false);
-        Raylib.DrawMesh(mesh, Baked.Material, Matrix4x4.Identity);
+        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
         DrawCalls++;
     }
 
@@ -143,8 +152,8 @@ sealed class MeshDrawer : IDisposable
         _plainSun.Unload();
         _instancedSun.Unload();
         _bakedSun.Unload();
-        _plainPoints?.Unload();
-        _instancedPoints?.Unload();
-        _bakedPoints?.Unload();
+        _plainVertex.Unload();
+        _instancedVertex.Unload();
+        foreach (var program in _points) program?.Unload();
     }
 }

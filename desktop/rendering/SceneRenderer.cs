@@ -57,7 +57,11 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Chunks of static scenery held (baked or waiting), for the soak's tables.</summary>
     public int StaticChunkCount => _chunks.ChunkCount;
 
-    public void Draw(GameHost host, int width, int height)
+    /// <summary>Heard after each pass of the 3D frame when set (the bench times the passes); never set in the game.</summary>
+    public Action<RenderPass>? AfterPass { get; set; }
+
+    /// <summary>Draws the frame's 3D view; with <paramref name="ui"/> (drawn over it next) the pixels its opaque panels cover are left unshaded.</summary>
+    public void Draw(GameHost host, int width, int height, UiRenderer? ui = null)
     {
         var set = RefreshScene(host);
         var env = host.ActiveScene?.Environment ?? _fallbackEnvironment;
@@ -71,16 +75,25 @@ sealed class SceneRenderer : IDisposable
         float maxDistance = env.FogEnd + 10f;
         _view.Set(camera.Transform, camera.FieldOfView, camera.Near, camera.Far, maxDistance, (float)width / height, height);
         SkyRenderer.Clear(env);
+        AfterPass?.Invoke(RenderPass.Clear);
         SceneLighting.Gather(_lighting, env, set.Lights, _view);
 
         Begin3D();
+        if (ui is not null) UiOccluders.Draw(ui.Prepare(host.Ui, width, height), _view, width, height);
+        AfterPass?.Invoke(RenderPass.UiMask);
         _drawer.BeginPass(_lighting);
         int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
+        AfterPass?.Invoke(RenderPass.OpaqueChunks);
         drawn += DrawDynamic(set);
+        AfterPass?.Invoke(RenderPass.Dynamic);
         SkyRenderer.DrawBehind(env, _view, height);
+        AfterPass?.Invoke(RenderPass.Sky);
         _shadows.Draw(_shadowCasters, _view, _lighting);
+        AfterPass?.Invoke(RenderPass.Shadows);
         _particles.Draw(set.Emitters, _view, _lighting);
+        AfterPass?.Invoke(RenderPass.Particles);
         drawn += DrawTranslucent();
+        AfterPass?.Invoke(RenderPass.Translucent);
         _drawer.EndPass();
         End3D();
         PartsDrawn = drawn;

@@ -1,19 +1,31 @@
 // GLSL 330 sources of our own shaders: the lit shader (one sun with Lambert diffuse, hemispheric
 // ambient, up to eight point lights, emission, distance fog into the horizon colour) in plain,
 // instanced and baked variants (instanced: opaque parts with their colour in the matrix; baked:
-// world-space vertices with their colour in the vertex colour), each with or without point lights, and the blob-shadow shader (a soft dark disc
-// on the ground).
+// world-space vertices with their colour in the vertex colour), each in three shadings (see
+// LitShading; the per-pixel one in a variant for each number of lights), and the blob-shadow
+// shader (a soft dark disc on the ground).
 namespace Ironform.Desktop.Rendering;
+
+/// <summary>Where a lit program finishes a surface's colour.</summary>
+enum LitShading
+{
+    /// <summary>Sun and ambient per vertex, fog per pixel, no point lights.</summary>
+    Sun,
+    /// <summary>Everything per vertex (sun, point lights, fog): for small parts, whose few
+    /// vertices are close enough together for it to look the same; a pixel only writes its colour.</summary>
+    Vertex,
+    /// <summary>Sun per vertex, point lights and fog per pixel: for big surfaces (roads, walls, floors).</summary>
+    PixelPoints,
+}
 
 static class ShaderSources
 {
     public const int MaxPointLights = 8;
 
     // Sun and ambient light are computed per vertex: exact for the flat faces every model is
-    // built of, and much cheaper per pixel on software GL. Without point lights the whole surface
-    // colour is finished per vertex and a pixel only adds fog; point lights (night scenes) are per
-    // pixel, and their loop only exists in the POINT_LIGHTS variant.
-    const string Shade = """
+    // built of, and much cheaper per pixel on software GL. The point-light loop exists only in the
+    // variants that use it, per vertex or per pixel.
+    const string Shared = """
         // Keeps bright sunlit faces from burning out: linear up to 0.85, then a soft shoulder.
         vec3 Shade(vec3 albedo, vec3 light, float glow)
         {
@@ -22,6 +34,40 @@ static class ShaderSources
             lit = min(lit, 0.85) + 0.15 * over / (over + 0.15);
             return mix(lit, albedo * 1.08, glow);
         }
+
+        // Fog weight at an offset from the eye; glowing surfaces keep some of their colour.
+        float FogWeight(vec3 offset, vec2 fog, float glow)
+        {
+            float f = clamp((length(offset) - fog.x) * fog.y, 0.0, 1.0);
+            return f * f * (3.0 - 2.0 * f) * (1.0 - 0.6 * glow);
+        }
+
+        #if defined(VERTEX_LIGHTS) || defined(POINT_LIGHTS)
+        #ifdef POINT_LIGHTS
+        // Per pixel the loop runs a count fixed in the variant: software GL then reads each light's
+        // uniforms directly, where a loop to a uniform count fetches them lane by lane.
+        #define POINT_LOOP POINT_LIGHTS
+        #else
+        uniform int pointCount;
+        #define POINT_LOOP pointCount
+        #endif
+        uniform vec4 pointPositions[8];  // xyz, 1 / range
+        uniform vec3 pointColors[8];
+
+        // The point lights' diffuse light at a point with a unit normal: a smooth falloff to zero at each range.
+        vec3 PointLight(vec3 p, vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < POINT_LOOP; i++)
+            {
+                vec3 d = pointPositions[i].xyz - p;
+                float inv = inversesqrt(max(dot(d, d), 1e-8));
+                float k = clamp(1.0 - dot(d, d) * inv * pointPositions[i].w, 0.0, 1.0);
+                sum += pointColors[i] * (k * k * max(dot(n, d) * inv, 0.0));
+            }
+            return sum;
+        }
+        #endif
         """;
 
     public const string LitVertex = """
@@ -44,14 +90,19 @@ static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fog;            // start, 1 / (end - start)
+        #if defined(VERTEX_LIGHTS)
+        out vec3 fragColor;          // finished and fogged
+        #else
         out vec3 fragOffset;         // from the eye, for the fog
         out vec4 fragSurface;        // finished colour and fog weight; with point lights albedo and emission
+        #endif
         #ifdef POINT_LIGHTS
-        out vec3 fragPosition;
         out vec3 fragLight;
         out vec3 fragNormal;
         #endif
-        SHADE
+        SHARED
         void main()
         {
         #if defined(INSTANCED)
@@ -79,71 +130,76 @@ static class ShaderSources
             vec3 albedo = colDiffuse.rgb;
             float glow = emission;
         #endif
-            fragOffset = world.xyz - viewPosition;
+            vec3 offset = world.xyz - viewPosition;
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDirection), 0.0);
-        #ifdef POINT_LIGHTS
-            fragPosition = world.xyz;
+        #if defined(VERTEX_LIGHTS)
+            fragColor = mix(Shade(albedo, light + PointLight(world.xyz, n), glow), fogColor, FogWeight(offset, fog, glow));
+        #elif defined(POINT_LIGHTS)
+            fragOffset = offset;
             fragLight = light;
             fragNormal = n;
             fragSurface = vec4(albedo, glow);
         #else
-            fragSurface = vec4(Shade(albedo, light, glow), 1.0 - 0.6 * glow);
+            fragOffset = offset;
+            fragSurface = vec4(Shade(albedo, light, glow), glow);
         #endif
         }
         """;
 
     public const string LitFragment = """
         #version 330
+        #if defined(VERTEX_LIGHTS)
+        in vec3 fragColor;
+        #else
         in vec3 fragOffset;
         in vec4 fragSurface;
+        #endif
         #ifdef POINT_LIGHTS
-        in vec3 fragPosition;
         in vec3 fragLight;
         in vec3 fragNormal;
-        uniform int pointCount;
-        uniform vec4 pointPositions[8];  // xyz, range
-        uniform vec3 pointColors[8];
+        uniform vec3 viewPosition;
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fog;                // start, 1 / (end - start)
         out vec4 finalColor;
-        SHADE
+        SHARED
         void main()
         {
+        #if defined(VERTEX_LIGHTS)
+            vec3 color = fragColor;
+        #else
         #ifdef POINT_LIGHTS
-            vec3 light = fragLight;
-            vec3 n = normalize(fragNormal);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPositions[i].xyz - fragPosition;
-                float dist = length(d);
-                float k = clamp(1.0 - dist / pointPositions[i].w, 0.0, 1.0);
-                light += pointColors[i] * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0);
-            }
-            vec3 color = Shade(fragSurface.rgb, light, fragSurface.a);
-            float keep = 1.0 - 0.6 * fragSurface.a;
+            vec3 light = fragLight + PointLight(viewPosition + fragOffset, normalize(fragNormal));
+            vec3 surface = Shade(fragSurface.rgb, light, fragSurface.a);
         #else
-            vec3 color = fragSurface.rgb;
-            float keep = fragSurface.a;
+            vec3 surface = fragSurface.rgb;
         #endif
-            float f = clamp((length(fragOffset) - fog.x) * fog.y, 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f) * keep;
+            vec3 color = mix(surface, fogColor, FogWeight(fragOffset, fog, fragSurface.a));
+        #endif
         #if defined(BAKED) || defined(INSTANCED)
-            finalColor = vec4(mix(color, fogColor, f), 1.0);
+            finalColor = vec4(color, 1.0);
         #else
-            finalColor = vec4(mix(color, fogColor, f), colDiffuse.a);
+            finalColor = vec4(color, colDiffuse.a);
         #endif
         }
         """;
 
-    /// <summary>The lit source for a variant: its defines after the version line, the shared shading function in place.</summary>
-    public static string LitVariant(string source, LitKind kind, bool pointLights)
+    /// <summary>The lit source for a variant: its defines after the version line, the shared functions in place.
+    /// <paramref name="pixelLights"/>: with <see cref="LitShading.PixelPoints"/>, how many lights each pixel adds up.</summary>
+    public static string LitVariant(string source, LitKind kind, LitShading shading, int pixelLights = 0)
     {
+        if (shading == LitShading.PixelPoints && pixelLights is < 1 or > MaxPointLights)
+            throw new ArgumentOutOfRangeException(nameof(pixelLights), pixelLights, "A per-pixel variant adds up 1 to " + MaxPointLights + " lights.");
         string defines = kind switch { LitKind.Instanced => "#define INSTANCED\n", LitKind.Baked => "#define BAKED\n", _ => "" }
-            + (pointLights ? "#define POINT_LIGHTS\n" : "");
+            + shading switch
+            {
+                LitShading.Vertex => "#define VERTEX_LIGHTS\n",
+                LitShading.PixelPoints => "#define POINT_LIGHTS " + pixelLights + "\n",
+                _ => "",
+            };
         return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal)
-            .Replace("SHADE\n", Shade + "\n", StringComparison.Ordinal);
+            .Replace("SHARED\n", Shared + "\n", StringComparison.Ordinal);
     }
 
     // Shadow discs are flat, so the instance matrix's Y scale is free: it carries each disc's strength.

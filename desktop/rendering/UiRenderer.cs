@@ -1,6 +1,7 @@
 // Draws the UI draw list over the 3D view: every canvas scaled uniformly to the window and
 // centred, items in the list's order. Images are flat shapes (rect, rounded rect, circle, ring)
-// with an optional fill amount and outline; texts go to the text renderer.
+// with an optional fill amount and outline; texts go to the text renderer. The list may be collected
+// ahead of the 3D pass (Prepare), which then leaves the pixels under opaque panels unshaded.
 using System.Numerics;
 using Ironform.Engine;
 using Ironform.UI;
@@ -15,8 +16,10 @@ sealed class UiRenderer : IDisposable
     const int CircleSegments = 48;
 
     readonly List<UiDrawItem> _items = new(256);
+    readonly List<Rectangle> _occluders = new(32);
     readonly UiTextRenderer _text;
-    float _scale;
+    UiSystem? _prepared;
+    float _scale, _canvasScale;
     Vector2 _offset;
     int _screenW, _screenH;
 
@@ -34,14 +37,35 @@ sealed class UiRenderer : IDisposable
     public int ItemsDrawn => _items.Count;
     public UiFont BoldFont => _text.Bold;
 
-    public void Draw(UiSystem ui, int width, int height)
+    /// <summary>Collects this frame's draw list ahead of the 3D pass and returns the screen rects its
+    /// opaque panels cover wholly, so the 3D pass can leave those pixels unshaded (see UiOccluders).
+    /// The next <see cref="Draw"/> of the same UI and size draws the list collected here.</summary>
+    public IReadOnlyList<Rectangle> Prepare(UiSystem ui, int width, int height)
+    {
+        _occluders.Clear();
+        _prepared = Collect(ui, width, height) ? ui : null;
+        if (_prepared is not null) UiOccluders.Find(_items, _occluders, _offset, _canvasScale, width, height);
+        return _occluders;
+    }
+
+    bool Collect(UiSystem ui, int width, int height)
     {
         _screenW = width; _screenH = height;
         var canvas = ui.LayoutCanvas;
-        float canvasScale = UiSystem.CanvasScale(width, height, canvas);
-        if (canvasScale <= 0) return;
+        _canvasScale = UiSystem.CanvasScale(width, height, canvas);
+        _items.Clear();
+        if (_canvasScale <= 0) return false;
         _offset = UiSystem.CanvasToScreen(Vector2.Zero, width, height, canvas);
         ui.CollectDrawList(_items);
+        return true;
+    }
+
+    public void Draw(UiSystem ui, int width, int height)
+    {
+        bool prepared = ReferenceEquals(_prepared, ui) && width == _screenW && height == _screenH;
+        _prepared = null;
+        if (!prepared && !Collect(ui, width, height)) return;
+        float canvasScale = _canvasScale;
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];

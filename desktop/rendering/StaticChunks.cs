@@ -1,7 +1,8 @@
 // Static scenery baked into merged meshes, one set per small square cluster of the city (see
-// SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances,
-// and what lies outside the view is rarely drawn with what lies in it. Chunks are culled by their boxes
-// against the view and the fog's end and drawn nearest first (software GL then skips most hidden
+// SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances.
+// Chunks are culled by their boxes against the view and the fog's end, then the groups of finer
+// cells inside each chunk in view by theirs, so what lies outside the view is seldom drawn with
+// what lies in it; only the stretches of the groups in view are drawn, nearest chunk first (software GL then skips most hidden
 // pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
 // props) only near by. Parts join and leave as the render set reports them shown, hidden or
 // destroyed; a changed chunk is laid out again when it next comes in view, and each version is
@@ -15,7 +16,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
 using Ironform.Rendering;
-using Mesh = Raylib_cs.Mesh;
 
 namespace Ironform.Desktop.Rendering;
 
@@ -38,6 +38,8 @@ sealed class StaticChunks : IDisposable
     readonly List<(StaticChunk Chunk, int Band)> _jobs = new();
     readonly HiddenFaces _hidden = new();
     StaticChunk?[] _visible = new StaticChunk?[64];
+    bool[] _groupInView = new bool[16];
+    BakedRanges.Range[] _ranges = new BakedRanges.Range[16];
     float[] _visibleDistance = new float[64];
     int _visibleCount;
     bool _occludersChanged;
@@ -127,6 +129,7 @@ sealed class StaticChunks : IDisposable
             Color = mat?.Color ?? MeshDrawer.MissingColor,
             Emission = mat?.Emission ?? 0f,
             Detail = marking || tiny,
+            SubCell = SceneryCells.SubCellOf(min, max),
         };
     }
 
@@ -175,14 +178,51 @@ sealed class StaticChunks : IDisposable
         for (int i = 0; i < _visibleCount; i++)
         {
             var c = _visible[i]!;
-            float d = _visibleDistance[i];
+            int band = BandAt(_visibleDistance[i]);
             _visible[i] = null;
-            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m, c.Min, c.Max);
-            drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
+            drawn += GroupsInView(c, view, withDetail: band != Far);
+            foreach (var m in Meshes(c, band)!) DrawInView(m, c, drawer);
         }
         // Turning round or driving on then finds the scenery ready.
         if (!bakedForView) BakeAhead(meshes);
         return drawn;
+    }
+
+    /// <summary>Marks which of the chunk's groups the view reaches; returns the parts they hold.</summary>
+    int GroupsInView(StaticChunk c, ViewFrustum view, bool withDetail)
+    {
+        var subs = CollectionsMarshal.AsSpan(c.Subs);
+        if (_groupInView.Length < subs.Length) _groupInView = new bool[subs.Length * 2];
+        int parts = 0;
+        for (int s = 0; s < subs.Length; s++)
+        {
+            ref readonly var sub = ref subs[s];
+            bool seen = view.BoxDistance(sub.Min, sub.Max) >= 0;
+            _groupInView[s] = seen;
+            if (seen) parts += sub.MainParts + (withDetail ? sub.DetailParts : 0);
+        }
+        return parts;
+    }
+
+    /// <summary>Draws the stretches of a baked mesh whose groups are in view, each with the lights that reach its groups.</summary>
+    void DrawInView(BakedMesh m, StaticChunk c, MeshDrawer drawer)
+    {
+        if (_ranges.Length < m.Runs.Length) _ranges = new BakedRanges.Range[m.Runs.Length * 2];
+        int n = BakedRanges.Find(m.Runs, _groupInView, _ranges);
+        var subs = CollectionsMarshal.AsSpan(c.Subs);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _ranges[i];
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int k = r.FirstRun; k < r.FirstRun + r.RunCount; k++)
+            {
+                ref readonly var sub = ref subs[m.Runs[k].Sub];
+                min = Vector3.Min(min, sub.Min);
+                max = Vector3.Max(max, sub.Max);
+            }
+            drawer.DrawBaked(m.Mesh, r.FirstIndex, r.IndexCount, min, max);
+        }
     }
 
     /// <summary>Lays out and bakes, chunk after chunk, the versions not baked yet, within the frame's budget.</summary>
@@ -224,7 +264,7 @@ sealed class StaticChunks : IDisposable
     }
 
     /// <summary>The meshes of a band, null while not baked; fills in a shared version once its source is baked.</summary>
-    static List<Mesh>? Meshes(StaticChunk c, int band)
+    static List<BakedMesh>? Meshes(StaticChunk c, int band)
     {
         int source = Resolve(c, band);
         var meshes = source switch { Near => c.Near, Mid => c.Mid, _ => c.Far };
@@ -253,7 +293,7 @@ sealed class StaticChunks : IDisposable
         for (int i = 0; i < n; i++)
         {
             var (c, band) = _jobs[i];
-            var list = new List<Mesh>();
+            var list = new List<BakedMesh>();
             ChunkBaker.Upload(built[i], list);
             if (band == Near) c.Near = list; else if (band == Mid) c.Mid = list; else c.Far = list;
         }
@@ -344,20 +384,34 @@ sealed class StaticChunks : IDisposable
         return true;
     }
 
-    /// <summary>Lays the chunk out afresh (bounds, counts) and drops its meshes; each version is baked again when drawn.</summary>
+    /// <summary>A delegate made once, for sorting a chunk's parts into their groups.</summary>
+    static readonly Comparison<StaticPart> BySubCell = static (a, b) => SceneryCells.CompareSubCells(a.SubCell, b.SubCell);
+
+    /// <summary>Lays the chunk out afresh (parts sorted into their groups, bounds, counts) and drops
+    /// its meshes; each version is baked again when drawn.</summary>
     void Layout(StaticChunk c, ShapeMeshes meshes)
     {
         c.Unload();
         c.Dirty = false;
         if (c.Parts.Count == 0) { c.Min = new Vector3(float.MaxValue); c.Max = new Vector3(float.MinValue); return; }
+        var parts = CollectionsMarshal.AsSpan(c.Parts);
+        parts.Sort(BySubCell);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool round = false;
-        foreach (ref readonly var p in CollectionsMarshal.AsSpan(c.Parts))
+        for (int i = 0; i < parts.Length; i++)
         {
+            ref var p = ref parts[i];
+            if (i == 0 || p.SubCell != parts[i - 1].SubCell)
+                c.Subs.Add(new SubCluster { Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue) });
+            p.Sub = c.Subs.Count - 1;
+            ref var sub = ref CollectionsMarshal.AsSpan(c.Subs)[p.Sub];
+            sub.Min = Vector3.Min(sub.Min, p.Min);
+            sub.Max = Vector3.Max(sub.Max, p.Max);
+            if (p.Detail) { c.DetailParts++; sub.DetailParts++; }
+            else { c.MainParts++; sub.MainParts++; }
             min = Vector3.Min(min, p.Min);
             max = Vector3.Max(max, p.Max);
-            if (p.Detail) c.DetailParts++; else c.MainParts++;
             round |= meshes.HasLowDetail(p.Shape);
         }
         c.Min = min;

@@ -11,7 +11,6 @@
 // soon baked whole and steady frames (the looping highway included) bake nothing. The parts of
 // every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
 // baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
@@ -19,7 +18,7 @@ using Ironform.Rendering;
 
 namespace Ironform.Desktop.Rendering;
 
-sealed class StaticChunks : IDisposable
+sealed partial class StaticChunks : IDisposable
 {
     /// <summary>Chunks whose nearest point is farther than this draw round shapes coarse.</summary>
     const float CoarseDistance = 60f;
@@ -38,17 +37,14 @@ sealed class StaticChunks : IDisposable
     readonly List<(StaticChunk Chunk, int Band)> _jobs = new();
     readonly HiddenFaces _hidden = new();
     StaticChunk?[] _visible = new StaticChunk?[64];
-    bool[] _groupInView = new bool[16];
-    BakedRanges.Range[] _ranges = new BakedRanges.Range[16];
+    readonly GroupsInView _groups = new();
     float[] _visibleDistance = new float[64];
     int _visibleCount;
     bool _occludersChanged;
     int _aheadCursor;
-
-    /// <summary>Time a frame may spend baking versions nothing in view needs yet.</summary>
-    const double AheadBudgetMs = 2.0;
-    /// <summary>Versions baked side by side at a time while baking ahead.</summary>
-    static readonly int AheadBatch = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Set when a round of baking ahead found every version of every chunk baked; any
+    /// change to a chunk clears it, so a steady frame does not walk the chunks for nothing.</summary>
+    bool _allBaked;
 
     /// <summary>Static parts baked into chunks now.</summary>
     public int PartCount { get; private set; }
@@ -63,6 +59,7 @@ sealed class StaticChunks : IDisposable
         _hidden.Clear();
         PartCount = 0;
         _aheadCursor = 0;
+        _allBaked = false;
     }
 
     /// <summary>Files or drops each listed renderer so the chunks hold exactly the set's static parts.</summary>
@@ -83,7 +80,7 @@ sealed class StaticChunks : IDisposable
         var chunk = ChunkFor(part);
         chunk.Parts.Add(part);
         chunk.Grow(part.Min, part.Max);
-        chunk.Dirty = true;
+        MarkDirty(chunk);
         _chunkOf.Add(r, chunk);
         // A new box may hide faces of parts already baked round it.
         if (HiddenFaces.CanOcclude(part)) MarkDirtyAround(part.Min, part.Max);
@@ -101,7 +98,7 @@ sealed class StaticChunks : IDisposable
             var part = parts[i];
             parts[i] = parts[^1];
             parts.RemoveAt(parts.Count - 1);
-            chunk.Dirty = true;
+            MarkDirty(chunk);
             PartCount--;
             // Faces it hid round it show again.
             if (_hidden.Remove(r)) MarkDirtyAround(part.Min, part.Max);
@@ -180,139 +177,12 @@ sealed class StaticChunks : IDisposable
             var c = _visible[i]!;
             int band = BandAt(_visibleDistance[i]);
             _visible[i] = null;
-            drawn += GroupsInView(c, view, withDetail: band != Far);
-            foreach (var m in Meshes(c, band)!) DrawInView(m, c, drawer);
+            drawn += _groups.Mark(c, view, withDetail: band != Far);
+            foreach (var m in Meshes(c, band)!) _groups.Draw(m, c, drawer);
         }
         // Turning round or driving on then finds the scenery ready.
         if (!bakedForView) BakeAhead(meshes);
         return drawn;
-    }
-
-    /// <summary>Marks which of the chunk's groups the view reaches; returns the parts they hold.</summary>
-    int GroupsInView(StaticChunk c, ViewFrustum view, bool withDetail)
-    {
-        var subs = CollectionsMarshal.AsSpan(c.Subs);
-        if (_groupInView.Length < subs.Length) _groupInView = new bool[subs.Length * 2];
-        int parts = 0;
-        for (int s = 0; s < subs.Length; s++)
-        {
-            ref readonly var sub = ref subs[s];
-            bool seen = view.BoxDistance(sub.Min, sub.Max) >= 0;
-            _groupInView[s] = seen;
-            if (seen) parts += sub.MainParts + (withDetail ? sub.DetailParts : 0);
-        }
-        return parts;
-    }
-
-    /// <summary>Draws the stretches of a baked mesh whose groups are in view, each with the lights that reach its groups.</summary>
-    void DrawInView(BakedMesh m, StaticChunk c, MeshDrawer drawer)
-    {
-        if (_ranges.Length < m.Runs.Length) _ranges = new BakedRanges.Range[m.Runs.Length * 2];
-        int n = BakedRanges.Find(m.Runs, _groupInView, _ranges);
-        var subs = CollectionsMarshal.AsSpan(c.Subs);
-        for (int i = 0; i < n; i++)
-        {
-            var r = _ranges[i];
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (int k = r.FirstRun; k < r.FirstRun + r.RunCount; k++)
-            {
-                ref readonly var sub = ref subs[m.Runs[k].Sub];
-                min = Vector3.Min(min, sub.Min);
-                max = Vector3.Max(max, sub.Max);
-            }
-            drawer.DrawBaked(m.Mesh, r.FirstIndex, r.IndexCount, min, max);
-        }
-    }
-
-    /// <summary>Lays out and bakes, chunk after chunk, the versions not baked yet, within the frame's budget.</summary>
-    void BakeAhead(ShapeMeshes meshes)
-    {
-        long start = Stopwatch.GetTimestamp();
-        // Chunks in a row found with every version baked: a whole round of them means all is ready.
-        int ready = 0;
-        while (ready < _chunks.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadBudgetMs)
-        {
-            while (_jobs.Count < AheadBatch && ready < _chunks.Count)
-            {
-                var c = _chunks[_aheadCursor];
-                _aheadCursor = (_aheadCursor + 1) % _chunks.Count;
-                if (c.Dirty) Layout(c, meshes);
-                int before = _jobs.Count;
-                if (!c.Empty) foreach (int band in Bands) Need(c, band);
-                ready = _jobs.Count > before ? 0 : ready + 1;
-            }
-            if (_jobs.Count == 0) return;
-            RunJobs(meshes);
-        }
-    }
-
-    // Versions of a chunk by distance band.
-    const int Near = 0, Mid = 1, Far = 2;
-    /// <summary>The order in which versions are baked ahead: far first, as a chunk comes into view from afar.</summary>
-    static readonly int[] Bands = [Far, Mid, Near];
-
-    static int BandAt(float distance) => distance <= CoarseDistance ? Near : distance <= DetailDistance ? Mid : Far;
-
-    /// <summary>The band whose meshes a band draws: coarse is full when nothing is round, far is
-    /// mid when there is no detail to leave out.</summary>
-    static int Resolve(StaticChunk c, int band)
-    {
-        if (band == Far && c.DetailParts == 0) band = Mid;
-        if (band == Mid && !c.Round) band = Near;
-        return band;
-    }
-
-    /// <summary>The meshes of a band, null while not baked; fills in a shared version once its source is baked.</summary>
-    static List<BakedMesh>? Meshes(StaticChunk c, int band)
-    {
-        int source = Resolve(c, band);
-        var meshes = source switch { Near => c.Near, Mid => c.Mid, _ => c.Far };
-        if (meshes is null) return null;
-        if (band >= Mid) c.Mid ??= Resolve(c, Mid) == Near ? c.Near : null;
-        if (band == Far) c.Far ??= Resolve(c, Far) == Mid ? c.Mid : null;
-        return meshes;
-    }
-
-    /// <summary>Queues the bake of a band's meshes unless they exist or are queued.</summary>
-    void Need(StaticChunk c, int band)
-    {
-        if (Meshes(c, band) is not null) return;
-        int source = Resolve(c, band);
-        foreach (var job in _jobs) if (job.Chunk == c && job.Band == source) return;
-        _jobs.Add((c, source));
-    }
-
-    /// <summary>Bakes the queued versions, side by side when there are several (a scene's first
-    /// frames), then uploads them in order on this thread.</summary>
-    void RunJobs(ShapeMeshes meshes)
-    {
-        int n = _jobs.Count;
-        if (n == 0) return;
-        var built = n == 1 ? [Build(_baker, _jobs[0], meshes)] : BuildSideBySide(meshes);
-        for (int i = 0; i < n; i++)
-        {
-            var (c, band) = _jobs[i];
-            var list = new List<BakedMesh>();
-            ChunkBaker.Upload(built[i], list);
-            if (band == Near) c.Near = list; else if (band == Mid) c.Mid = list; else c.Far = list;
-        }
-        _jobs.Clear();
-    }
-
-    /// <summary>Kept apart from <see cref="RunJobs"/>: its closure would otherwise be made on every call, even with nothing to bake.</summary>
-    ChunkBaker.Pieces[] BuildSideBySide(ShapeMeshes meshes)
-    {
-        var built = new ChunkBaker.Pieces[_jobs.Count];
-        Parallel.For(0, built.Length, i => built[i] = Build(_bakers.Value!, _jobs[i], meshes));
-        return built;
-    }
-
-    ChunkBaker.Pieces Build(ChunkBaker baker, (StaticChunk Chunk, int Band) job, ShapeMeshes meshes)
-    {
-        var pieces = new ChunkBaker.Pieces(_bakeBuffers);
-        baker.Build(job.Chunk.Parts, withDetail: job.Band != Far, coarse: job.Band != Near, meshes, _hidden, pieces);
-        return pieces;
     }
 
     void RebakeVisible(ViewFrustum view, ShapeMeshes meshes)
@@ -328,13 +198,19 @@ sealed class StaticChunks : IDisposable
         }
     }
 
+    void MarkDirty(StaticChunk c)
+    {
+        c.Dirty = true;
+        _allBaked = false;
+    }
+
     void MarkDirtyAround(Vector3 min, Vector3 max)
     {
         var pad = new Vector3(0.1f);
         min -= pad; max += pad;
         foreach (var c in _chunks)
             if (!c.Dirty && c.Parts.Count > 0 && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
-                c.Dirty = true;
+                MarkDirty(c);
     }
 
     void InsertVisible(StaticChunk c, float distance)
@@ -393,6 +269,7 @@ sealed class StaticChunks : IDisposable
     {
         c.Unload();
         c.Dirty = false;
+        _allBaked = false;
         if (c.Parts.Count == 0) { c.Min = new Vector3(float.MaxValue); c.Max = new Vector3(float.MinValue); return; }
         var parts = CollectionsMarshal.AsSpan(c.Parts);
         parts.Sort(BySubCell);

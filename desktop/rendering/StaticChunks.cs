@@ -41,6 +41,8 @@ sealed partial class StaticChunks : IDisposable
     float[] _visibleDistance = new float[64];
     int _visibleCount;
     bool _occludersChanged;
+    /// <summary>Whether this frame's <see cref="Prepare"/> baked for the view (then nothing is baked ahead).</summary>
+    bool _bakedForView;
     int _aheadCursor;
     /// <summary>Set when a round of baking ahead found every version of every chunk baked; any
     /// change to a chunk clears it, so a steady frame does not walk the chunks for nothing.</summary>
@@ -142,9 +144,9 @@ sealed partial class StaticChunks : IDisposable
         return chunk;
     }
 
-    /// <summary>Draws the chunks in view, nearest first, baking what they lack; hands changed
-    /// parts back to the set's dynamic list. Returns the parts drawn.</summary>
-    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes, RenderSet set)
+    /// <summary>Finds the chunks in view, nearest first, and bakes what they lack; hands changed
+    /// parts back to the set's dynamic list, to be drawn with the dynamic parts this frame.</summary>
+    public void Prepare(ViewFrustum view, ShapeMeshes meshes, RenderSet set)
     {
         _visibleCount = 0;
         _occludersChanged = false;
@@ -168,9 +170,13 @@ sealed partial class StaticChunks : IDisposable
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
         for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
-        bool bakedForView = _jobs.Count > 0;
+        _bakedForView = _jobs.Count > 0;
         RunJobs(meshes);
+    }
 
+    /// <summary>Draws the chunks found by <see cref="Prepare"/>; returns the parts drawn.</summary>
+    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes)
+    {
         int drawn = 0;
         for (int i = 0; i < _visibleCount; i++)
         {
@@ -181,7 +187,7 @@ sealed partial class StaticChunks : IDisposable
             foreach (var m in Meshes(c, band)!) _groups.Draw(m, c, drawer);
         }
         // Turning round or driving on then finds the scenery ready.
-        if (!bakedForView) BakeAhead(meshes);
+        if (!_bakedForView) BakeAhead(meshes);
         return drawn;
     }
 

@@ -1,13 +1,12 @@
-// Bakes static parts into merged meshes in world space: each part's shape moved by its matrix,
-// its normals by the inverse transpose, its flat colour and emission written into the vertex
-// colour, and the winding of mirrored parts turned back. Faces that cannot be seen are left out:
-// those inside another static box, and the edges of flat markings (slivers a hundredth of a unit
-// high). Meshes are split at 65,536 corners, the reach of 16-bit indices. The parts come grouped by
-// finer cell, and each mesh notes the stretch of indices of every group, so a frame can draw only
-// the groups in view. Runs when a chunk is
-// built or rebuilt, never in a steady frame. Building the geometry only reads the parts, the shapes
-// and the hidden faces, so bakers on several threads may build at once (one baker per thread);
-// uploading to the GPU happens on the window's thread.
+// Bakes static parts into merged meshes in world space: each part's shape moved by its matrix, its
+// normals by the inverse transpose, its flat colour and emission written into the vertex colour,
+// and the winding of mirrored parts turned back. Faces that cannot be seen are left out: those
+// inside another static box, and the edges of flat markings (slivers a hundredth of a unit high).
+// Meshes are split at 65,536 corners, the reach of 16-bit indices. The parts come grouped by finer
+// cell, and each mesh notes the stretch of indices of every group, so a frame can draw only the
+// groups in view. Runs when a chunk is built or rebuilt, never in a steady frame. Building the
+// geometry only reads the parts, the shapes and the hidden faces, so bakers on several threads may
+// build at once (one baker per thread); uploading to the GPU happens on the window's thread.
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;

@@ -1,16 +1,17 @@
 // Static scenery baked into merged meshes, one set per small square cluster of the city (see
 // SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances.
 // Chunks are culled by their boxes against the view and the fog's end, then the groups of finer
-// cells inside each chunk in view by theirs, so what lies outside the view is seldom drawn with
-// what lies in it; only the stretches of the groups in view are drawn, nearest chunk first (software GL then skips most hidden
-// pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
-// props) only near by. Parts join and leave as the render set reports them shown, hidden or
-// destroyed; a changed chunk is laid out again when it next comes in view, and each version is
-// baked the first time its distance calls for it, or before that: a little of each frame in which
-// nothing in view waits for a bake goes to laying out and baking the chunks in turn, so a scene is
-// soon baked whole and steady frames (the looping highway included) bake nothing. The parts of
-// every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
-// baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
+// cells inside each chunk in view by theirs, and only the stretches of the groups in view are
+// drawn, so what lies outside the view is seldom drawn with what lies in it. Chunks are drawn
+// nearest first (software GL then skips most hidden pixels early), with coarse round shapes far
+// away and the detail layer (road markings, tiny props) only near by. Parts join and leave as the
+// render set reports them shown, hidden or destroyed; a changed chunk is laid out again when it
+// next comes in view, and each version is baked the first time its distance calls for it, or before
+// that: a little of each frame in which nothing in view waits for a bake goes to laying out and
+// baking the chunks in turn, so a scene is soon baked whole and steady frames (the looping highway
+// included) bake nothing. The parts of every chunk in view are checked each frame: one disabled,
+// reshaped or recoloured since it was baked is handed back to be drawn with the dynamic parts, and
+// its chunk is baked without it.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;

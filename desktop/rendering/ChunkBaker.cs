@@ -1,11 +1,12 @@
-// Bakes static parts into merged meshes in world space: each part's shape moved by its matrix,
-// its normals by the inverse transpose, its flat colour and emission written into the vertex
-// colour, and the winding of mirrored parts turned back. Faces that cannot be seen are left out:
-// those inside another static box, and the edges of flat markings (slivers a hundredth of a unit
-// high). Meshes are split at 65,536 corners, the reach of 16-bit indices. Runs when a chunk is
-// built or rebuilt, never in a steady frame. Building the geometry only reads the parts, the shapes
-// and the hidden faces, so bakers on several threads may build at once (one baker per thread);
-// uploading to the GPU happens on the window's thread.
+// Bakes static parts into merged meshes in world space: each part's shape moved by its matrix, its
+// normals by the inverse transpose, its flat colour and emission written into the vertex colour,
+// and the winding of mirrored parts turned back. Faces that cannot be seen are left out: those
+// inside another static box, and the edges of flat markings (slivers a hundredth of a unit high).
+// Meshes are split at 65,536 corners, the reach of 16-bit indices. The parts come grouped by finer
+// cell, and each mesh notes the stretch of indices of every group, so a frame can draw only the
+// groups in view. Runs when a chunk is built or rebuilt, never in a steady frame. Building the
+// geometry only reads the parts, the shapes and the hidden faces, so bakers on several threads may
+// build at once (one baker per thread); uploading to the GPU happens on the window's thread.
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -23,11 +24,13 @@ sealed class ChunkBaker
     readonly List<Vector3> _normals = new();
     readonly List<Color> _colors = new();
     readonly List<ushort> _indices = new();
+    readonly List<BakedRun> _runs = new();
+    int _runSub = -1, _runStart;
     int[] _remap = new int[64];
 
     /// <summary>One mesh's worth of baked geometry: the first <see cref="Corners"/> and <see
     /// cref="IndexCount"/> entries of arrays lent by <see cref="Buffers"/> until the upload.</summary>
-    internal readonly record struct Piece(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices, int Corners, int IndexCount);
+    internal readonly record struct Piece(Vector3[] Positions, Vector3[] Normals, Color[] Colors, ushort[] Indices, int Corners, int IndexCount, BakedRun[] Runs);
 
     /// <summary>The arrays pieces borrow until their upload, one set per renderer. Bounded: a size
     /// keeps at most a few spare arrays, and pieces beyond the largest size are not pooled.</summary>
@@ -56,9 +59,22 @@ sealed class ChunkBaker
             if (p.Detail && !withDetail) continue;
             var g = meshes.Geometry(p.Shape, coarse);
             if (_positions.Count + g.Positions.Length > MaxCorners) Flush(into);
+            if (p.Sub != _runSub)
+            {
+                CloseRun();
+                _runSub = p.Sub;
+            }
             Append(p, g, hidden);
         }
         Flush(into);
+        _runSub = -1;
+    }
+
+    /// <summary>Notes the indices added since the last run as the current group's.</summary>
+    void CloseRun()
+    {
+        if (_indices.Count > _runStart) _runs.Add(new BakedRun(_runSub, _runStart, _indices.Count - _runStart));
+        _runStart = _indices.Count;
     }
 
     void Append(in StaticPart p, ShapeGeometry g, HiddenFaces hidden)
@@ -104,8 +120,12 @@ sealed class ChunkBaker
         // Pooled, not fresh arrays: every rebake (a restart, a part that changed) would otherwise
         // leave its copies for the collector, and a long session's heap kept growing with them.
         var b = into.Buffers;
+        CloseRun();
         if (_indices.Count > 0)
-            into.List.Add(new Piece(Lend(_positions, b.Vectors), Lend(_normals, b.Vectors), Lend(_colors, b.Colors), Lend(_indices, b.Indices), _positions.Count, _indices.Count));
+            into.List.Add(new Piece(Lend(_positions, b.Vectors), Lend(_normals, b.Vectors), Lend(_colors, b.Colors), Lend(_indices, b.Indices),
+                _positions.Count, _indices.Count, _runs.ToArray()));
+        _runs.Clear();
+        _runStart = 0;
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
@@ -120,7 +140,7 @@ sealed class ChunkBaker
     }
 
     /// <summary>Puts built geometry on the GPU and gives the arrays back to the pool; on the window's thread only.</summary>
-    public static void Upload(Pieces pieces, List<Mesh> into)
+    public static void Upload(Pieces pieces, List<BakedMesh> into)
     {
         foreach (var piece in pieces.List)
         {
@@ -134,7 +154,7 @@ sealed class ChunkBaker
             piece.Colors.AsSpan(0, piece.Corners).CopyTo(mesh.ColorsAs<Color>());
             piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
-            into.Add(mesh);
+            into.Add(new BakedMesh(mesh, piece.Runs));
             var b = pieces.Buffers;
             b.Vectors.Return(piece.Positions);
             b.Vectors.Return(piece.Normals);

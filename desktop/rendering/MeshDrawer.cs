@@ -119,12 +119,22 @@ sealed class MeshDrawer : IDisposable
         return rlTransform;
     }
 
-    /// <summary>Draws a baked mesh: world-space vertices with their own colours, outside faces wound as usual.</summary>
-    public void DrawBaked(Mesh mesh, Vector3 min, Vector3 max)
+    /// <summary>Draws a stretch of a baked mesh's indices (world-space vertices with their own
+    /// colours, outside faces wound as usual) whose triangles lie within these bounds.</summary>
+    public unsafe void DrawBaked(Mesh mesh, int firstIndex, int indexCount, Vector3 min, Vector3 max)
     {
+        if (indexCount <= 0) return;
         var program = ProgramFor(min, max, LitKind.Baked, small: false);
         SetMirrored(false);
-        Raylib.DrawMesh(mesh, program.Material, Matrix4x4.Identity);
+        // What raylib's own mesh draw does for this program, for a part of the indices: the baked
+        // programs read no model matrix, colour or texture, only the view's matrices.
+        var shader = program.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         DrawCalls++;
     }
 

@@ -1,5 +1,5 @@
-// Draws the 3D scene the current camera sees: the baked static chunks, dynamic parts (grouped
-// into instanced draws by look), the sky behind them, blob shadows, particles, then translucent
+// Draws the 3D scene the current camera sees: dynamic parts (grouped into instanced draws by
+// look), the baked static chunks, the sky behind them, blob shadows, particles, then translucent
 // parts back to front. Reads
 // the scene only; reuses every buffer, so a frame allocates nothing once warm. What there is to
 // draw comes from the host's render set, which hears of parts as they appear and go.
@@ -82,10 +82,14 @@ sealed class SceneRenderer : IDisposable
         if (ui is not null) UiOccluders.Draw(ui.Prepare(host.Ui, width, height), _view, width, height);
         AfterPass?.Invoke(RenderPass.UiMask);
         _drawer.BeginPass(_lighting);
-        int drawn = _chunks.Draw(_view, _drawer, _meshes, set);
-        AfterPass?.Invoke(RenderPass.OpaqueChunks);
-        drawn += DrawDynamic(set);
+        // The moving parts first: the player's form and what is round it mostly stand in front of
+        // the scenery, so its pixels behind them fail the depth test before they are shaded. The
+        // chunks are culled before that, since a part that changed joins the moving ones.
+        _chunks.Prepare(_view, _meshes, set);
+        int drawn = DrawDynamic(set);
         AfterPass?.Invoke(RenderPass.Dynamic);
+        drawn += _chunks.Draw(_view, _drawer, _meshes);
+        AfterPass?.Invoke(RenderPass.OpaqueChunks);
         SkyRenderer.DrawBehind(env, _view, height);
         AfterPass?.Invoke(RenderPass.Sky);
         _shadows.Draw(_shadowCasters, _view, _lighting);

@@ -1,25 +1,25 @@
 // Static scenery baked into merged meshes, one set per small square cluster of the city (see
-// SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances,
-// and what lies outside the view is rarely drawn with what lies in it. Chunks are culled by their boxes
-// against the view and the fog's end and drawn nearest first (software GL then skips most hidden
-// pixels early), with coarse round shapes far away and the detail layer (road markings, tiny
-// props) only near by. Parts join and leave as the render set reports them shown, hidden or
-// destroyed; a changed chunk is laid out again when it next comes in view, and each version is
-// baked the first time its distance calls for it, or before that: a little of each frame in which
-// nothing in view waits for a bake goes to laying out and baking the chunks in turn, so a scene is
-// soon baked whole and steady frames (the looping highway included) bake nothing. The parts of
-// every chunk in view are checked each frame: one disabled, reshaped or recoloured since it was
-// baked is handed back to be drawn with the dynamic parts, and its chunk is baked without it.
-using System.Diagnostics;
+// SceneryCells), so the whole city is a few dozen draw calls instead of thousands of instances.
+// Chunks are culled by their boxes against the view and the fog's end, then the groups of finer
+// cells inside each chunk in view by theirs, and only the stretches of the groups in view are
+// drawn, so what lies outside the view is seldom drawn with what lies in it. Chunks are drawn
+// nearest first (software GL then skips most hidden pixels early), with coarse round shapes far
+// away and the detail layer (road markings, tiny props) only near by. Parts join and leave as the
+// render set reports them shown, hidden or destroyed; a changed chunk is laid out again when it
+// next comes in view, and each version is baked the first time its distance calls for it, or before
+// that: a little of each frame in which nothing in view waits for a bake goes to laying out and
+// baking the chunks in turn, so a scene is soon baked whole and steady frames (the looping highway
+// included) bake nothing. The parts of every chunk in view are checked each frame: one disabled,
+// reshaped or recoloured since it was baked is handed back to be drawn with the dynamic parts, and
+// its chunk is baked without it.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ironform.Engine;
 using Ironform.Rendering;
-using Mesh = Raylib_cs.Mesh;
 
 namespace Ironform.Desktop.Rendering;
 
-sealed class StaticChunks : IDisposable
+sealed partial class StaticChunks : IDisposable
 {
     /// <summary>Chunks whose nearest point is farther than this draw round shapes coarse.</summary>
     const float CoarseDistance = 60f;
@@ -38,15 +38,16 @@ sealed class StaticChunks : IDisposable
     readonly List<(StaticChunk Chunk, int Band)> _jobs = new();
     readonly HiddenFaces _hidden = new();
     StaticChunk?[] _visible = new StaticChunk?[64];
+    readonly GroupsInView _groups = new();
     float[] _visibleDistance = new float[64];
     int _visibleCount;
     bool _occludersChanged;
+    /// <summary>Whether this frame's <see cref="Prepare"/> baked for the view (then nothing is baked ahead).</summary>
+    bool _bakedForView;
     int _aheadCursor;
-
-    /// <summary>Time a frame may spend baking versions nothing in view needs yet.</summary>
-    const double AheadBudgetMs = 2.0;
-    /// <summary>Versions baked side by side at a time while baking ahead.</summary>
-    static readonly int AheadBatch = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Set when a round of baking ahead found every version of every chunk baked; any
+    /// change to a chunk clears it, so a steady frame does not walk the chunks for nothing.</summary>
+    bool _allBaked;
 
     /// <summary>Static parts baked into chunks now.</summary>
     public int PartCount { get; private set; }
@@ -61,6 +62,7 @@ sealed class StaticChunks : IDisposable
         _hidden.Clear();
         PartCount = 0;
         _aheadCursor = 0;
+        _allBaked = false;
     }
 
     /// <summary>Files or drops each listed renderer so the chunks hold exactly the set's static parts.</summary>
@@ -81,7 +83,7 @@ sealed class StaticChunks : IDisposable
         var chunk = ChunkFor(part);
         chunk.Parts.Add(part);
         chunk.Grow(part.Min, part.Max);
-        chunk.Dirty = true;
+        MarkDirty(chunk);
         _chunkOf.Add(r, chunk);
         // A new box may hide faces of parts already baked round it.
         if (HiddenFaces.CanOcclude(part)) MarkDirtyAround(part.Min, part.Max);
@@ -99,7 +101,7 @@ sealed class StaticChunks : IDisposable
             var part = parts[i];
             parts[i] = parts[^1];
             parts.RemoveAt(parts.Count - 1);
-            chunk.Dirty = true;
+            MarkDirty(chunk);
             PartCount--;
             // Faces it hid round it show again.
             if (_hidden.Remove(r)) MarkDirtyAround(part.Min, part.Max);
@@ -127,6 +129,7 @@ sealed class StaticChunks : IDisposable
             Color = mat?.Color ?? MeshDrawer.MissingColor,
             Emission = mat?.Emission ?? 0f,
             Detail = marking || tiny,
+            SubCell = SceneryCells.SubCellOf(min, max),
         };
     }
 
@@ -142,9 +145,9 @@ sealed class StaticChunks : IDisposable
         return chunk;
     }
 
-    /// <summary>Draws the chunks in view, nearest first, baking what they lack; hands changed
-    /// parts back to the set's dynamic list. Returns the parts drawn.</summary>
-    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes, RenderSet set)
+    /// <summary>Finds the chunks in view, nearest first, and bakes what they lack; hands changed
+    /// parts back to the set's dynamic list, to be drawn with the dynamic parts this frame.</summary>
+    public void Prepare(ViewFrustum view, ShapeMeshes meshes, RenderSet set)
     {
         _visibleCount = 0;
         _occludersChanged = false;
@@ -168,111 +171,25 @@ sealed class StaticChunks : IDisposable
         // A part handed back no longer hides faces round it: bake those chunks again before drawing.
         if (_occludersChanged) RebakeVisible(view, meshes);
         for (int i = 0; i < _visibleCount; i++) Need(_visible[i]!, BandAt(_visibleDistance[i]));
-        bool bakedForView = _jobs.Count > 0;
+        _bakedForView = _jobs.Count > 0;
         RunJobs(meshes);
+    }
 
+    /// <summary>Draws the chunks found by <see cref="Prepare"/>; returns the parts drawn.</summary>
+    public int Draw(ViewFrustum view, MeshDrawer drawer, ShapeMeshes meshes)
+    {
         int drawn = 0;
         for (int i = 0; i < _visibleCount; i++)
         {
             var c = _visible[i]!;
-            float d = _visibleDistance[i];
+            int band = BandAt(_visibleDistance[i]);
             _visible[i] = null;
-            foreach (var m in Meshes(c, BandAt(d))!) drawer.DrawBaked(m, c.Min, c.Max);
-            drawn += c.MainParts + (d <= DetailDistance ? c.DetailParts : 0);
+            drawn += _groups.Mark(c, view, withDetail: band != Far);
+            foreach (var m in Meshes(c, band)!) _groups.Draw(m, c, drawer);
         }
         // Turning round or driving on then finds the scenery ready.
-        if (!bakedForView) BakeAhead(meshes);
+        if (!_bakedForView) BakeAhead(meshes);
         return drawn;
-    }
-
-    /// <summary>Lays out and bakes, chunk after chunk, the versions not baked yet, within the frame's budget.</summary>
-    void BakeAhead(ShapeMeshes meshes)
-    {
-        long start = Stopwatch.GetTimestamp();
-        // Chunks in a row found with every version baked: a whole round of them means all is ready.
-        int ready = 0;
-        while (ready < _chunks.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadBudgetMs)
-        {
-            while (_jobs.Count < AheadBatch && ready < _chunks.Count)
-            {
-                var c = _chunks[_aheadCursor];
-                _aheadCursor = (_aheadCursor + 1) % _chunks.Count;
-                if (c.Dirty) Layout(c, meshes);
-                int before = _jobs.Count;
-                if (!c.Empty) foreach (int band in Bands) Need(c, band);
-                ready = _jobs.Count > before ? 0 : ready + 1;
-            }
-            if (_jobs.Count == 0) return;
-            RunJobs(meshes);
-        }
-    }
-
-    // Versions of a chunk by distance band.
-    const int Near = 0, Mid = 1, Far = 2;
-    /// <summary>The order in which versions are baked ahead: far first, as a chunk comes into view from afar.</summary>
-    static readonly int[] Bands = [Far, Mid, Near];
-
-    static int BandAt(float distance) => distance <= CoarseDistance ? Near : distance <= DetailDistance ? Mid : Far;
-
-    /// <summary>The band whose meshes a band draws: coarse is full when nothing is round, far is
-    /// mid when there is no detail to leave out.</summary>
-    static int Resolve(StaticChunk c, int band)
-    {
-        if (band == Far && c.DetailParts == 0) band = Mid;
-        if (band == Mid && !c.Round) band = Near;
-        return band;
-    }
-
-    /// <summary>The meshes of a band, null while not baked; fills in a shared version once its source is baked.</summary>
-    static List<Mesh>? Meshes(StaticChunk c, int band)
-    {
-        int source = Resolve(c, band);
-        var meshes = source switch { Near => c.Near, Mid => c.Mid, _ => c.Far };
-        if (meshes is null) return null;
-        if (band >= Mid) c.Mid ??= Resolve(c, Mid) == Near ? c.Near : null;
-        if (band == Far) c.Far ??= Resolve(c, Far) == Mid ? c.Mid : null;
-        return meshes;
-    }
-
-    /// <summary>Queues the bake of a band's meshes unless they exist or are queued.</summary>
-    void Need(StaticChunk c, int band)
-    {
-        if (Meshes(c, band) is not null) return;
-        int source = Resolve(c, band);
-        foreach (var job in _jobs) if (job.Chunk == c && job.Band == source) return;
-        _jobs.Add((c, source));
-    }
-
-    /// <summary>Bakes the queued versions, side by side when there are several (a scene's first
-    /// frames), then uploads them in order on this thread.</summary>
-    void RunJobs(ShapeMeshes meshes)
-    {
-        int n = _jobs.Count;
-        if (n == 0) return;
-        var built = n == 1 ? [Build(_baker, _jobs[0], meshes)] : BuildSideBySide(meshes);
-        for (int i = 0; i < n; i++)
-        {
-            var (c, band) = _jobs[i];
-            var list = new List<Mesh>();
-            ChunkBaker.Upload(built[i], list);
-            if (band == Near) c.Near = list; else if (band == Mid) c.Mid = list; else c.Far = list;
-        }
-        _jobs.Clear();
-    }
-
-    /// <summary>Kept apart from <see cref="RunJobs"/>: its closure would otherwise be made on every call, even with nothing to bake.</summary>
-    ChunkBaker.Pieces[] BuildSideBySide(ShapeMeshes meshes)
-    {
-        var built = new ChunkBaker.Pieces[_jobs.Count];
-        Parallel.For(0, built.Length, i => built[i] = Build(_bakers.Value!, _jobs[i], meshes));
-        return built;
-    }
-
-    ChunkBaker.Pieces Build(ChunkBaker baker, (StaticChunk Chunk, int Band) job, ShapeMeshes meshes)
-    {
-        var pieces = new ChunkBaker.Pieces(_bakeBuffers);
-        baker.Build(job.Chunk.Parts, withDetail: job.Band != Far, coarse: job.Band != Near, meshes, _hidden, pieces);
-        return pieces;
     }
 
     void RebakeVisible(ViewFrustum view, ShapeMeshes meshes)
@@ -288,13 +205,19 @@ sealed class StaticChunks : IDisposable
         }
     }
 
+    void MarkDirty(StaticChunk c)
+    {
+        c.Dirty = true;
+        _allBaked = false;
+    }
+
     void MarkDirtyAround(Vector3 min, Vector3 max)
     {
         var pad = new Vector3(0.1f);
         min -= pad; max += pad;
         foreach (var c in _chunks)
             if (!c.Dirty && c.Parts.Count > 0 && c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z)
-                c.Dirty = true;
+                MarkDirty(c);
     }
 
     void InsertVisible(StaticChunk c, float distance)
@@ -344,20 +267,35 @@ sealed class StaticChunks : IDisposable
         return true;
     }
 
-    /// <summary>Lays the chunk out afresh (bounds, counts) and drops its meshes; each version is baked again when drawn.</summary>
+    /// <summary>A delegate made once, for sorting a chunk's parts into their groups.</summary>
+    static readonly Comparison<StaticPart> BySubCell = static (a, b) => SceneryCells.CompareSubCells(a.SubCell, b.SubCell);
+
+    /// <summary>Lays the chunk out afresh (parts sorted into their groups, bounds, counts) and drops
+    /// its meshes; each version is baked again when drawn.</summary>
     void Layout(StaticChunk c, ShapeMeshes meshes)
     {
         c.Unload();
         c.Dirty = false;
+        _allBaked = false;
         if (c.Parts.Count == 0) { c.Min = new Vector3(float.MaxValue); c.Max = new Vector3(float.MinValue); return; }
+        var parts = CollectionsMarshal.AsSpan(c.Parts);
+        parts.Sort(BySubCell);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool round = false;
-        foreach (ref readonly var p in CollectionsMarshal.AsSpan(c.Parts))
+        for (int i = 0; i < parts.Length; i++)
         {
+            ref var p = ref parts[i];
+            if (i == 0 || p.SubCell != parts[i - 1].SubCell)
+                c.Subs.Add(new SubCluster { Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue) });
+            p.Sub = c.Subs.Count - 1;
+            ref var sub = ref CollectionsMarshal.AsSpan(c.Subs)[p.Sub];
+            sub.Min = Vector3.Min(sub.Min, p.Min);
+            sub.Max = Vector3.Max(sub.Max, p.Max);
+            if (p.Detail) { c.DetailParts++; sub.DetailParts++; }
+            else { c.MainParts++; sub.MainParts++; }
             min = Vector3.Min(min, p.Min);
             max = Vector3.Max(max, p.Max);
-            if (p.Detail) c.DetailParts++; else c.MainParts++;
             round |= meshes.HasLowDetail(p.Shape);
         }
         c.Min = min;

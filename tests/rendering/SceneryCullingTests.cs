@@ -1,6 +1,8 @@
-// Culling the baked city by clusters never drops a part that can be seen: along a scripted camera
-// path through the real city, every static part with a point in view (found by brute force, one
-// corner at a time) lies in a cluster the view keeps, while clusters out of view are dropped.
+// Culling the baked city by clusters, and inside them by groups of finer cells, never drops a part
+// that can be seen: along a scripted camera path through the real city, every static part with a
+// point in view (found by brute force, one corner at a time) lies in a cluster and a group the
+// view keeps, while clusters out of view are dropped and the groups leave out more than the
+// clusters alone.
 using System.Numerics;
 using Ironform.Content;
 using Ironform.Content.City;
@@ -16,7 +18,7 @@ public class SceneryCullingTests
     const float FovDegrees = 60f, Near = 0.1f, Far = 1000f, FogEnd = 530f, Aspect = 16f / 9f;
 
     [Fact]
-    public void Every_static_part_in_view_lies_in_a_cluster_the_view_keeps()
+    public void Every_static_part_in_view_lies_in_a_cluster_and_a_group_the_view_keeps()
     {
         var dir = Directory.CreateTempSubdirectory("ironform-cull-").FullName;
         using var host = IronformGame.CreateHost(dir);
@@ -26,34 +28,46 @@ public class SceneryCullingTests
         set.Refresh();
 
         var clusters = new Dictionary<(int, int), (Vector3 Min, Vector3 Max)>();
-        var parts = new List<(Vector3 Min, Vector3 Max, (int, int) Cell)>();
+        var groups = new Dictionary<((int, int), (int, int)), (Vector3 Min, Vector3 Max)>();
+        var parts = new List<(Vector3 Min, Vector3 Max, (int, int) Cell, (int, int) Sub)>();
         foreach (var r in set.Static)
         {
             var (min, max) = SceneryCells.PartBox(r.Transform.LocalToWorld);
             var cell = SceneryCells.CellOf(min, max);
-            parts.Add((min, max, cell));
-            clusters[cell] = clusters.TryGetValue(cell, out var box) ? (Vector3.Min(box.Min, min), Vector3.Max(box.Max, max)) : (min, max);
+            var sub = SceneryCells.SubCellOf(min, max);
+            parts.Add((min, max, cell, sub));
+            Grow(clusters, cell, min, max);
+            Grow(groups, (cell, sub), min, max);
         }
         Assert.True(parts.Count > 1000, "the city's scenery is static");
 
         var view = new ViewVolume();
-        int seen = 0, culledClusters = 0;
+        int seen = 0, culledClusters = 0, keptByCluster = 0, keptByGroup = 0;
         foreach (var (eye, yaw, pitch) in CameraPath())
         {
             var rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, 0);
             view.Set(eye, rotation, FovDegrees, Near, Far, FogEnd, Aspect, 720);
-            foreach (var (min, max, cell) in parts)
+            foreach (var (min, max, cell, sub) in parts)
             {
+                var c = clusters[cell];
+                var g = groups[(cell, sub)];
+                bool clusterKept = view.BoxDistance(c.Min, c.Max) >= 0, groupKept = clusterKept && view.BoxDistance(g.Min, g.Max) >= 0;
+                if (clusterKept) keptByCluster++;
+                if (groupKept) keptByGroup++;
                 if (!AnyCornerInView(view, min, max)) continue;
                 seen++;
-                var c = clusters[cell];
-                Assert.True(view.BoxDistance(c.Min, c.Max) >= 0, $"a part at {min}..{max} seen from {eye} yaw {yaw} is in a culled cluster");
+                Assert.True(clusterKept, $"a part at {min}..{max} seen from {eye} yaw {yaw} is in a culled cluster");
+                Assert.True(groupKept, $"a part at {min}..{max} seen from {eye} yaw {yaw} is in a culled group");
             }
             foreach (var c in clusters.Values) if (view.BoxDistance(c.Min, c.Max) < 0) culledClusters++;
         }
         Assert.True(seen > 1000, "the path sees the city");
         Assert.True(culledClusters > 0, "the path looks away from some of it");
+        Assert.True(keptByGroup < keptByCluster * 0.95, $"the groups leave out parts their clusters keep ({keptByGroup} of {keptByCluster} kept)");
     }
+
+    static void Grow<TKey>(Dictionary<TKey, (Vector3 Min, Vector3 Max)> boxes, TKey key, Vector3 min, Vector3 max) where TKey : notnull =>
+        boxes[key] = boxes.TryGetValue(key, out var box) ? (Vector3.Min(box.Min, min), Vector3.Max(box.Max, max)) : (min, max);
 
     /// <summary>Walks and turns down two streets, looks up at the roofs and down at the road, and flies over the city.</summary>
     static IEnumerable<(Vector3 Eye, float Yaw, float Pitch)> CameraPath()

@@ -49,12 +49,12 @@ sealed class ChunkBaker
 
     /// <summary>Builds the geometry of the chunk's parts, with or without the detail parts, with full
     /// or coarse round shapes, without touching the GPU: safe off the window's thread.</summary>
-    public void Build(List<StaticPart> parts, bool withDetail, bool coarse, ShapeMeshes meshes, HiddenFaces hidden, Pieces into)
+    public void Build(List<StaticPart> parts, bool withDetail, bool coarse, IShapeGeometry shapes, HiddenFaces hidden, Pieces into)
     {
         foreach (ref readonly var p in CollectionsMarshal.AsSpan(parts))
         {
             if (p.Detail && !withDetail) continue;
-            var g = meshes.Geometry(p.Shape, coarse);
+            var g = shapes.Geometry(p.Shape, coarse);
             if (_positions.Count + g.Positions.Length > MaxCorners) Flush(into);
             Append(p, g, hidden);
         }
@@ -135,7 +135,16 @@ sealed class ChunkBaker
             piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             into.Add(mesh);
-            var b = pieces.Buffers;
+        }
+        Release(pieces);
+    }
+
+    /// <summary>Gives the pieces' arrays back to the pool for the next bake and forgets the pieces.</summary>
+    public static void Release(Pieces pieces)
+    {
+        var b = pieces.Buffers;
+        foreach (var piece in pieces.List)
+        {
             b.Vectors.Return(piece.Positions);
             b.Vectors.Return(piece.Normals);
             b.Colors.Return(piece.Colors);

@@ -120,20 +120,28 @@ sealed class ChunkBaker
     }
 
     /// <summary>Puts built geometry on the GPU and gives the arrays back to the pool; on the window's thread only.</summary>
-    public static void Upload(Pieces pieces, List<Mesh> into)
+    public static unsafe void Upload(Pieces pieces, List<Mesh> into)
     {
         foreach (var piece in pieces.List)
         {
             var mesh = new Mesh(piece.Corners, piece.IndexCount / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
+            // The corners go up straight from the pooled arrays: the GPU keeps its own copy, and a
+            // native copy beside every mesh would hold the scenery twice in memory for nothing.
+            // Only the indices stay native, since drawing a mesh tells indexed from plain by them.
             mesh.AllocIndices();
-            piece.Positions.AsSpan(0, piece.Corners).CopyTo(mesh.VerticesAs<Vector3>());
-            piece.Normals.AsSpan(0, piece.Corners).CopyTo(mesh.NormalsAs<Vector3>());
-            piece.Colors.AsSpan(0, piece.Corners).CopyTo(mesh.ColorsAs<Color>());
             piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref mesh, false);
+            fixed (Vector3* positions = piece.Positions)
+            fixed (Vector3* normals = piece.Normals)
+            fixed (Color* colors = piece.Colors)
+            {
+                mesh.Vertices = (float*)positions;
+                mesh.Normals = (float*)normals;
+                mesh.Colors = (byte*)colors;
+                Raylib.UploadMesh(ref mesh, false);
+                mesh.Vertices = null;
+                mesh.Normals = null;
+                mesh.Colors = null;
+            }
             into.Add(mesh);
         }
         Release(pieces);

@@ -6,6 +6,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ironform.Content;
 using Ironform.Content.Scenes;
+using Ironform.Desktop;
 using Ironform.Desktop.Rendering;
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
@@ -75,6 +76,7 @@ public static class StartupBench
 
     static void Open(string title)
     {
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
         Raylib.InitWindow(Width, Height, title);

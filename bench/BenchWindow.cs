@@ -13,7 +13,7 @@ static class BenchWindow
     /// <summary>Opens it; false when there is no display to open it on.</summary>
     public static bool Open(string title)
     {
-        NativeHeap.SetForLongPlay();
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
         Raylib.InitWindow(Width, Height, title);

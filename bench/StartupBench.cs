@@ -76,7 +76,7 @@ public static class StartupBench
 
     static void Open(string title)
     {
-        NativeHeap.SetForLongPlay();
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
         Raylib.InitWindow(Width, Height, title);

@@ -166,7 +166,7 @@ static class DesktopApp
 
     static void OpenWindow(LaunchOptions options, bool msaa)
     {
-        NativeHeap.SetForLongPlay();
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null, msaa));
         Raylib.InitWindow(Width, Height, "Ironform");

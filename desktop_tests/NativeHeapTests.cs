@@ -21,7 +21,7 @@ public sealed class NativeHeapTests
     public void A_large_block_freed_and_asked_for_again_gets_a_mapping_of_its_own()
     {
         // Only the C library that moves the threshold has anything to fix.
-        if (!NativeHeap.SetForLongPlay()) return;
+        if (!NativeHeap.KeepLargeBlocksApart()) return;
         const int size = 2 * 1024 * 1024;
 
         Marshal.FreeHGlobal(Marshal.AllocHGlobal(size));

@@ -20,13 +20,13 @@ public static partial class SoakBench
 {
     const int FramesPerSecond = 60;
 
-    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, bool Mute, bool DrawScene, bool DrawUi, bool Trim, bool Headless, string? Screenshot);
+    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, float RestartEvery, bool Mute, bool DrawScene, bool DrawUi, bool Trim, bool Headless, string? Screenshot);
 
     public static int Run(string[] args)
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--mute] [--no-scene] [--no-ui] [--trim] [--headless] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--restart-every SECONDS] [--mute] [--no-scene] [--no-ui] [--trim] [--headless] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-soak-").FullName;
@@ -48,7 +48,7 @@ public static partial class SoakBench
         });
         string output = window is null ? "headless (no window, no sound)" : $"sound {(window.Audio is not null ? "on" : "off")}";
         Console.WriteLine($"soak: scene {o.Scene}, mode {o.Mode}, {o.Minutes} game minutes at a fixed 1/60 s, a sample every {o.SampleSeconds} s, {output}");
-        var samples = Play(host, o, window, new SoakPlay(host, RacingKeys.SceneIndexOf(o.Scene) >= 0));
+        var samples = Play(host, o, window, new SoakPlay(host, RacingKeys.SceneIndexOf(o.Scene) >= 0, o.RestartEvery));
         SoakTable.Print(samples, o.FromMinute);
         return 0;
     }
@@ -177,7 +177,7 @@ public static partial class SoakBench
     {
         string sceneName = GameplayScene.Name;
         int mode = 1, level = 1;
-        float minutes = 60, sample = 60, from = 10;
+        float minutes = 60, sample = 60, from = 10, restartEvery = 0;
         bool mute = false, drawScene = true, drawUi = true, trim = false, headless = false;
         string? shot = null;
         var ci = CultureInfo.InvariantCulture;
@@ -191,6 +191,7 @@ public static partial class SoakBench
                 case "--level" when int.TryParse(next, out level) && level is >= 1 and <= 50: i++; break;
                 case "--minutes" when float.TryParse(next, NumberStyles.Float, ci, out minutes) && minutes > 0: i++; break;
                 case "--sample" when float.TryParse(next, NumberStyles.Float, ci, out sample) && sample > 0: i++; break;
+                case "--restart-every" when float.TryParse(next, NumberStyles.Float, ci, out restartEvery) && restartEvery > 0: i++; break;
                 case "--from" when float.TryParse(next, NumberStyles.Float, ci, out from) && from >= 0: i++; break;
                 case "--screenshot" when next is not null: shot = Path.GetFullPath(next); i++; break;
                 case "--mute": mute = true; break;
@@ -201,6 +202,6 @@ public static partial class SoakBench
                 default: return null;
             }
         }
-        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), mute, drawScene, drawUi, trim, headless, shot);
+        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), restartEvery, mute, drawScene, drawUi, trim, headless, shot);
     }
 }

@@ -2,7 +2,7 @@
 // it walks, runs, turns into the car, the dragon and back, flies, breathes fire and fires the
 // powers on a 30-second cycle, and restarts a level that ended. On the highway it drives flat
 // out, weaves across the lanes (so it crashes now and then), burns the nitro, and restarts every
-// race once it ends (or after two minutes).
+// race once it ends (or after two minutes). With a restart interval it restarts that often as well.
 using Ironform.Engine;
 using Ironform.Game.Gameplay;
 using Ironform.Game.Racing;
@@ -10,7 +10,7 @@ using Ironform.Packages.Racing;
 
 namespace Ironform.Bench;
 
-sealed class SoakPlay(GameHost host, bool highway)
+sealed class SoakPlay(GameHost host, bool highway, float restartEvery = 0)
 {
     const float CityCycle = 30f, RaceLimit = 120f, RestartAfterEnd = 2f;
 
@@ -29,7 +29,7 @@ sealed class SoakPlay(GameHost host, bool highway)
         (13f, 16f, Key.W), (14f, 15f, Key.D), (27.5f, 29f, Key.W),
     ];
 
-    float _cycleTime, _endedFor, _raceTime;
+    float _cycleTime, _endedFor, _raceTime, _sinceRestart;
     HighwayRace? _race;
 
     /// <summary>Levels or races restarted so far.</summary>
@@ -53,8 +53,9 @@ sealed class SoakPlay(GameHost host, bool highway)
 
         if (MainManager._Instance is not { } main) return;
         if (main.isFailed || main.isCompleted) _endedFor += delta; else _endedFor = 0;
-        if (_endedFor < RestartAfterEnd) return;
-        _endedFor = 0;
+        _sinceRestart += delta;
+        if (_endedFor < RestartAfterEnd && !RestartDue()) return;
+        _endedFor = _sinceRestart = 0;
         Restarts++;
         main.Restart();
     }
@@ -70,13 +71,18 @@ sealed class SoakPlay(GameHost host, bool highway)
         if (_race is not { IsAlive: true }) _race = host.FindComponent<HighwayRace>();
         var race = _race;
         _raceTime += delta;
-        if (race is { IsRunning: true } && _raceTime < RaceLimit) { _endedFor = 0; return; }
+        _sinceRestart += delta;
+        if (race is { IsRunning: true } && _raceTime < RaceLimit && !RestartDue()) { _endedFor = 0; return; }
         _endedFor += delta;
         if (_endedFor < RestartAfterEnd || host.FindComponent<HighwayPause>() is not { } pause) return;
-        _endedFor = _raceTime = 0;
+        _endedFor = _raceTime = _sinceRestart = 0;
         Restarts++;
         pause.Restart();
     }
+
+    /// <summary>With a restart interval, whether it has passed: many restarts in few minutes show
+    /// what each one leaves behind.</summary>
+    bool RestartDue() => restartEvery > 0 && _sinceRestart >= restartEvery;
 
     void Set(Key key, bool held)
     {

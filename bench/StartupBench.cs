@@ -109,6 +109,7 @@ public static class StartupBench
 
     static void Open(string title)
     {
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: false));
         Raylib.InitWindow(Width, Height, title);

@@ -198,6 +198,7 @@ static class DesktopApp
 
     static void OpenWindow(LaunchOptions options, bool msaa)
     {
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowSetup.Flags(vsync: options.Frames is null, msaa));
         Raylib.InitWindow(Width, Height, "Ironform");

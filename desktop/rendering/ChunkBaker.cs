@@ -52,12 +52,12 @@ sealed class ChunkBaker
 
     /// <summary>Builds the geometry of the chunk's parts, with or without the detail parts, with full
     /// or coarse round shapes, without touching the GPU: safe off the window's thread.</summary>
-    public void Build(List<StaticPart> parts, bool withDetail, bool coarse, ShapeMeshes meshes, HiddenFaces hidden, Pieces into)
+    public void Build(List<StaticPart> parts, bool withDetail, bool coarse, IShapeGeometry shapes, HiddenFaces hidden, Pieces into)
     {
         foreach (ref readonly var p in CollectionsMarshal.AsSpan(parts))
         {
             if (p.Detail && !withDetail) continue;
-            var g = meshes.Geometry(p.Shape, coarse);
+            var g = shapes.Geometry(p.Shape, coarse);
             if (_positions.Count + g.Positions.Length > MaxCorners) Flush(into);
             if (p.Sub != _runSub)
             {
@@ -140,22 +140,39 @@ sealed class ChunkBaker
     }
 
     /// <summary>Puts built geometry on the GPU and gives the arrays back to the pool; on the window's thread only.</summary>
-    public static void Upload(Pieces pieces, List<BakedMesh> into)
+    public static unsafe void Upload(Pieces pieces, List<BakedMesh> into)
     {
         foreach (var piece in pieces.List)
         {
             var mesh = new Mesh(piece.Corners, piece.IndexCount / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
+            // The corners go up straight from the pooled arrays: the GPU keeps its own copy, and a
+            // native copy beside every mesh would hold the scenery twice in memory for nothing.
+            // Only the indices stay native, since drawing a mesh tells indexed from plain by them.
             mesh.AllocIndices();
-            piece.Positions.AsSpan(0, piece.Corners).CopyTo(mesh.VerticesAs<Vector3>());
-            piece.Normals.AsSpan(0, piece.Corners).CopyTo(mesh.NormalsAs<Vector3>());
-            piece.Colors.AsSpan(0, piece.Corners).CopyTo(mesh.ColorsAs<Color>());
             piece.Indices.AsSpan(0, piece.IndexCount).CopyTo(mesh.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref mesh, false);
+            fixed (Vector3* positions = piece.Positions)
+            fixed (Vector3* normals = piece.Normals)
+            fixed (Color* colors = piece.Colors)
+            {
+                mesh.Vertices = (float*)positions;
+                mesh.Normals = (float*)normals;
+                mesh.Colors = (byte*)colors;
+                Raylib.UploadMesh(ref mesh, false);
+                mesh.Vertices = null;
+                mesh.Normals = null;
+                mesh.Colors = null;
+            }
             into.Add(new BakedMesh(mesh, piece.Runs));
-            var b = pieces.Buffers;
+        }
+        Release(pieces);
+    }
+
+    /// <summary>Gives the pieces' arrays back to the pool for the next bake and forgets the pieces.</summary>
+    public static void Release(Pieces pieces)
+    {
+        var b = pieces.Buffers;
+        foreach (var piece in pieces.List)
+        {
             b.Vectors.Return(piece.Positions);
             b.Vectors.Return(piece.Normals);
             b.Colors.Return(piece.Colors);

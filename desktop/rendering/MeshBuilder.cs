@@ -1,6 +1,6 @@
 // Collects triangles (positions and normals, counter-clockwise seen from outside) on the CPU and
-// uploads them once as an indexed raylib mesh: corners shared by equal position and normal are
-// stored once, so software GL shades each of them once. Used only at start-up.
+// turns them into indexed geometry, uploaded once as a raylib mesh: corners shared by equal position
+// and normal are stored once, so software GL shades each of them once. Used only at start-up.
 using System.Numerics;
 using Raylib_cs;
 
@@ -37,39 +37,42 @@ sealed class MeshBuilder
         Triangle(a, c, d, na, nc, nd);
     }
 
-    public unsafe Mesh Upload()
+    /// <summary>The collected triangles as indexed geometry on the CPU, corners with equal position
+    /// and normal stored once.</summary>
+    public ShapeGeometry Geometry()
     {
         var unique = new Dictionary<(Vector3, Vector3), int>();
-        var corners = new List<(Vector3 P, Vector3 N)>();
-        var indices = new List<ushort>(_positions.Count);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new ushort[_positions.Count];
         for (int i = 0; i < _positions.Count; i++)
         {
             var key = (Round(_positions[i]), Round(_normals[i]));
             if (!unique.TryGetValue(key, out int index))
             {
-                index = corners.Count;
+                index = positions.Count;
                 unique.Add(key, index);
-                corners.Add((_positions[i], _normals[i]));
+                positions.Add(_positions[i]);
+                normals.Add(_normals[i]);
             }
-            indices.Add(checked((ushort)index));
+            indices[i] = checked((ushort)index);
         }
+        return new ShapeGeometry(positions.ToArray(), normals.ToArray(), indices);
+    }
 
-        var mesh = new Mesh(corners.Count, indices.Count / 3);
+    /// <summary>Puts geometry on the GPU as a raylib mesh, with texture coordinates from its XZ plane.</summary>
+    public static Mesh Upload(ShapeGeometry g)
+    {
+        var mesh = new Mesh(g.Positions.Length, g.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var nn = mesh.NormalsAs<Vector3>();
+        g.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        g.Indices.CopyTo(mesh.IndicesAs<ushort>());
         var uv = mesh.TexCoordsAs<Vector2>();
-        var ix = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < corners.Count; i++)
-        {
-            v[i] = corners[i].P;
-            nn[i] = corners[i].N;
-            uv[i] = new Vector2(corners[i].P.X + 0.5f, corners[i].P.Z + 0.5f);
-        }
-        for (int i = 0; i < indices.Count; i++) ix[i] = indices[i];
+        for (int i = 0; i < g.Positions.Length; i++) uv[i] = new Vector2(g.Positions[i].X + 0.5f, g.Positions[i].Z + 0.5f);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

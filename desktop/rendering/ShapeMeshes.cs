@@ -2,17 +2,14 @@
 // capsule (height 1, diameter 1, along Y, centred), plane (1x1 in XZ facing +Y) and wedge (a unit
 // box whose top slopes from full height at -Z down to nothing at +Z). Round shapes also get a
 // coarser mesh for when they cover few pixels. Also each shape's bounding radius in its own unit
-// space, for culling, and a CPU copy of each mesh's triangles for baking static scenery.
+// space, for culling, and each mesh's triangles kept on the CPU for baking static scenery.
 using System.Numerics;
 using Ironform.Rendering;
 using Raylib_cs;
 
 namespace Ironform.Desktop.Rendering;
 
-/// <summary>A shape's triangles on the CPU: corners (position and normal) and 16-bit indices.</summary>
-sealed record ShapeGeometry(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
-
-sealed class ShapeMeshes : IDisposable
+sealed class ShapeMeshes : IShapeGeometry, IDisposable
 {
     /// <summary>Round shapes whose projected radius is below this many pixels use the coarse mesh.</summary>
     public const float LowDetailPixels = 28f;
@@ -48,21 +45,18 @@ sealed class ShapeMeshes : IDisposable
     void Set(Shape shape, MeshBuilder b, MeshBuilder? low, float radius)
     {
         int i = (int)shape;
-        _meshes[i] = b.Upload();
-        _geometry[i] = Copy(_meshes[i]);
+        _geometry[i] = b.Geometry();
+        _meshes[i] = MeshBuilder.Upload(_geometry[i]);
         if (low is not null)
         {
-            _low[i] = low.Upload();
-            _lowGeometry[i] = Copy(_low[i]);
+            _lowGeometry[i] = low.Geometry();
+            _low[i] = MeshBuilder.Upload(_lowGeometry[i]);
             _hasLow[i] = true;
         }
         _radius[i] = radius;
     }
 
-    static ShapeGeometry Copy(Mesh m) =>
-        new(m.VerticesAs<Vector3>().ToArray(), m.NormalsAs<Vector3>().ToArray(), m.IndicesAs<ushort>().ToArray());
-
-    static MeshBuilder Box()
+    internal static MeshBuilder Box()
     {
         var b = new MeshBuilder();
         const float h = 0.5f;
@@ -129,7 +123,7 @@ sealed class ShapeMeshes : IDisposable
     }
 
     /// <summary>Latitude rings from the south pole (v=0) to the north pole (v=1) on an ellipsoid-capped body.</summary>
-    static MeshBuilder Sphere(int segments, int rings) =>
+    internal static MeshBuilder Sphere(int segments, int rings) =>
         Revolved(v => (MathF.Sin(MathF.PI * v) * 0.5f, -MathF.Cos(MathF.PI * v) * 0.5f), segments, rings, sphere: true);
 
     /// <summary>A rounded pill: a straight middle half with quarter-height rounded ends, so it reads as a capsule at any scale.</summary>

@@ -1,0 +1,33 @@
+// The C heap's policy for large blocks, set once before the window opens. The window library, the
+// GL driver and the sound device ask the C heap for large blocks again and again (every baked
+// scenery mesh and its GPU buffer, at each level's start). The C library on Linux starts by giving
+// each large block its own mapping, returned to the system when freed, but after the first such
+// free it raises that threshold and serves blocks up to the freed size from the heap itself; a
+// long session's rebakes then leave its heap holding tens of megabytes of holes, and resident
+// memory creeps up with every restart. Fixing the threshold keeps large blocks in their own
+// mappings for good.
+using System.Runtime.InteropServices;
+
+namespace Ironform.Desktop;
+
+static partial class NativeHeap
+{
+    /// <summary>Blocks from this size up get a mapping of their own: the C library's own first choice.</summary>
+    public const int LargeBlock = 128 * 1024;
+
+    const int MallocTrimThreshold = -1, MallocMmapThreshold = -3;
+
+    /// <summary>Fixes the large-block threshold (and the trim threshold with it) where the C library
+    /// is one that moves it; true when it was set, false where there is nothing to set.</summary>
+    public static bool KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try { return mallopt(MallocMmapThreshold, LargeBlock) == 1 && mallopt(MallocTrimThreshold, LargeBlock) == 1; }
+        // Another C library (musl) without these settings: its large blocks are mapped apart anyway.
+        catch (EntryPointNotFoundException) { return false; }
+        catch (DllNotFoundException) { return false; }
+    }
+
+    [LibraryImport("libc")]
+    private static partial int mallopt(int param, int value);
+}

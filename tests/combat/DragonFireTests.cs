@@ -11,7 +11,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Combat;
 
-[Collection("host")]
 public class DragonFireTests
 {
     const int EnemyHP = 150;

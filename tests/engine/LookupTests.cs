@@ -3,7 +3,6 @@ using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class LookupTests
 {
     sealed class Caller : Behaviour

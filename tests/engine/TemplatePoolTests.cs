@@ -9,7 +9,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Engine;
 
-[Collection("host")]
 public class TemplatePoolTests
 {
     /// <summary>A host-wide event a copy listens to while it lives.</summary>

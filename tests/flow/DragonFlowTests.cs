@@ -18,7 +18,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class DragonFlowTests
 {
     const string OfferPanel = "PanelCanvas/MissionAssignPanel";

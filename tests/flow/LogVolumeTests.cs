@@ -12,7 +12,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class LogVolumeTests
 {
     [Fact]

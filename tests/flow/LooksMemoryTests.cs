@@ -13,7 +13,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class LooksMemoryTests
 {
     const string Garage = "MenuCanvas/PlayerSelectionPanel";

@@ -15,7 +15,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class StartFlowTests
 {
     static GameHost Boot(int mode, int seed)

@@ -10,7 +10,6 @@ using Ironform.Game.Traffic;
 
 namespace Ironform.Tests.Flow;
 
-[Collection("host")]
 public class ToggleKeyTests
 {
     [Theory]

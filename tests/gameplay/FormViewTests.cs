@@ -9,7 +9,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Gameplay;
 
-[Collection("host")]
 public class FormViewTests
 {
     static float Heading(Transform t) => MathUtil.Wrap360(MathF.Atan2(t.Forward.X, t.Forward.Z) * MathUtil.Rad2Deg);

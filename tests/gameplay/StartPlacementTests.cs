@@ -9,7 +9,6 @@ using Ironform.Tests.Packages;
 
 namespace Ironform.Tests.Gameplay;
 
-[Collection("host")]
 public class StartPlacementTests
 {
     /// <summary>A corridor along X (walls at z = ±7), closed at x = 12, and water beyond z = 40.</summary>

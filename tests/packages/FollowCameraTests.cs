@@ -14,7 +14,6 @@ using Ironform.Tests.Vehicles;
 
 namespace Ironform.Tests.Packages;
 
-[Collection("host")]
 public class FollowCameraTests
 {
     const int Solid = 1 << Layers.Building | 1 << Layers.Ground;

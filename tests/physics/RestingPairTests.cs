@@ -7,7 +7,6 @@ using Ironform.Physics;
 
 namespace Ironform.Tests.Physics;
 
-[Collection("host")]
 public class RestingPairTests
 {
     [Fact]

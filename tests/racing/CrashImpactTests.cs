@@ -9,7 +9,6 @@ using Ironform.Tests.Store;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class CrashImpactTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Ironform.Tests.Store;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class GhostRaceTests
 {
     static GameHost Boot(string dir, int mode = 0, int vehicle = 2, int seed = 5) =>

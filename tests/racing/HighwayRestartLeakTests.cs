@@ -10,7 +10,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.Racing;
 
-[Collection("host")]
 public class HighwayRestartLeakTests
 {
     [MethodImpl(MethodImplOptions.NoInlining)]

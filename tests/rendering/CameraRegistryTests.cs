@@ -9,7 +9,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.Rendering;
 
-[Collection("host")]
 public class CameraRegistryTests
 {
     public enum Leave { Disable, HideParent, HideSelf, DestroyObject, DestroyParent, DestroyComponent }

@@ -12,7 +12,6 @@ using Ironform.Rendering;
 
 namespace Ironform.Tests.Rendering;
 
-[Collection("host")]
 public class SceneryCullingTests
 {
     const float FovDegrees = 60f, Near = 0.1f, Far = 1000f, FogEnd = 530f, Aspect = 16f / 9f;

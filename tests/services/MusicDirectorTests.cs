@@ -13,7 +13,6 @@ using Ironform.Services;
 
 namespace Ironform.Tests.Services;
 
-[Collection("host")]
 public class MusicDirectorTests
 {
     [Theory]

@@ -14,7 +14,6 @@ using Ironform.Game.Traffic;
 
 namespace Ironform.Tests.Traffic;
 
-[Collection("host")]
 public class PooledTrafficTests
 {
     public enum Kind { Car, Pedestrian, Dragon }

@@ -9,7 +9,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class FocusTests
 {
     static void Tap(GameHost host, Key key)

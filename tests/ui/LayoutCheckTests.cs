@@ -13,7 +13,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class LayoutCheckTests
 {
     static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "fonts");

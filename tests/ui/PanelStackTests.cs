@@ -12,7 +12,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class PanelStackTests
 {
     /// <summary>Whether anything under the object is in this frame's draw list.</summary>

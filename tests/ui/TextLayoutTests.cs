@@ -7,7 +7,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.UI;
 
-[Collection("host")]
 public class TextLayoutTests
 {
     /// <summary>Every character 0.6 of the size wide: easy sums.</summary>

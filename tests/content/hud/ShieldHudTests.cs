@@ -13,7 +13,6 @@ using Ironform.UI;
 
 namespace Ironform.Tests.Content.Hud;
 
-[Collection("host")]
 public class ShieldHudTests
 {
     static GameHost Boot()

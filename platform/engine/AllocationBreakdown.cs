@@ -7,9 +7,13 @@ namespace Ironform.Engine;
 
 public sealed class AllocationBreakdown
 {
-    public const string Frame = "frame", FixedStep = "fixed step", Late = "late";
+    public const string Frame = "frame", FixedStep = "fixed step", Late = "late", Collision = "collision", Trigger = "trigger";
 
     readonly Dictionary<(string Stage, Type? Kind), long> _bytes = new();
+    /// <summary>The largest single charges (one handler or stage in one frame): a list that grew
+    /// shows as one charge of its new storage's size, a per-call allocation as many small ones.</summary>
+    readonly List<(string Stage, Type? Kind, long Bytes, int Frame)> _largestCharges = new();
+    const int KeptCharges = 16;
 
     /// <summary>Frames stepped while charging.</summary>
     public int Frames { get; internal set; }
@@ -21,16 +25,38 @@ public sealed class AllocationBreakdown
         long bytes = GC.GetAllocatedBytesForCurrentThread() - since;
         if (bytes <= 0) return;
         _bytes[(stage, kind)] = _bytes.GetValueOrDefault((stage, kind)) + bytes;
+        KeepIfLarge(stage, kind, bytes);
     }
+
+    void KeepIfLarge(string stage, Type? kind, long bytes)
+    {
+        if (_largestCharges.Count == KeptCharges)
+        {
+            int smallest = 0;
+            for (int i = 1; i < _largestCharges.Count; i++)
+                if (_largestCharges[i].Bytes < _largestCharges[smallest].Bytes) smallest = i;
+            if (_largestCharges[smallest].Bytes >= bytes) return;
+            _largestCharges.RemoveAt(smallest);
+        }
+        _largestCharges.Add((stage, kind, bytes, Frames));
+    }
+
+    /// <summary>The largest single charges, most bytes first, with the frame (counted from 1) they fell in.</summary>
+    public List<(string What, long Bytes, int Frame)> LargestCharges() =>
+        _largestCharges.OrderByDescending(e => e.Bytes)
+            .Select(e => (Name(e.Stage, e.Kind), e.Bytes, e.Frame)).ToList();
+
+    static string Name(string stage, Type? kind) => kind is null ? stage : $"{stage} {kind.Name}";
 
     /// <summary>The biggest spenders, most bytes first: a stage, or a handler as "stage Type".</summary>
     public List<(string What, long Bytes)> Largest(int count) =>
         _bytes.OrderByDescending(e => e.Value).Take(count)
-            .Select(e => (e.Key.Kind is null ? e.Key.Stage : $"{e.Key.Stage} {e.Key.Kind.Name}", e.Value)).ToList();
+            .Select(e => (Name(e.Key.Stage, e.Key.Kind), e.Value)).ToList();
 
     public void Clear()
     {
         _bytes.Clear();
+        _largestCharges.Clear();
         Frames = 0;
     }
 }

@@ -36,9 +36,17 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
+        // A benchmark's breakdown charges each stage (with the contact and trigger handlers it calls).
+        var charged = _host.Breakdown;
+        long since = charged is null ? 0 : AllocationBreakdown.Mark();
         Sync();
+        charged?.Charge("physics filing", null, since);
+        if (charged is not null) since = AllocationBreakdown.Mark();
         StepBodies(dt);
+        charged?.Charge("physics bodies", null, since);
+        if (charged is not null) since = AllocationBreakdown.Mark();
         UpdateTriggers();
+        charged?.Charge("physics triggers", null, since);
     }
 
     /// <summary>Files new or re-shown colliders and re-files moved ones now, so queries see the current poses.</summary>

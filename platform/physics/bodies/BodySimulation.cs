@@ -270,7 +270,8 @@ internal sealed partial class BodySimulation
         foreach (var w in b.WheelList) _owners[w] = b;
         b.MappedColliders.Clear();
         b.MappedColliders.AddRange(b.ColliderList);
-        b.MappedColliders.AddRange(b.WheelList);
+        // One by one: a list of wheels added as colliders would be walked through a boxed enumerator.
+        foreach (var w in b.WheelList) b.MappedColliders.Add(w);
     }
 
     void Unmap(RigidBody b)

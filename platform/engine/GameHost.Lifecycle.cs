@@ -235,10 +235,38 @@ public sealed partial class GameHost
         if (!_needsCompaction) return;
         _needsCompaction = false;
         Settled++;
-        _objects.RemoveAll(static o => !o.IsAlive);
-        _update.RemoveAll(static b => !b.IsAlive);
-        _fixed.RemoveAll(static b => !b.IsAlive);
-        _late.RemoveAll(static b => !b.IsAlive);
+        DropDestroyed(_objects);
+        DropDestroyed(_update);
+        DropDestroyed(_fixed);
+        DropDestroyed(_late);
+    }
+
+    // In place and in order, with no call a list entry: traffic returning to its pools compacts
+    // the object list (every object of the city) most frames.
+    static void DropDestroyed(List<SceneObject> list)
+    {
+        int kept = 0, n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var o = list[i];
+            if (!o.IsAlive) continue;
+            if (kept != i) list[kept] = o;
+            kept++;
+        }
+        if (kept < n) list.RemoveRange(kept, n - kept);
+    }
+
+    static void DropDestroyed(List<Behaviour> list)
+    {
+        int kept = 0, n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.IsAlive) continue;
+            if (kept != i) list[kept] = b;
+            kept++;
+        }
+        if (kept < n) list.RemoveRange(kept, n - kept);
     }
 
     void SafeCall<T>(T c, Action<T> call) where T : Component

@@ -75,10 +75,10 @@ public sealed class Transform
     {
         get
         {
-            if (Parent is null) return _localRotation;
+            // A root clears its flag too: a child's cached rotation counts on a clean parent being marked again.
             if (_rotationDirty)
             {
-                _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
                 _rotationDirty = false;
             }
             return _worldRotation;
@@ -118,6 +118,7 @@ public sealed class Transform
     {
         Parent = null;
         _children.Clear();
+        _rotationDirty = true;
     }
 
     /// <summary>Reparents; with keepWorld the world pose stays where it is.</summary>

@@ -53,7 +53,12 @@ public sealed class Transform
             * Matrix4x4.CreateTranslation(_localPosition);
         _world = Parent is null ? local : local * Parent.LocalToWorld;
         _dirty = false;
+        WorldVersion++;
     }
+
+    /// <summary>Counts the computations of the world matrix: while it stays the same (and the
+    /// transform is clean), the matrix is the one read at that count.</summary>
+    internal int WorldVersion { get; private set; }
 
     public Vector3 Position
     {

@@ -74,7 +74,9 @@ public sealed partial class PhysicsWorld
 
     void File(Collider c)
     {
-        c.LastWorld = c.Transform.LocalToWorld;
+        var t = c.Transform;
+        c.LastWorld = t.LocalToWorld;
+        c.LastWorldVersion = t.WorldVersion;
         c.Shape = c.ComputeShape();
         c.ShapeBounds = c.Shape.Bounds;
         c.Cells = _grid.RangeOf(c.ShapeBounds);
@@ -90,7 +92,11 @@ public sealed partial class PhysicsWorld
 
     void Refile(Collider c)
     {
-        var world = c.Transform.LocalToWorld;
+        var t = c.Transform;
+        var world = t.LocalToWorld;
+        // Not computed again since the last look: the same matrix, no need to compare it.
+        if (t.WorldVersion == c.LastWorldVersion) return;
+        c.LastWorldVersion = t.WorldVersion;
         if (world == c.LastWorld) return;
         c.LastWorld = world;
         MarkMoved(c);

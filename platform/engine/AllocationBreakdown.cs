@@ -1,8 +1,11 @@
 // Where a frame's bytes go, for the benchmarks: while a host has one, each frame, fixed-step and
 // late handler is charged with what it allocated on the frame thread, by its component's type, and
-// so are the loop's own stages (the UI's pointer, scene-start handlers, physics with its contact
-// and trigger handlers, sequences, delayed calls, destruction, the scene switch, the store and the
-// log). Without one (the usual case) the loop pays a null test a handler.
+// so are the loop's own stages (time and input, the UI's pointer, scene-start handlers, the
+// physics' filing, bodies and trigger pass, sequences, delayed calls, destruction, the scene
+// switch, the store and the log, the frame's end); each contact and trigger handler is charged
+// apart, by its type. The largest single charges are kept with their frame, so a list that grew
+// once shows as one charge of its new storage. Without one (the usual case) the loop pays a null
+// test a handler.
 namespace Ironform.Engine;
 
 public sealed class AllocationBreakdown

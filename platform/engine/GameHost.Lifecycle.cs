@@ -230,45 +230,6 @@ public sealed partial class GameHost
         Services.SceneLeft();
     }
 
-    void Compact()
-    {
-        if (!_needsCompaction) return;
-        _needsCompaction = false;
-        Settled++;
-        DropDestroyed(_objects);
-        DropDestroyed(_update);
-        DropDestroyed(_fixed);
-        DropDestroyed(_late);
-    }
-
-    // In place and in order, with no call a list entry: traffic returning to its pools compacts
-    // the object list (every object of the city) most frames.
-    static void DropDestroyed(List<SceneObject> list)
-    {
-        int kept = 0, n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var o = list[i];
-            if (!o.IsAlive) continue;
-            if (kept != i) list[kept] = o;
-            kept++;
-        }
-        if (kept < n) list.RemoveRange(kept, n - kept);
-    }
-
-    static void DropDestroyed(List<Behaviour> list)
-    {
-        int kept = 0, n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (!b.IsAlive) continue;
-            if (kept != i) list[kept] = b;
-            kept++;
-        }
-        if (kept < n) list.RemoveRange(kept, n - kept);
-    }
-
     void SafeCall<T>(T c, Action<T> call) where T : Component
     {
         try { call(c); }

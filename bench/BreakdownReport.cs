@@ -18,5 +18,7 @@ public static class BreakdownReport
         if (largest.Count == 0) { Console.WriteLine($"{bench}, breakdown: nothing allocated in {frames} frames"); return; }
         foreach (var (what, bytes) in largest)
             Console.WriteLine($"{bench}, breakdown: {bytes / (double)breakdown.Frames,8:0.00} bytes per frame  {what}");
+        foreach (var (what, bytes, frame) in breakdown.LargestCharges())
+            Console.WriteLine($"{bench}, breakdown: {bytes,8} bytes at once in frame {frame}  {what}");
     }
 }

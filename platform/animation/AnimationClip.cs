@@ -24,6 +24,8 @@ public sealed class AnimationClip
     public float Length { get; }
     public bool Loop { get; set; }
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    /// <summary>The same tracks, for the animator's loop over them every frame (no interface call an entry).</summary>
+    internal List<AnimationTrack> TrackList => _tracks;
     /// <summary>Events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
 

@@ -212,7 +212,7 @@ public sealed partial class Animator : Behaviour, INamedCallSource
 
     void Snapshot(State s)
     {
-        var tracks = s.Clip.Tracks;
+        var tracks = s.Clip.TrackList;
         for (int i = 0; i < tracks.Count; i++)
         {
             var t = s.Targets[i];
@@ -231,7 +231,7 @@ public sealed partial class Animator : Behaviour, INamedCallSource
         var s = _current;
         if (s is null) return;
         float w = _fadeLength > 0 ? MathUtil.Clamp01(_fadeElapsed / _fadeLength) : 1f;
-        var tracks = s.Clip.Tracks;
+        var tracks = s.Clip.TrackList;
         for (int i = 0; i < tracks.Count; i++)
         {
             var t = s.Targets[i];

@@ -9,7 +9,7 @@ public abstract class Component
     SceneObject? _object;
     bool _destroyed;
 
-    public SceneObject SceneObject => _object ?? throw new InvalidOperationException("Component is not attached.");
+    public SceneObject SceneObject => _object ?? NotAttached();
     public Transform Transform => SceneObject.Transform;
     public GameHost Host => SceneObject.Host;
     public bool IsAlive => !_destroyed && _object is { IsAlive: true };
@@ -23,6 +23,10 @@ public abstract class Component
     public GameRandom Rng => Host.Rng;
     public GameRandom CosmeticRng => Host.CosmeticRng;
     public Application App => Host.App;
+
+    // The throw lives apart, so that the getters above stay small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static SceneObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     internal bool Awakened { get; set; }
     internal void Attach(SceneObject owner) => _object = owner;

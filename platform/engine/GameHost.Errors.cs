@@ -69,6 +69,8 @@ public sealed partial class GameHost
     /// <summary>Throws the errors logged since the last check, unless they were expected.</summary>
     void ThrowUnexpectedErrors()
     {
+        // Every frame ends here: nothing logged and nothing caught is seen without the lock.
+        if (Volatile.Read(ref _firstUnexpectedException) is null && _unexpectedErrors.Count == 0) return;
         string[] lines;
         Exception? first;
         lock (_unexpectedErrors)

@@ -230,17 +230,6 @@ public sealed partial class GameHost
         Services.SceneLeft();
     }
 
-    void Compact()
-    {
-        if (!_needsCompaction) return;
-        _needsCompaction = false;
-        Settled++;
-        _objects.RemoveAll(static o => !o.IsAlive);
-        _update.RemoveAll(static b => !b.IsAlive);
-        _fixed.RemoveAll(static b => !b.IsAlive);
-        _late.RemoveAll(static b => !b.IsAlive);
-    }
-
     void SafeCall<T>(T c, Action<T> call) where T : Component
     {
         try { call(c); }

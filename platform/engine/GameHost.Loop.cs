@@ -13,9 +13,11 @@ public sealed partial class GameHost
         if (charged is not null) charged.Frames++;
         if (Input.Tape is { } tape) realDelta = tape.FrameDelta(realDelta);
         realDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        long since = Since();
         Time.Advance(realDelta);
         Input.BeginFrame();
-        long since = Since();
+        charged?.Charge("time and input", null, since);
+        since = Since();
         Ui.ProcessPointer();
         charged?.Charge("UI pointer", null, since);
         RunPendingStartsCharged();
@@ -31,9 +33,7 @@ public sealed partial class GameHost
                 var b = _fixed[i];
                 if (b.Started && b.IsActiveAndEnabled) CallFixed(b);
             }
-            since = Since();
             Physics.Step(step);
-            charged?.Charge("physics", null, since);
             Time.InFixedStep = false;
             Time.FixedTime += step;
             _fixedAccumulator -= step;
@@ -58,7 +58,9 @@ public sealed partial class GameHost
             var b = _late[i];
             if (b.Started && b.IsActiveAndEnabled) CallLate(b);
         }
+        since = Since();
         Input.EndFrame();
+        charged?.Charge("time and input", null, since);
 
         since = Since();
         ProcessDestroyQueue();
@@ -77,8 +79,10 @@ public sealed partial class GameHost
         else Store.Flush();
         Log.EndFrame();
         charged?.Charge("store and log", null, since);
+        since = Since();
         FrameEnded?.Invoke();
         ThrowUnexpectedErrors();
+        charged?.Charge("frame end", null, since);
     }
 
     /// <summary>Charges what allocates this frame's handlers and stages, by kind (benchmarks set it).</summary>

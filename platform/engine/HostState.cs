@@ -9,7 +9,10 @@ namespace Ironform.Engine;
 
 public sealed class HostState
 {
-    readonly Dictionary<Type, object> _parts = new();
+    // Read without a lock: a part made is added to a copy that then replaces the table, so a read
+    // (every class-wide value goes through here, many times a frame) never meets a table being changed.
+    volatile Dictionary<Type, object> _parts = new();
+    readonly object _making = new();
 
     /// <summary>The state of the host that is running on this thread or flow.</summary>
     public static HostState Current => GameHost.RequireCurrent().State;
@@ -17,16 +20,18 @@ public sealed class HostState
     /// <summary>The owner's part, made with its initial values when first read after boot.</summary>
     public T Part<T>() where T : class, new()
     {
-        // Main-thread values in practice; the lock keeps a stray background read from tearing the table.
-        lock (_parts)
+        if (_parts.TryGetValue(typeof(T), out var part)) return (T)part;
+        // Main-thread values in practice; the lock keeps a stray background first read from making a second part.
+        lock (_making)
         {
-            if (_parts.TryGetValue(typeof(T), out var part)) return (T)part;
+            if (_parts.TryGetValue(typeof(T), out part)) return (T)part;
             var made = new T();
-            _parts[typeof(T)] = made;
+            // Read again: making this part may have made others.
+            _parts = new Dictionary<Type, object>(_parts) { [typeof(T)] = made };
             return made;
         }
     }
 
     /// <summary>At boot: every owner starts again from its initial values.</summary>
-    internal void Reset() { lock (_parts) _parts.Clear(); }
+    internal void Reset() { lock (_making) _parts = new Dictionary<Type, object>(); }
 }

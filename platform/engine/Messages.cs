@@ -10,7 +10,9 @@ internal static class Messages
 {
     readonly record struct Receiver(CompiledCall Call, Type? Parameter);
 
-    static readonly Dictionary<(Type, string), Receiver[]> Cache = new();
+    // Read without a lock (every hit sends a message); only a first lookup takes the lock to fill it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
+    static readonly object Filling = new();
     [ThreadStatic] static List<Component>? _scratch;
 
     public static void Send(SceneObject target, string method, object? argument)
@@ -56,9 +58,10 @@ internal static class Messages
 
     static Receiver[] Lookup(Type type, string name)
     {
-        lock (Cache)
+        if (Cache.TryGetValue((type, name), out var found)) return found;
+        lock (Filling)
         {
-            if (Cache.TryGetValue((type, name), out var found)) return found;
+            if (Cache.TryGetValue((type, name), out found)) return found;
             var list = new List<Receiver>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))

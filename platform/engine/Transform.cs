@@ -11,7 +11,10 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
+    Quaternion _worldRotation = Quaternion.Identity;
+    // Each flag is cleared only through the parent's own value, so a clean transform's ancestors are clean.
     bool _dirty = true;
+    bool _rotationDirty = true;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -37,20 +40,34 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
-                _world = Parent is null ? local : local * Parent.LocalToWorld;
-                _dirty = false;
-            }
+            if (_dirty) ComputeWorld();
             return _world;
         }
     }
 
+    // Kept out of the getters, so that they stay small enough to inline at every read of a pose.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void ComputeWorld()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        _world = Parent is null ? local : local * Parent.LocalToWorld;
+        _dirty = false;
+        WorldVersion++;
+    }
+
+    /// <summary>Counts the computations of the world matrix: while it stays the same (and the
+    /// transform is clean), the matrix is the one read at that count.</summary>
+    internal int WorldVersion { get; private set; }
+
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            // The translation alone: a read of the position copies no whole matrix.
+            if (_dirty) ComputeWorld();
+            return _world.Translation;
+        }
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
@@ -61,7 +78,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+        get
+        {
+            // A root clears its flag too: a child's cached rotation counts on a clean parent being marked again.
+            if (_rotationDirty)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -97,6 +123,7 @@ public sealed class Transform
     {
         Parent = null;
         _children.Clear();
+        _rotationDirty = true;
     }
 
     /// <summary>Reparents; with keepWorld the world pose stays where it is.</summary>
@@ -110,6 +137,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        MarkRotationDirty();
         SceneObject.Host.OnReparented(SceneObject, oldRoot.SceneObject);
         if (keepWorld)
         {
@@ -160,12 +188,21 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>The world rotation follows a new parent at once (the world matrix, as ever, at the next move).</summary>
+    void MarkRotationDirty()
+    {
+        if (_rotationDirty) return;
+        _rotationDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkRotationDirty();
+    }
+
     void MarkDirty()
     {
         // A dirty transform's descendants are dirty already: a child is only cleaned through its parent.
-        if (_dirty) return;
+        if (_dirty && _rotationDirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        _rotationDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }
 

@@ -83,6 +83,8 @@ public abstract class Collider : Component
     /// <summary>Filed or moved since the last trigger pass: its trigger pairs are looked for afresh.</summary>
     [HostOwned] internal bool MovedSincePairs;
     [HostOwned] internal Matrix4x4 LastWorld;
+    /// <summary>The transform's world version when LastWorld was read.</summary>
+    [HostOwned] internal int LastWorldVersion;
     [HostOwned] internal int Stamp;
     [HostOwned] internal readonly int[] Slots = { -1, -1, -1 };
 }

@@ -50,6 +50,22 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Like Overlap without triggers, for the colliders of bodies that may be woken: the
+    /// rest (the city's scenery above all) is passed over before the exact shape test.</summary>
+    internal int OverlapSleepers(in WorldShape probe, List<Collider> results, int layerMask, Collider except, Bodies.BodySimulation bodies)
+    {
+        results.Clear();
+        EnsureSynced();
+        Gather(probe.Bounds);
+        foreach (var c in _candidates)
+        {
+            if (c == except || !Accepts(c, layerMask, includeTriggers: false) || !bodies.MayWake(c)) continue;
+            NarrowTests++;
+            if (ShapeOverlap.Test(probe, c.Shape)) results.Add(c);
+        }
+        return results.Count;
+    }
+
     /// <summary>The nearest hit within maxDistance (which may be infinite) along the direction.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = LayerMask.All, bool includeTriggers = false)
     {

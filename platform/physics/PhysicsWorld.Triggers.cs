@@ -103,6 +103,8 @@ public sealed partial class PhysicsWorld
         foreach (var b in _receivers)
         {
             if (!b.IsActiveAndEnabled) continue;
+            var charged = _host.Breakdown;
+            long since = charged is null ? 0 : AllocationBreakdown.Mark();
             try
             {
                 if (enter) b.RunTriggerEnter(info); else b.RunTriggerExit(info);
@@ -111,6 +113,7 @@ public sealed partial class PhysicsWorld
             {
                 _host.ComponentFailed(ex, $"{b.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")}");
             }
+            charged?.Charge(AllocationBreakdown.Trigger, b.GetType(), since);
         }
     }
 

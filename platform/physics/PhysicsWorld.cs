@@ -36,9 +36,17 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
+        // A benchmark's breakdown charges each stage (with the contact and trigger handlers it calls).
+        var charged = _host.Breakdown;
+        long since = charged is null ? 0 : AllocationBreakdown.Mark();
         Sync();
+        charged?.Charge("physics filing", null, since);
+        if (charged is not null) since = AllocationBreakdown.Mark();
         StepBodies(dt);
+        charged?.Charge("physics bodies", null, since);
+        if (charged is not null) since = AllocationBreakdown.Mark();
         UpdateTriggers();
+        charged?.Charge("physics triggers", null, since);
     }
 
     /// <summary>Files new or re-shown colliders and re-files moved ones now, so queries see the current poses.</summary>
@@ -66,7 +74,9 @@ public sealed partial class PhysicsWorld
 
     void File(Collider c)
     {
-        c.LastWorld = c.Transform.LocalToWorld;
+        var t = c.Transform;
+        c.LastWorld = t.LocalToWorld;
+        c.LastWorldVersion = t.WorldVersion;
         c.Shape = c.ComputeShape();
         c.ShapeBounds = c.Shape.Bounds;
         c.Cells = _grid.RangeOf(c.ShapeBounds);
@@ -82,7 +92,11 @@ public sealed partial class PhysicsWorld
 
     void Refile(Collider c)
     {
-        var world = c.Transform.LocalToWorld;
+        var t = c.Transform;
+        var world = t.LocalToWorld;
+        // Not computed again since the last look: the same matrix, no need to compare it.
+        if (t.WorldVersion == c.LastWorldVersion) return;
+        c.LastWorldVersion = t.WorldVersion;
         if (world == c.LastWorld) return;
         c.LastWorld = world;
         MarkMoved(c);

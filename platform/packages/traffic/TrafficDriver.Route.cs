@@ -165,16 +165,21 @@ public sealed partial class TrafficDriver
         if (_creepFor > 0) _creepFor -= dt;
         else
         {
-            foreach (var other in registry.Drivers)
+            // Every car against every other each step: indexed loops over the registry's lists.
+            var drivers = registry.Drivers;
+            for (int i = 0; i < drivers.Count; i++)
             {
+                var other = drivers[i];
                 if (other == this || !InPath(pos, f, right, other.Transform.Position, other.halfWidth, look, out float along)) continue;
                 carLimit = MathF.Min(carLimit, StopSpeed(along - halfLength - other.halfLength - minGap));
             }
         }
         bool forPlayer = false;
         float obstacleLimit = float.MaxValue;
-        foreach (var o in registry.Obstacles)
+        var obstacles = registry.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (!InPath(pos, f, right, o.Transform.Position, o.radius, look, out float along)) continue;
             float v = StopSpeed(along - halfLength - o.radius - minGap * 0.6f);
             if (v < obstacleLimit) { obstacleLimit = v; forPlayer = !o.pedestrian; }
@@ -195,6 +200,7 @@ public sealed partial class TrafficDriver
     }
 
     /// <summary>The thing at p (half width w) lies in the car's path within the look distance.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     bool InPath(Vector3 pos, Vector3 f, Vector3 right, Vector3 p, float w, float look, out float along)
     {
         var r = p - pos;

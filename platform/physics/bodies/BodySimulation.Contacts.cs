@@ -297,8 +297,11 @@ internal sealed partial class BodySimulation
         {
             var b = _receivers[i];
             if (!b.IsActiveAndEnabled) continue;
+            var charged = obj.Host.Breakdown;
+            long since = charged is null ? 0 : AllocationBreakdown.Mark();
             try { b.RunCollisionEnter(info); }
             catch (Exception ex) { obj.Host.ComponentFailed(ex, $"{b.GetType().Name}.OnCollisionEnter"); }
+            charged?.Charge(AllocationBreakdown.Collision, b.GetType(), since);
         }
     }
 

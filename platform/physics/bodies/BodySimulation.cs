@@ -240,12 +240,17 @@ internal sealed partial class BodySimulation
             foreach (var c in kb.ColliderList)
             {
                 if (!IsSolid(c)) continue;
-                _world.Overlap(Expand(c.Shape, margin), _overlaps, _world.CollisionMaskOf(c.Layer), includeTriggers: false, except: c);
+                _world.OverlapSleepers(Expand(c.Shape, margin), _overlaps, _world.CollisionMaskOf(c.Layer), c, this);
+                // Asked again: an earlier wake in this loop may have taken the same body.
                 foreach (var o in _overlaps)
-                    if (BodyOf(o) is { IsKinematic: false, IsSleeping: true, SolverIndex: < 0 } other && other.WasActive) Activate(other);
+                    if (MayWake(o)) Activate(BodyOf(o)!);
             }
         }
     }
+
+    /// <summary>The collider belongs to a sleeping dynamic body that has been shown and is not yet in this step.
+    /// Nothing a wake does makes another body pass this test, so it may sort out candidates ahead.</summary>
+    internal bool MayWake(Collider o) => BodyOf(o) is { IsKinematic: false, IsSleeping: true, SolverIndex: < 0 } other && other.WasActive;
 
     void UpdateSleep(RigidBody b, float dt)
     {
@@ -270,7 +275,8 @@ internal sealed partial class BodySimulation
         foreach (var w in b.WheelList) _owners[w] = b;
         b.MappedColliders.Clear();
         b.MappedColliders.AddRange(b.ColliderList);
-        b.MappedColliders.AddRange(b.WheelList);
+        // One by one: a list of wheels added as colliders would be walked through a boxed enumerator.
+        foreach (var w in b.WheelList) b.MappedColliders.Add(w);
     }
 
     void Unmap(RigidBody b)

@@ -89,6 +89,7 @@ public static class CombatBench
 
         // Long enough for the guns', the laser's and the traffic's pools to grow to what the fight needs.
         host.Run(WarmUpSeconds);
+        Console.WriteLine($"combat: {CompiledCodeSettle.Run(() => host.Run(0.25f))}");
         // A long session's log has grown to its memory cap; from there on it reuses its lines' storage.
         while (host.Log.Lines.Count < 20_000) host.Log.Info("bench warm-up");
         // --trace names the types behind the allocations (sampled by the runtime about every 100 KB).

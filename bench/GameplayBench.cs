@@ -43,6 +43,12 @@ public static class GameplayBench
             robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
             host.Run(Frames / 60f + 1f);
         }
+        string settled = CompiledCodeSettle.Run(() =>
+        {
+            robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
+            host.Run(1f);
+        });
+        Console.WriteLine($"gameplay: {settled}");
         robot.Transform.Position = new Vector3(CityGrid.RoadCentre(4) + 2.5f, 0.3f, -160f);
         host.Run(1f);
         using var trace = traced ? new AllocationTrace() : null;

@@ -55,6 +55,9 @@ public sealed class HealthBarHud : Behaviour
         Apply();
     }
 
+    /// <summary>The texts of the health values a bar usually shows, made once, so a hit makes no string.</summary>
+    static readonly string[] SmallNumbers = Enumerable.Range(0, 501).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     void Apply()
     {
         if (fill is not null) fill.FillAmount = _shown < 0 ? 0 : _shown;
@@ -62,6 +65,6 @@ public sealed class HealthBarHud : Behaviour
         int number = (int)MathF.Ceiling(Math.Max(0f, health.Current));
         if (number == _shownNumber) return;
         _shownNumber = number;
-        valueText.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        valueText.Value = number < SmallNumbers.Length ? SmallNumbers[number] : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

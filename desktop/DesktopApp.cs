@@ -110,6 +110,9 @@ static class DesktopApp
         bool msaa = PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling);
         host.App.Opener = LinkOpener.Open;
 
+        // From here the window's thread waits on the window library for most of the time before
+        // the first frame: the code the last start compiled on first use is compiled again meanwhile.
+        StartupProfile.Start(dataDir);
         // Nothing but this task touches the host until it is done.
         IAudioOutput? audio = null;
         var booting = Task.Run(() =>

@@ -30,13 +30,11 @@ static class DesktopApp
     static volatile bool s_stopRequested;
 
     /// <param name="graphics">The graphics check, started as the process began.</param>
-    public static int Run(LaunchOptions options, StartupTimeline startup, Task<GraphicsCheck.Outcome> graphics)
+    /// <param name="fonts">The fonts' rasterising, started as the process began; it goes on while the host is made and the window opens.</param>
+    public static int Run(LaunchOptions options, StartupTimeline startup, Task<GraphicsCheck.Outcome> graphics, Task<UiAtlas.Prepared> fonts)
     {
         startup.Step("options");
         GameCode.WarmUp();
-        // The fonts are rasterised on another thread while the host is made and the window opens.
-        var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
-        fonts.ContinueWith(_ => startup.Beside("fonts rasterised"), TaskContinuationOptions.ExecuteSynchronously);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);

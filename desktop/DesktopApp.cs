@@ -35,18 +35,29 @@ static class DesktopApp
     {
         startup.Step("options");
         GameCode.WarmUp();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
-        if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
+        // Setting up the runtime's signal handling takes some milliseconds: it is done beside the
+        // host's making, long before the loop first looks at the flag the signals set.
+        var stopSignals = Task.Run(RegisterStopSignals);
+        try
         {
-            Console.Error.WriteLine("Ironform: " + tapeError);
-            return LaunchCommand.UsageError;
+            if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
+            if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
+            {
+                Console.Error.WriteLine("Ironform: " + tapeError);
+                return LaunchCommand.UsageError;
+            }
+            // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
+            try { return Run(replayed, player, fonts, startup, graphics); }
+            finally { RunTape.RemoveReplayDirectory(replayed); }
         }
-        // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
-        try { return Run(replayed, player, fonts, startup, graphics); }
-        finally { RunTape.RemoveReplayDirectory(replayed); }
+        finally
+        {
+            foreach (var registration in stopSignals.GetAwaiter().GetResult()) registration.Dispose();
+        }
     }
+
+    static PosixSignalRegistration[] RegisterStopSignals() =>
+        [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal)];
 
     static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts, StartupTimeline startup,
         Task<GraphicsCheck.Outcome> graphics)

@@ -41,8 +41,8 @@ sealed class UiAtlas : IDisposable
         int boldTop = top.Height + Gap, whiteTop = boldTop + bottom.Height + Gap;
         // Transparent white, as the glyphs' own background is, so filtered edges fade to clear, not to black.
         var image = Raylib.GenImageColor(width, whiteTop + WhiteBlock, new Color(255, 255, 255, 0));
-        Raylib.ImageDraw(ref image, top, Whole(top), Whole(top), Color.White);
-        Raylib.ImageDraw(ref image, bottom, Whole(bottom), new Rectangle(0, boldTop, bottom.Width, bottom.Height), Color.White);
+        AtlasBlend.Over(image, top, 0);
+        AtlasBlend.Over(image, bottom, boldTop);
         Raylib.ImageDrawRectangle(ref image, 0, whiteTop, WhiteBlock, WhiteBlock, Color.White);
         Raylib.UnloadImage(top);
         Raylib.UnloadImage(bottom);
@@ -80,8 +80,6 @@ sealed class UiAtlas : IDisposable
     public UiFont Bold { get; }
     public FontMetrics RegularMetrics { get; }
     public FontMetrics BoldMetrics { get; }
-
-    static Rectangle Whole(Image image) => new(0, 0, image.Width, image.Height);
 
     public void Dispose()
     {

@@ -8,31 +8,34 @@ namespace Ironform.Desktop.Tests;
 public class AtlasBlendTests
 {
     [Theory]
-    // The atlas's own background: transparent white, as the glyphs' background is.
-    [InlineData(true, 0)]
-    [InlineData(true, 5)]
+    // The atlas's own background: transparent white, as the glyphs' background is; the glyphs come grey and alpha.
+    [InlineData(true, 0, true)]
+    [InlineData(true, 5, true)]
+    [InlineData(true, 2, false)]
     // Any pixels under the source, every alpha among them.
-    [InlineData(false, 0)]
-    [InlineData(false, 3)]
-    public void Blending_over_an_image_gives_the_bytes_raylib_gives(bool transparentWhite, int top)
+    [InlineData(false, 0, true)]
+    [InlineData(false, 3, false)]
+    public void Blending_over_an_image_gives_the_bytes_raylib_gives(bool transparentWhite, int top, bool greySource)
     {
         var random = new Random(17 + top);
         const int W = 23, H = 19;
         var source = Filled(W - 4, H - 8, random, edgeAlphas: true);
+        if (greySource) Raylib.ImageFormat(ref source, PixelFormat.UncompressedGrayAlpha);
+        // raylib's own way: the source widened to RGBA, then drawn.
+        var widened = Raylib.ImageCopy(source);
+        Raylib.ImageFormat(ref widened, PixelFormat.UncompressedR8G8B8A8);
         var theirs = transparentWhite ? Raylib.GenImageColor(W, H, new Color(255, 255, 255, 0)) : Filled(W, H, random, edgeAlphas: false);
         var ours = Raylib.ImageCopy(theirs);
         try
         {
-            Raylib.ImageDraw(ref theirs, source, new Rectangle(0, 0, source.Width, source.Height),
+            Raylib.ImageDraw(ref theirs, widened, new Rectangle(0, 0, source.Width, source.Height),
                 new Rectangle(0, top, source.Width, source.Height), Color.White);
             AtlasBlend.Over(ours, source, top);
             Assert.Equal(Pixels(theirs), Pixels(ours));
         }
         finally
         {
-            Raylib.UnloadImage(source);
-            Raylib.UnloadImage(theirs);
-            Raylib.UnloadImage(ours);
+            foreach (var image in (Image[])[source, widened, theirs, ours]) Raylib.UnloadImage(image);
         }
     }
 

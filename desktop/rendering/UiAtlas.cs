@@ -35,8 +35,6 @@ sealed class UiAtlas : IDisposable
         var bold = UiFont.Rasterise(boldPath);
         var top = regular.Atlas;
         var bottom = bold.Atlas;
-        Raylib.ImageFormat(ref top, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageFormat(ref bottom, PixelFormat.UncompressedR8G8B8A8);
         int width = Math.Max(Math.Max(top.Width, bottom.Width), WhiteBlock);
         int boldTop = top.Height + Gap, whiteTop = boldTop + bottom.Height + Gap;
         // Transparent white, as the glyphs' own background is, so filtered edges fade to clear, not to black.
@@ -46,7 +44,7 @@ sealed class UiAtlas : IDisposable
         Raylib.ImageDrawRectangle(ref image, 0, whiteTop, WhiteBlock, WhiteBlock, Color.White);
         Raylib.UnloadImage(top);
         Raylib.UnloadImage(bottom);
-        regular.Atlas = bold.Atlas = default; // freed above, in their converted form
+        regular.Atlas = bold.Atlas = default; // freed above, drawn into the composed image
         // On the CPU here rather than by the GPU at upload: software GL takes a tenth of a second over it.
         Raylib.ImageMipmaps(ref image);
         return new Prepared

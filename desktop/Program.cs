@@ -17,6 +17,7 @@ var graphics = Task.Run(() =>
 // them, so they start as early; a run that ends before the window simply leaves them unused.
 var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
 _ = fonts.ContinueWith(_ => startup.Beside("fonts rasterised"), TaskContinuationOptions.ExecuteSynchronously);
+StartupWarmUp.Start();
 if (args.Length > 0) WindowsConsole.AttachToParent();
 try { return LaunchCommand.Run(args, IronformGame.FirstScene, options => DesktopApp.Run(options, startup, graphics, fonts)); }
 // A run that ends before the window (--help, --version, a wrong option) lets the check finish

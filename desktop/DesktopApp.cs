@@ -30,25 +30,34 @@ static class DesktopApp
     static volatile bool s_stopRequested;
 
     /// <param name="graphics">The graphics check, started as the process began.</param>
-    public static int Run(LaunchOptions options, StartupTimeline startup, Task<GraphicsCheck.Outcome> graphics)
+    /// <param name="fonts">The fonts' rasterising, started as the process began; it goes on while the host is made and the window opens.</param>
+    public static int Run(LaunchOptions options, StartupTimeline startup, Task<GraphicsCheck.Outcome> graphics, Task<UiAtlas.Prepared> fonts)
     {
         startup.Step("options");
         GameCode.WarmUp();
-        // The fonts are rasterised on another thread while the host is made and the window opens.
-        var fonts = UiAtlas.Prepare(UiRenderer.FontDirectory);
-        fonts.ContinueWith(_ => startup.Beside("fonts rasterised"), TaskContinuationOptions.ExecuteSynchronously);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
-        if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
+        // Setting up the runtime's signal handling takes some milliseconds: it is done beside the
+        // host's making, long before the loop first looks at the flag the signals set.
+        var stopSignals = Task.Run(RegisterStopSignals);
+        try
         {
-            Console.Error.WriteLine("Ironform: " + tapeError);
-            return LaunchCommand.UsageError;
+            if (options.Replay is null) return Run(options, replay: null, fonts, startup, graphics);
+            if (RunTape.PrepareReplay(options, out var player, out var tapeError) is not { } replayed)
+            {
+                Console.Error.WriteLine("Ironform: " + tapeError);
+                return LaunchCommand.UsageError;
+            }
+            // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
+            try { return Run(replayed, player, fonts, startup, graphics); }
+            finally { RunTape.RemoveReplayDirectory(replayed); }
         }
-        // The replay plays on a copy of the tape's progress in a folder of its own, gone afterwards.
-        try { return Run(replayed, player, fonts, startup, graphics); }
-        finally { RunTape.RemoveReplayDirectory(replayed); }
+        finally
+        {
+            foreach (var registration in stopSignals.GetAwaiter().GetResult()) registration.Dispose();
+        }
     }
+
+    static PosixSignalRegistration[] RegisterStopSignals() =>
+        [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal)];
 
     static int Run(LaunchOptions options, InputPlayer? replay, Task<UiAtlas.Prepared> fonts, StartupTimeline startup,
         Task<GraphicsCheck.Outcome> graphics)
@@ -110,6 +119,9 @@ static class DesktopApp
         bool msaa = PlayerSettings.Of(host).IsOn(PlayerSettings.Multisampling);
         host.App.Opener = LinkOpener.Open;
 
+        // From here the window's thread waits on the window library for most of the time before
+        // the first frame: the code the last start compiled on first use is compiled again meanwhile.
+        StartupProfile.Start(dataDir);
         // Nothing but this task touches the host until it is done.
         IAudioOutput? audio = null;
         var booting = Task.Run(() =>

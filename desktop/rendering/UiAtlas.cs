@@ -35,18 +35,16 @@ sealed class UiAtlas : IDisposable
         var bold = UiFont.Rasterise(boldPath);
         var top = regular.Atlas;
         var bottom = bold.Atlas;
-        Raylib.ImageFormat(ref top, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageFormat(ref bottom, PixelFormat.UncompressedR8G8B8A8);
         int width = Math.Max(Math.Max(top.Width, bottom.Width), WhiteBlock);
         int boldTop = top.Height + Gap, whiteTop = boldTop + bottom.Height + Gap;
         // Transparent white, as the glyphs' own background is, so filtered edges fade to clear, not to black.
         var image = Raylib.GenImageColor(width, whiteTop + WhiteBlock, new Color(255, 255, 255, 0));
-        Raylib.ImageDraw(ref image, top, Whole(top), Whole(top), Color.White);
-        Raylib.ImageDraw(ref image, bottom, Whole(bottom), new Rectangle(0, boldTop, bottom.Width, bottom.Height), Color.White);
+        AtlasBlend.Over(image, top, 0);
+        AtlasBlend.Over(image, bottom, boldTop);
         Raylib.ImageDrawRectangle(ref image, 0, whiteTop, WhiteBlock, WhiteBlock, Color.White);
         Raylib.UnloadImage(top);
         Raylib.UnloadImage(bottom);
-        regular.Atlas = bold.Atlas = default; // freed above, in their converted form
+        regular.Atlas = bold.Atlas = default; // freed above, drawn into the composed image
         // On the CPU here rather than by the GPU at upload: software GL takes a tenth of a second over it.
         Raylib.ImageMipmaps(ref image);
         return new Prepared
@@ -80,8 +78,6 @@ sealed class UiAtlas : IDisposable
     public UiFont Bold { get; }
     public FontMetrics RegularMetrics { get; }
     public FontMetrics BoldMetrics { get; }
-
-    static Rectangle Whole(Image image) => new(0, 0, image.Width, image.Height);
 
     public void Dispose()
     {

@@ -58,7 +58,7 @@ static class RenderSuite
 
     public static int Run(string[] args)
     {
-        int pairs = 5, frames = 150, warmup = 30;
+        int pairs = 7, frames = 150, warmup = 30;
         bool passes = false;
         string[]? only = null;
         for (int i = 0; i < args.Length; i++)
@@ -80,6 +80,7 @@ static class RenderSuite
         var scene = new SceneRenderer();
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var rows = new List<Row>();
+        string loadBefore = LoadAverage();
         try
         {
             foreach (var c in Cases)
@@ -97,6 +98,7 @@ static class RenderSuite
             Raylib.CloseWindow();
         }
         Print(rows, pairs, frames);
+        Console.WriteLine($"machine load (1, 5, 15-minute averages) at the start: {loadBefore}; at the end: {LoadAverage()}; {Environment.ProcessorCount} cores");
         return 0;
     }
 
@@ -107,26 +109,28 @@ static class RenderSuite
         {
             using var host = IronformGame.CreateHost(dir, seed: 1);
             var everyFrame = c.Prepare(host);
+            var parts = new List<VisiblePart>(4096);
+            WarmUp(host, scene, ui, parts, warmup, frames, everyFrame);
             var game = new double[pairs];
             var bare = new double[pairs];
             var ratios = new double[pairs];
-            var parts = new List<VisiblePart>(4096);
             var times = new RenderBench.GameTimes[pairs];
             var bytes = new double[pairs];
             int drawn = 0, visible = 0, calls = 0;
             for (int p = 0; p < pairs; p++)
             {
+                // Every other pair runs the bare loop first, so a load that grows or fades over a
+                // pair weighs on the game and the bare loop alike across the pairs. The bare loop
+                // always draws what the game's last frame showed.
+                if (p % 2 == 1) bare[p] = BareRound(scene, parts, warmup, frames, out visible);
                 var g = RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
                 drawn = scene.PartsDrawn;
                 calls = scene.DrawCalls;
                 bytes[p] = g.DrawBytes;
                 times[p] = g;
-                // The bare loop draws what the game's last frame showed.
                 scene.CollectVisible(host, Width, Height, parts);
-                using var plain = new PlainLoop(scene, parts);
-                visible = plain.Parts;
+                if (p % 2 == 0) bare[p] = BareRound(scene, parts, warmup, frames, out visible);
                 game[p] = g.Total;
-                bare[p] = RenderBench.PlainLoopMs(plain, warmup, frames);
                 ratios[p] = game[p] / bare[p];
             }
             double[]? passMs = null;
@@ -142,6 +146,29 @@ static class RenderSuite
                 Median(times.Select(t => t.Present).ToArray()), drawn, visible, calls, (long)Median(bytes), passMs);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Brings a scene to its steady state before the timed pairs: frames drawn until the
+    /// scenery is baked whole (a scene bakes what is out of view a little each frame after it loads,
+    /// which the load benches measure), then one pair of rounds left out, so the code both loops run
+    /// has been compiled at its final tier.</summary>
+    static void WarmUp(GameHost host, SceneRenderer scene, UiRenderer ui, List<VisiblePart> parts, int warmup, int frames, Action? everyFrame)
+    {
+        for (int i = 0; i < MaxBakeFrames && !scene.SceneryBaked; i += warmup)
+            RenderBench.GameLoop(host, scene, ui, 0, warmup, null, everyFrame);
+        RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
+        scene.CollectVisible(host, Width, Height, parts);
+        BareRound(scene, parts, warmup, frames, out _);
+    }
+
+    /// <summary>Frames a scene may draw to get its scenery baked whole before the timed pairs start.</summary>
+    const int MaxBakeFrames = 1200;
+
+    static double BareRound(SceneRenderer scene, List<VisiblePart> parts, int warmup, int frames, out int visible)
+    {
+        using var plain = new PlainLoop(scene, parts);
+        visible = plain.Parts;
+        return RenderBench.PlainLoopMs(plain, warmup, frames);
     }
 
     static double Median(double[] xs)
@@ -166,6 +193,14 @@ static class RenderSuite
         foreach (var r in rows)
             if (r.PassMs is { } ms)
                 Console.WriteLine(string.Create(ci, $"{r.Name,-16}") + string.Concat(ms.Select(m => string.Create(ci, $" {m,7:F2}"))) + string.Create(ci, $" {ms.Sum(),7:F2}"));
+    }
+
+    /// <summary>The system's run-queue averages, where the system shows them: a loaded machine reads spreads wider.</summary>
+    static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     static string Short(string column) => column.Length <= 7 ? column : column[..7];

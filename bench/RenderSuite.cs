@@ -54,7 +54,7 @@ static class RenderSuite
     }
 
     sealed record Row(string Name, double GameMs, double BareMs, double Ratio, double Low, double High,
-        double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes, double[]? PassMs);
+        double GameCpuMs, double BareCpuMs, double CpuRatio, double CpuLow, double CpuHigh, double GameFaults, double BareFaults, double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes, double[]? PassMs);
 
     public static int Run(string[] args)
     {
@@ -114,6 +114,11 @@ static class RenderSuite
             var game = new double[pairs];
             var bare = new double[pairs];
             var ratios = new double[pairs];
+            var gameCpu = new double[pairs];
+            var bareCpu = new double[pairs];
+            var cpuRatios = new double[pairs];
+            var gameFaults = new double[pairs];
+            var bareFaults = new double[pairs];
             var times = new RenderBench.GameTimes[pairs];
             var bytes = new double[pairs];
             int drawn = 0, visible = 0, calls = 0;
@@ -122,16 +127,20 @@ static class RenderSuite
                 // Every other pair runs the bare loop first, so a load that grows or fades over a
                 // pair weighs on the game and the bare loop alike across the pairs. The bare loop
                 // always draws what the game's last frame showed.
-                if (p % 2 == 1) bare[p] = BareRound(scene, parts, warmup, frames, out visible);
+                if (p % 2 == 1) bare[p] = BareRound(scene, parts, warmup, frames, out visible, out bareCpu[p], out bareFaults[p]);
+                var cpu = ProcessCpu.Start();
                 var g = RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
+                gameCpu[p] = cpu.MsPerFrame(warmup + frames);
+                gameFaults[p] = cpu.FaultsPerFrame(warmup + frames);
                 drawn = scene.PartsDrawn;
                 calls = scene.DrawCalls;
                 bytes[p] = g.DrawBytes;
                 times[p] = g;
                 scene.CollectVisible(host, Width, Height, parts);
-                if (p % 2 == 0) bare[p] = BareRound(scene, parts, warmup, frames, out visible);
+                if (p % 2 == 0) bare[p] = BareRound(scene, parts, warmup, frames, out visible, out bareCpu[p], out bareFaults[p]);
                 game[p] = g.Total;
                 ratios[p] = game[p] / bare[p];
+                cpuRatios[p] = gameCpu[p] / bareCpu[p];
             }
             double[]? passMs = null;
             if (passes)
@@ -141,7 +150,9 @@ static class RenderSuite
                 passMs = probe.MeanMs();
             }
             Array.Sort(ratios);
+            Array.Sort(cpuRatios);
             return new Row(c.Name, Median(game), Median(bare), Median(ratios), ratios[0], ratios[^1],
+                Median(gameCpu), Median(bareCpu), Median(cpuRatios), cpuRatios[0], cpuRatios[^1], Median(gameFaults), Median(bareFaults),
                 Median(times.Select(t => t.Scene).ToArray()), Median(times.Select(t => t.Ui).ToArray()),
                 Median(times.Select(t => t.Present).ToArray()), drawn, visible, calls, (long)Median(bytes), passMs);
         }
@@ -158,17 +169,23 @@ static class RenderSuite
             RenderBench.GameLoop(host, scene, ui, 0, warmup, null, everyFrame);
         RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
         scene.CollectVisible(host, Width, Height, parts);
-        BareRound(scene, parts, warmup, frames, out _);
+        BareRound(scene, parts, warmup, frames, out _, out _, out _);
     }
 
     /// <summary>Frames a scene may draw to get its scenery baked whole before the timed pairs start.</summary>
     const int MaxBakeFrames = 1200;
 
-    static double BareRound(SceneRenderer scene, List<VisiblePart> parts, int warmup, int frames, out int visible)
+    /// <summary>A round of the bare loop over the parts: wall ms a frame, with the process's CPU ms
+    /// and page faults a frame (warm-up included, as for the game).</summary>
+    static double BareRound(SceneRenderer scene, List<VisiblePart> parts, int warmup, int frames, out int visible, out double cpuMs, out double faults)
     {
         using var plain = new PlainLoop(scene, parts);
         visible = plain.Parts;
-        return RenderBench.PlainLoopMs(plain, warmup, frames);
+        var cpu = ProcessCpu.Start();
+        double ms = RenderBench.PlainLoopMs(plain, warmup, frames);
+        cpuMs = cpu.MsPerFrame(warmup + frames);
+        faults = cpu.FaultsPerFrame(warmup + frames);
+        return ms;
     }
 
     static double Median(double[] xs)
@@ -182,10 +199,11 @@ static class RenderSuite
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine($"render --all: {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {pairs} alternating pairs of {frames}-frame rounds a scene; ratio = median of the pairs' game/bare (lowest-highest)");
         Console.WriteLine("game ms splits into scene (CPU side of the 3D pass), ui and present; bytes: drawing's allocations a frame (median round)");
-        Console.WriteLine($"{"scene",-16} {"game ms",8} {"bare ms",8} {"ratio",6} {"spread",-11} {"scene/ui/present",17} {"drawn/visible",14} {"calls",6} {"bytes",6}");
+        Console.WriteLine("cpu: the process's CPU time a frame on all its threads (GL's drawing threads included), game/bare; its ratio hardly moves with the machine's load, the wall-clock one does; faults: minor page faults a frame, game/bare");
+        Console.WriteLine($"{"scene",-16} {"game ms",8} {"bare ms",8} {"ratio",6} {"spread",-11} {"cpu ms",11} {"cpu ratio",9} {"spread",-11} {"faults",11} {"scene/ui/present",17} {"drawn/visible",14} {"calls",6} {"bytes",6}");
         foreach (var r in rows)
             Console.WriteLine(string.Create(ci,
-                $"{r.Name,-16} {r.GameMs,8:F2} {r.BareMs,8:F2} {r.Ratio,6:F2} {$"{r.Low:F2}-{r.High:F2}",-11} {$"{r.SceneMs:F1}/{r.UiMs:F1}/{r.PresentMs:F1}",17} {$"{r.Drawn}/{r.Visible}",14} {r.DrawCalls,6} {r.Bytes,6}"));
+                $"{r.Name,-16} {r.GameMs,8:F2} {r.BareMs,8:F2} {r.Ratio,6:F2} {$"{r.Low:F2}-{r.High:F2}",-11} {$"{r.GameCpuMs:F1}/{r.BareCpuMs:F1}",11} {r.CpuRatio,9:F2} {$"{r.CpuLow:F2}-{r.CpuHigh:F2}",-11} {$"{r.GameFaults:F0}/{r.BareFaults:F0}",11} {$"{r.SceneMs:F1}/{r.UiMs:F1}/{r.PresentMs:F1}",17} {$"{r.Drawn}/{r.Visible}",14} {r.DrawCalls,6} {r.Bytes,6}"));
         if (rows.All(r => r.PassMs is null)) return;
         Console.WriteLine();
         Console.WriteLine("GL finished after each pass: ms a frame spent waiting for each pass's pixels (one extra round a scene)");

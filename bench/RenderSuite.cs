@@ -1,10 +1,13 @@
 // `bench render --all`: every scene of the game measured in one run and printed as one table. Each
-// scene gets a fresh host; its game loop and the bare loop drawing the same visible parts then take
-// turns (game, bare, game, bare, ...) for several pairs of rounds, and the ratio of each pair is
-// kept, so a burst of load from elsewhere on the machine spoils one pair rather than the figure.
-// The table shows the median of those ratios and their spread (lowest to highest). With --passes a
-// further round of each scene finishes GL after every pass and a second table shows what each pass
-// costs (see PassTimes). Run under xvfb-run.
+// scene gets a fresh host and is first brought to its steady state (drawn until its scenery is
+// baked whole, then one pair of rounds left out while the code settles at its final tier); its game
+// loop and the bare loop drawing the same visible parts then take turns for several pairs of rounds
+// (every other pair the bare loop first), and the ratio of each pair is kept, so a burst of load
+// from elsewhere on the machine spoils one pair rather than the figure. The table shows the median
+// of those ratios and their spread (lowest to highest), in wall-clock time and in the process's CPU
+// time (which a loaded machine moves far less), and the machine's load. With --passes a further
+// round of each scene finishes GL after every pass and a second table shows what each pass costs
+// (see PassTimes). Run under xvfb-run.
 using System.Globalization;
 using Ironform.Content;
 using Ironform.Content.Scenes;
@@ -54,7 +57,8 @@ static class RenderSuite
     }
 
     sealed record Row(string Name, double GameMs, double BareMs, double Ratio, double Low, double High,
-        double GameCpuMs, double BareCpuMs, double CpuRatio, double CpuLow, double CpuHigh, double GameFaults, double BareFaults, double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes, double[]? PassMs);
+        double GameCpuMs, double BareCpuMs, double CpuRatio, double CpuLow, double CpuHigh, double GameFaults, double BareFaults,
+        double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes, double[]? PassMs);
 
     public static int Run(string[] args)
     {

@@ -2,8 +2,9 @@
 // ambient, up to eight point lights, emission, distance fog into the horizon colour) in plain,
 // instanced and baked variants (instanced: opaque parts with their colour in the matrix; baked:
 // world-space vertices with their colour in the vertex colour), each in three shadings (see
-// LitShading; the per-pixel one in a variant for each number of lights), and the blob-shadow
-// shader (a soft dark disc on the ground).
+// LitShading; the per-pixel one in a variant for each number of lights), each of those also without
+// the fog for draws wholly nearer than its start, and the blob-shadow shader (a soft dark disc on
+// the ground).
 namespace Ironform.Desktop.Rendering;
 
 /// <summary>Where a lit program finishes a surface's colour.</summary>

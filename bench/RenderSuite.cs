@@ -1,10 +1,13 @@
 // `bench render --all`: every scene of the game measured in one run and printed as one table. Each
-// scene gets a fresh host; its game loop and the bare loop drawing the same visible parts then take
-// turns (game, bare, game, bare, ...) for several pairs of rounds, and the ratio of each pair is
-// kept, so a burst of load from elsewhere on the machine spoils one pair rather than the figure.
-// The table shows the median of those ratios and their spread (lowest to highest). With --passes a
-// further round of each scene finishes GL after every pass and a second table shows what each pass
-// costs (see PassTimes). Run under xvfb-run.
+// scene gets a fresh host and is first brought to its steady state (drawn until its scenery is
+// baked whole, then one pair of rounds left out while the code settles at its final tier); its game
+// loop and the bare loop drawing the same visible parts then take turns for several pairs of rounds
+// (every other pair the bare loop first), and the ratio of each pair is kept, so a burst of load
+// from elsewhere on the machine spoils one pair rather than the figure. The table shows the median
+// of those ratios and their spread (lowest to highest), in wall-clock time and in the process's CPU
+// time (which a loaded machine moves far less), and the machine's load. With --passes a further
+// round of each scene finishes GL after every pass and a second table shows what each pass costs
+// (see PassTimes). Run under xvfb-run.
 using System.Globalization;
 using Ironform.Content;
 using Ironform.Content.Scenes;
@@ -54,11 +57,12 @@ static class RenderSuite
     }
 
     sealed record Row(string Name, double GameMs, double BareMs, double Ratio, double Low, double High,
+        double GameCpuMs, double BareCpuMs, double CpuRatio, double CpuLow, double CpuHigh, double GameFaults, double BareFaults,
         double SceneMs, double UiMs, double PresentMs, int Drawn, int Visible, int DrawCalls, long Bytes, double[]? PassMs);
 
     public static int Run(string[] args)
     {
-        int pairs = 5, frames = 150, warmup = 30;
+        int pairs = 7, frames = 150, warmup = 30;
         bool passes = false;
         string[]? only = null;
         for (int i = 0; i < args.Length; i++)
@@ -80,6 +84,7 @@ static class RenderSuite
         var scene = new SceneRenderer();
         var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var rows = new List<Row>();
+        string loadBefore = LoadAverage();
         try
         {
             foreach (var c in Cases)
@@ -97,6 +102,7 @@ static class RenderSuite
             Raylib.CloseWindow();
         }
         Print(rows, pairs, frames);
+        Console.WriteLine($"machine load (1, 5, 15-minute averages) at the start: {loadBefore}; at the end: {LoadAverage()}; {Environment.ProcessorCount} cores");
         return 0;
     }
 
@@ -107,27 +113,38 @@ static class RenderSuite
         {
             using var host = IronformGame.CreateHost(dir, seed: 1);
             var everyFrame = c.Prepare(host);
+            var parts = new List<VisiblePart>(4096);
+            WarmUp(host, scene, ui, parts, warmup, frames, everyFrame);
             var game = new double[pairs];
             var bare = new double[pairs];
             var ratios = new double[pairs];
-            var parts = new List<VisiblePart>(4096);
+            var gameCpu = new double[pairs];
+            var bareCpu = new double[pairs];
+            var cpuRatios = new double[pairs];
+            var gameFaults = new double[pairs];
+            var bareFaults = new double[pairs];
             var times = new RenderBench.GameTimes[pairs];
             var bytes = new double[pairs];
             int drawn = 0, visible = 0, calls = 0;
             for (int p = 0; p < pairs; p++)
             {
+                // Every other pair runs the bare loop first, so a load that grows or fades over a
+                // pair weighs on the game and the bare loop alike across the pairs. The bare loop
+                // always draws what the game's last frame showed.
+                if (p % 2 == 1) bare[p] = BareRound(scene, parts, warmup, frames, out visible, out bareCpu[p], out bareFaults[p]);
+                var cpu = ProcessCpu.Start();
                 var g = RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
+                gameCpu[p] = cpu.MsPerFrame(warmup + frames);
+                gameFaults[p] = cpu.FaultsPerFrame(warmup + frames);
                 drawn = scene.PartsDrawn;
                 calls = scene.DrawCalls;
                 bytes[p] = g.DrawBytes;
                 times[p] = g;
-                // The bare loop draws what the game's last frame showed.
                 scene.CollectVisible(host, Width, Height, parts);
-                using var plain = new PlainLoop(scene, parts);
-                visible = plain.Parts;
+                if (p % 2 == 0) bare[p] = BareRound(scene, parts, warmup, frames, out visible, out bareCpu[p], out bareFaults[p]);
                 game[p] = g.Total;
-                bare[p] = RenderBench.PlainLoopMs(plain, warmup, frames);
                 ratios[p] = game[p] / bare[p];
+                cpuRatios[p] = gameCpu[p] / bareCpu[p];
             }
             double[]? passMs = null;
             if (passes)
@@ -137,11 +154,42 @@ static class RenderSuite
                 passMs = probe.MeanMs();
             }
             Array.Sort(ratios);
+            Array.Sort(cpuRatios);
             return new Row(c.Name, Median(game), Median(bare), Median(ratios), ratios[0], ratios[^1],
+                Median(gameCpu), Median(bareCpu), Median(cpuRatios), cpuRatios[0], cpuRatios[^1], Median(gameFaults), Median(bareFaults),
                 Median(times.Select(t => t.Scene).ToArray()), Median(times.Select(t => t.Ui).ToArray()),
                 Median(times.Select(t => t.Present).ToArray()), drawn, visible, calls, (long)Median(bytes), passMs);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Brings a scene to its steady state before the timed pairs: frames drawn until the
+    /// scenery is baked whole (a scene bakes what is out of view a little each frame after it loads,
+    /// which the load benches measure), then one pair of rounds left out, so the code both loops run
+    /// has been compiled at its final tier.</summary>
+    static void WarmUp(GameHost host, SceneRenderer scene, UiRenderer ui, List<VisiblePart> parts, int warmup, int frames, Action? everyFrame)
+    {
+        for (int i = 0; i < MaxBakeFrames && !scene.SceneryBaked; i += warmup)
+            RenderBench.GameLoop(host, scene, ui, 0, warmup, null, everyFrame);
+        RenderBench.GameLoop(host, scene, ui, warmup, frames, null, everyFrame);
+        scene.CollectVisible(host, Width, Height, parts);
+        BareRound(scene, parts, warmup, frames, out _, out _, out _);
+    }
+
+    /// <summary>Frames a scene may draw to get its scenery baked whole before the timed pairs start.</summary>
+    const int MaxBakeFrames = 1200;
+
+    /// <summary>A round of the bare loop over the parts: wall ms a frame, with the process's CPU ms
+    /// and page faults a frame (warm-up included, as for the game).</summary>
+    static double BareRound(SceneRenderer scene, List<VisiblePart> parts, int warmup, int frames, out int visible, out double cpuMs, out double faults)
+    {
+        using var plain = new PlainLoop(scene, parts);
+        visible = plain.Parts;
+        var cpu = ProcessCpu.Start();
+        double ms = RenderBench.PlainLoopMs(plain, warmup, frames);
+        cpuMs = cpu.MsPerFrame(warmup + frames);
+        faults = cpu.FaultsPerFrame(warmup + frames);
+        return ms;
     }
 
     static double Median(double[] xs)
@@ -155,10 +203,11 @@ static class RenderSuite
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine($"render --all: {Width}x{Height}, msaa {(WindowSetup.MsaaSamples > 0 ? WindowSetup.MsaaSamples + "x" : "off")}, {pairs} alternating pairs of {frames}-frame rounds a scene; ratio = median of the pairs' game/bare (lowest-highest)");
         Console.WriteLine("game ms splits into scene (CPU side of the 3D pass), ui and present; bytes: drawing's allocations a frame (median round)");
-        Console.WriteLine($"{"scene",-16} {"game ms",8} {"bare ms",8} {"ratio",6} {"spread",-11} {"scene/ui/present",17} {"drawn/visible",14} {"calls",6} {"bytes",6}");
+        Console.WriteLine("cpu: the process's CPU time a frame on all its threads (GL's drawing threads included), game/bare; its ratio hardly moves with the machine's load, the wall-clock one does; faults: minor page faults a frame, game/bare");
+        Console.WriteLine($"{"scene",-16} {"game ms",8} {"bare ms",8} {"ratio",6} {"spread",-11} {"cpu ms",11} {"cpu ratio",9} {"spread",-11} {"faults",11} {"scene/ui/present",17} {"drawn/visible",14} {"calls",6} {"bytes",6}");
         foreach (var r in rows)
             Console.WriteLine(string.Create(ci,
-                $"{r.Name,-16} {r.GameMs,8:F2} {r.BareMs,8:F2} {r.Ratio,6:F2} {$"{r.Low:F2}-{r.High:F2}",-11} {$"{r.SceneMs:F1}/{r.UiMs:F1}/{r.PresentMs:F1}",17} {$"{r.Drawn}/{r.Visible}",14} {r.DrawCalls,6} {r.Bytes,6}"));
+                $"{r.Name,-16} {r.GameMs,8:F2} {r.BareMs,8:F2} {r.Ratio,6:F2} {$"{r.Low:F2}-{r.High:F2}",-11} {$"{r.GameCpuMs:F1}/{r.BareCpuMs:F1}",11} {r.CpuRatio,9:F2} {$"{r.CpuLow:F2}-{r.CpuHigh:F2}",-11} {$"{r.GameFaults:F0}/{r.BareFaults:F0}",11} {$"{r.SceneMs:F1}/{r.UiMs:F1}/{r.PresentMs:F1}",17} {$"{r.Drawn}/{r.Visible}",14} {r.DrawCalls,6} {r.Bytes,6}"));
         if (rows.All(r => r.PassMs is null)) return;
         Console.WriteLine();
         Console.WriteLine("GL finished after each pass: ms a frame spent waiting for each pass's pixels (one extra round a scene)");
@@ -166,6 +215,14 @@ static class RenderSuite
         foreach (var r in rows)
             if (r.PassMs is { } ms)
                 Console.WriteLine(string.Create(ci, $"{r.Name,-16}") + string.Concat(ms.Select(m => string.Create(ci, $" {m,7:F2}"))) + string.Create(ci, $" {ms.Sum(),7:F2}"));
+    }
+
+    /// <summary>The system's run-queue averages, where the system shows them: a loaded machine reads spreads wider.</summary>
+    static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     static string Short(string column) => column.Length <= 7 ? column : column[..7];

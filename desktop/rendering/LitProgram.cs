@@ -20,13 +20,14 @@ sealed unsafe class LitProgram
     int _pointsHeld = -1, _pointsSerial = -1;
 
     /// <param name="pixelLights">With <see cref="LitShading.PixelPoints"/>: the number of lights every draw with it passes.</param>
-    public LitProgram(LitKind kind, LitShading shading, int pixelLights = 0)
+    /// <param name="fogged">False for draws wholly nearer than the fog's start (see <see cref="ShaderSources.LitVariant"/>).</param>
+    public LitProgram(LitKind kind, LitShading shading, int pixelLights = 0, bool fogged = true)
     {
         Shading = shading;
         PixelLights = pixelLights;
         Shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, shading, pixelLights),
-            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, shading, pixelLights));
+            ShaderSources.LitVariant(ShaderSources.LitVertex, kind, shading, pixelLights, fogged),
+            ShaderSources.LitVariant(ShaderSources.LitFragment, kind, shading, pixelLights, fogged));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         if (kind == LitKind.Instanced)
             // raylib 5.5 feeds instance matrices to the attribute stored in the model-matrix slot.

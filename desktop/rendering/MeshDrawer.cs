@@ -20,10 +20,9 @@ sealed class MeshDrawer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly ShapeMeshes _meshes;
-    readonly LitProgram _plainSun, _instancedSun, _bakedSun, _plainVertex, _instancedVertex;
-    // Per kind and number of lights, each made the first time a draw needs it: most scenes never
-    // need them, and each takes a few milliseconds to compile.
-    readonly LitProgram?[,] _points = new LitProgram?[3, ShaderSources.MaxPointLights + 1];
+    // Every variant by fog, kind, shading and number of per-pixel lights, each made the first time
+    // a draw needs it (each takes a few milliseconds to compile): most scenes need a handful.
+    readonly LitProgram?[] _programs = new LitProgram?[2 * 3 * 3 * (ShaderSources.MaxPointLights + 1)];
     readonly int[] _picked = new int[ShaderSources.MaxPointLights];
     FrameLighting? _lighting;
     bool _mirroredState;
@@ -34,11 +33,11 @@ sealed class MeshDrawer : IDisposable
     public MeshDrawer(ShapeMeshes meshes)
     {
         _meshes = meshes;
-        _plainSun = new LitProgram(LitKind.Plain, LitShading.Sun);
-        _instancedSun = new LitProgram(LitKind.Instanced, LitShading.Sun);
-        _bakedSun = new LitProgram(LitKind.Baked, LitShading.Sun);
-        _plainVertex = new LitProgram(LitKind.Plain, LitShading.Vertex);
-        _instancedVertex = new LitProgram(LitKind.Instanced, LitShading.Vertex);
+        // The fogged sun and per-vertex programs are what every scene draws with: made up front.
+        foreach (var kind in (ReadOnlySpan<LitKind>)[LitKind.Plain, LitKind.Instanced, LitKind.Baked])
+            Program(kind, LitShading.Sun, 0, fogged: true);
+        Program(LitKind.Plain, LitShading.Vertex, 0, fogged: true);
+        Program(LitKind.Instanced, LitShading.Vertex, 0, fogged: true);
     }
 
     public int DrawCalls { get; private set; }
@@ -46,9 +45,7 @@ sealed class MeshDrawer : IDisposable
     public void BeginPass(FrameLighting lighting)
     {
         _lighting = lighting;
-        foreach (var program in (ReadOnlySpan<LitProgram>)[_plainSun, _instancedSun, _bakedSun, _plainVertex, _instancedVertex])
-            program.SetFrame(lighting);
-        foreach (var program in _points) program?.SetFrame(lighting);
+        foreach (var program in _programs) program?.SetFrame(lighting);
         DrawCalls = 0;
         _mirroredState = false;
         Rlgl.SetCullFace(CullFront);
@@ -57,31 +54,36 @@ sealed class MeshDrawer : IDisposable
     public void EndPass() => Rlgl.SetCullFace(CullBack);
 
     /// <summary>The program for a draw within these bounds, given the point lights that reach them:
-    /// small parts take everything per vertex, big ones the per-pixel light loop only when a light reaches them.</summary>
+    /// small parts take everything per vertex, big ones the per-pixel light loop only when a light
+    /// reaches them; a draw wholly nearer than the fog's start skips the fog, which weighs nothing there.</summary>
     LitProgram ProgramFor(Vector3 min, Vector3 max, LitKind kind, bool small)
     {
         var l = _lighting!;
         int n = l.PointCount == 0 ? 0 : LightReach.Pick(l.PointPositions.AsSpan(0, l.PointCount), min, max, _picked);
-        var program = kind switch
-        {
-            LitKind.Plain when small => _plainVertex,
-            LitKind.Instanced when small => _instancedVertex,
-            _ when n > 0 => PixelPoints(kind, n),
-            LitKind.Plain => _plainSun,
-            LitKind.Instanced => _instancedSun,
-            _ => _bakedSun,
-        };
+        bool fogged = !WithinFogStart(l, min, max);
+        var program = small && kind != LitKind.Baked ? Program(kind, LitShading.Vertex, 0, fogged)
+            : n > 0 ? Program(kind, LitShading.PixelPoints, n, fogged)
+            : Program(kind, LitShading.Sun, 0, fogged);
         if (program.Shading != LitShading.Sun) program.SetPoints(l, _picked.AsSpan(0, n));
         return program;
     }
 
-    LitProgram PixelPoints(LitKind kind, int lights)
+    /// <summary>True when every point of the box is nearer the eye than the fog's start.</summary>
+    internal static bool WithinFogStart(FrameLighting l, Vector3 min, Vector3 max)
     {
-        ref var program = ref _points[(int)kind, lights];
+        var far = Vector3.Max(Vector3.Abs(min - l.ViewPosition), Vector3.Abs(max - l.ViewPosition));
+        // A little short of the start, so rounding in the shader's distance never lands past it.
+        float start = l.FogRange.X * 0.999f;
+        return start > 0 && far.LengthSquared() < start * start;
+    }
+
+    LitProgram Program(LitKind kind, LitShading shading, int lights, bool fogged)
+    {
+        ref var program = ref _programs[((((fogged ? 1 : 0) * 3 + (int)kind) * 3 + (int)shading) * (ShaderSources.MaxPointLights + 1)) + lights];
         if (program is null)
         {
-            program = new LitProgram(kind, LitShading.PixelPoints, lights);
-            program.SetFrame(_lighting!);
+            program = new LitProgram(kind, shading, lights, fogged);
+            if (_lighting is not null) program.SetFrame(_lighting);
         }
         return program;
     }
@@ -159,11 +161,6 @@ sealed class MeshDrawer : IDisposable
 
     public void Dispose()
     {
-        _plainSun.Unload();
-        _instancedSun.Unload();
-        _bakedSun.Unload();
-        _plainVertex.Unload();
-        _instancedVertex.Unload();
-        foreach (var program in _points) program?.Unload();
+        foreach (var program in _programs) program?.Unload();
     }
 }

@@ -56,6 +56,8 @@ sealed class SceneRenderer : IDisposable
     public int StaticInstances => _chunks.PartCount;
     /// <summary>Chunks of static scenery held (baked or waiting), for the soak's tables.</summary>
     public int StaticChunkCount => _chunks.ChunkCount;
+    /// <summary>Whether the static scenery is baked whole, so steady frames bake nothing more.</summary>
+    public bool SceneryBaked => _chunks.AllBaked;
 
     /// <summary>Heard after each pass of the 3D frame when set (the bench times the passes); never set in the game.</summary>
     public Action<RenderPass>? AfterPass { get; set; }

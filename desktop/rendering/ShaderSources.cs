@@ -2,8 +2,9 @@
 // ambient, up to eight point lights, emission, distance fog into the horizon colour) in plain,
 // instanced and baked variants (instanced: opaque parts with their colour in the matrix; baked:
 // world-space vertices with their colour in the vertex colour), each in three shadings (see
-// LitShading; the per-pixel one in a variant for each number of lights), and the blob-shadow
-// shader (a soft dark disc on the ground).
+// LitShading; the per-pixel one in a variant for each number of lights), each of those also without
+// the fog for draws wholly nearer than its start, and the blob-shadow shader (a soft dark disc on
+// the ground).
 namespace Ironform.Desktop.Rendering;
 
 /// <summary>Where a lit program finishes a surface's colour.</summary>
@@ -95,8 +96,10 @@ static class ShaderSources
         #if defined(VERTEX_LIGHTS)
         out vec3 fragColor;          // finished and fogged
         #else
-        out vec3 fragOffset;         // from the eye, for the fog
-        out vec4 fragSurface;        // finished colour and fog weight; with point lights albedo and emission
+        #if !defined(NO_FOG) || defined(POINT_LIGHTS)
+        out vec3 fragOffset;         // from the eye, for the fog and the point lights
+        #endif
+        out vec4 fragSurface;        // finished colour and emission; with point lights albedo and emission
         #endif
         #ifdef POINT_LIGHTS
         out vec3 fragLight;
@@ -132,7 +135,9 @@ static class ShaderSources
         #endif
             vec3 offset = world.xyz - viewPosition;
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDirection), 0.0);
-        #if defined(VERTEX_LIGHTS)
+        #if defined(VERTEX_LIGHTS) && defined(NO_FOG)
+            fragColor = Shade(albedo, light + PointLight(world.xyz, n), glow);
+        #elif defined(VERTEX_LIGHTS)
             fragColor = mix(Shade(albedo, light + PointLight(world.xyz, n), glow), fogColor, FogWeight(offset, fog, glow));
         #elif defined(POINT_LIGHTS)
             fragOffset = offset;
@@ -140,7 +145,9 @@ static class ShaderSources
             fragNormal = n;
             fragSurface = vec4(albedo, glow);
         #else
+        #ifndef NO_FOG
             fragOffset = offset;
+        #endif
             fragSurface = vec4(Shade(albedo, light, glow), glow);
         #endif
         }
@@ -151,7 +158,9 @@ static class ShaderSources
         #if defined(VERTEX_LIGHTS)
         in vec3 fragColor;
         #else
+        #if !defined(NO_FOG) || defined(POINT_LIGHTS)
         in vec3 fragOffset;
+        #endif
         in vec4 fragSurface;
         #endif
         #ifdef POINT_LIGHTS
@@ -175,7 +184,11 @@ static class ShaderSources
         #else
             vec3 surface = fragSurface.rgb;
         #endif
+        #ifdef NO_FOG
+            vec3 color = surface;
+        #else
             vec3 color = mix(surface, fogColor, FogWeight(fragOffset, fog, fragSurface.a));
+        #endif
         #endif
         #if defined(BAKED) || defined(INSTANCED)
             finalColor = vec4(color, 1.0);
@@ -186,8 +199,9 @@ static class ShaderSources
         """;
 
     /// <summary>The lit source for a variant: its defines after the version line, the shared functions in place.
-    /// <paramref name="pixelLights"/>: with <see cref="LitShading.PixelPoints"/>, how many lights each pixel adds up.</summary>
-    public static string LitVariant(string source, LitKind kind, LitShading shading, int pixelLights = 0)
+    /// <paramref name="pixelLights"/>: with <see cref="LitShading.PixelPoints"/>, how many lights each pixel adds up.
+    /// <paramref name="fogged"/>: false for draws that lie wholly nearer than the fog's start, where the fog's weight is zero.</summary>
+    public static string LitVariant(string source, LitKind kind, LitShading shading, int pixelLights = 0, bool fogged = true)
     {
         if (shading == LitShading.PixelPoints && pixelLights is < 1 or > MaxPointLights)
             throw new ArgumentOutOfRangeException(nameof(pixelLights), pixelLights, "A per-pixel variant adds up 1 to " + MaxPointLights + " lights.");
@@ -197,7 +211,8 @@ static class ShaderSources
                 LitShading.Vertex => "#define VERTEX_LIGHTS\n",
                 LitShading.PixelPoints => "#define POINT_LIGHTS " + pixelLights + "\n",
                 _ => "",
-            };
+            }
+            + (fogged ? "" : "#define NO_FOG\n");
         return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal)
             .Replace("SHARED\n", Shared + "\n", StringComparison.Ordinal);
     }

@@ -52,6 +52,8 @@ sealed partial class StaticChunks : IDisposable
     /// <summary>Static parts baked into chunks now.</summary>
     public int PartCount { get; private set; }
     public int ChunkCount => _chunks.Count;
+    /// <summary>Whether every version of every chunk is baked, so a frame bakes nothing ahead.</summary>
+    public bool AllBaked => _allBaked || _chunks.Count == 0;
 
     public void Clear()
     {

@@ -1,5 +1,5 @@
 // Scene loads started as a player starts them (the menu's START for each gameplay mode, the racing
-// menu's scene card for a highway), every frame of the load timed one by one, logic plus drawing:
+// menu's scene card for a highway, then the in-game buttons of InGameLoads), every frame of the load timed one by one, logic plus drawing:
 // the loading frames, the switch and the first frames of the new scene, and the worst of them all.
 using System.Diagnostics;
 using System.Globalization;
@@ -16,7 +16,7 @@ namespace Ironform.Bench;
 static class LoadFrames
 {
     /// <summary>Frames drawn after the switch, the first of which shows the new scene.</summary>
-    const int FramesAfter = 4;
+    internal const int FramesAfter = 4;
     const int Width = BenchWindow.Width, Height = BenchWindow.Height;
     /// <summary>The shortest way from the menu's first frame to START: PLAY, the garage, the mode, the level.</summary>
     const float MenuSecondsFirst = 4f;
@@ -34,6 +34,7 @@ static class LoadFrames
             Measure(host, scene, ui, MainMenuScene.Name, $"gameplay mode {mode} from the menu's START", () => StartFromMenu(host, chosen));
         }
         Measure(host, scene, ui, RacingMenuScene.Name, $"{RacingKeys.SceneNames[0]} from the racing menu", () => StartHighway(host, 0));
+        InGameLoads.Run(host, scene, ui, Frame);
     }
 
     /// <summary>What the menu's buttons do: the level card and START for robot wars and heavy war,
@@ -79,14 +80,14 @@ static class LoadFrames
         Console.WriteLine(string.Create(ci, $"  the switch frame's drawing: scene {sw.Scene:F1}, UI {sw.Ui:F1}, the rest present; the next frame's: scene {after[0].Scene:F1}, UI {after[0].Ui:F1} ms"));
     }
 
-    static string Join(List<FrameTimes> frames) =>
+    internal static string Join(List<FrameTimes> frames) =>
         string.Join(" ", frames.Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Total:F1}({t.Logic:F1}){t.Gc}")));
 
-    readonly record struct FrameTimes(double Total, double Logic, double Scene, double Ui, string Gc);
+    internal readonly record struct FrameTimes(double Total, double Logic, double Scene, double Ui, string Gc);
 
     /// <summary>One frame as the window runs it: the step, the scene, the UI and the present, and
     /// whether the collector ran in it.</summary>
-    static FrameTimes Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
+    internal static FrameTimes Frame(GameHost host, SceneRenderer scene, UiRenderer ui)
     {
         int gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var paused = GC.GetTotalPauseDuration();

@@ -39,15 +39,25 @@ static class InGameLoads
     static void Gameplay(GameHost host, SceneRenderer scene, UiRenderer ui, Func<GameHost, SceneRenderer, UiRenderer, LoadFrames.FrameTimes> frame,
         string label, Action<MainManager> open, int opening, Action<MainManager> press)
     {
-        host.Boot(GameplayScene.Name, () => { MainMenuManager.modeIndex = 0; MainMenuManager.LevelNum = 2; });
+        host.Boot(MainMenuScene.Name, () => { MainMenuManager.modeIndex = 0; MainMenuManager.LevelNum = 2; });
+        LoadAsThePlayerDoes(host, GameplayScene.Name);
         Measure(host, scene, ui, frame, label, () => open(MainManager._Instance!), opening, () => press(MainManager._Instance!));
     }
 
     static void Highway(GameHost host, SceneRenderer scene, UiRenderer ui, Func<GameHost, SceneRenderer, UiRenderer, LoadFrames.FrameTimes> frame,
         string label, Action<GameHost> open, int opening, Action<GameHost> press)
     {
-        host.Boot(RacingKeys.SceneNames[0]);
+        host.Boot(RacingMenuScene.Name);
+        LoadAsThePlayerDoes(host, RacingKeys.SceneNames[0]);
         Measure(host, scene, ui, frame, label, () => open(host), opening, () => press(host));
+    }
+
+    /// <summary>The scene reached as from its menu, built over loading frames (so its objects have
+    /// settled in the collector's old generation as in the game), not at once as a boot builds it.</summary>
+    static void LoadAsThePlayerDoes(GameHost host, string scene)
+    {
+        var load = host.Scenes.LoadSceneAsync(scene);
+        for (int guard = 0; !load.IsDone && guard < 600; guard++) host.Step();
     }
 
     static void Measure(GameHost host, SceneRenderer scene, UiRenderer ui, Func<GameHost, SceneRenderer, UiRenderer, LoadFrames.FrameTimes> frame,
@@ -55,17 +65,18 @@ static class InGameLoads
     {
         for (int i = 0; i < PlayFrames; i++) frame(host, scene, ui);
         open();
-        for (int i = 0; i < opening; i++) frame(host, scene, ui);
+        // From the outcome on: the panel's frames, in which the next scene may be built ahead.
         var panel = new List<LoadFrames.FrameTimes>();
-        for (int i = 0; i < PanelFrames; i++) panel.Add(frame(host, scene, ui));
+        for (int i = 0; i < opening + PanelFrames; i++) panel.Add(frame(host, scene, ui));
         var before = host.ActiveScene;
         press();
         var after = new List<LoadFrames.FrameTimes>();
         for (int i = 0; i < LoadFrames.FramesAfter + 1; i++) after.Add(frame(host, scene, ui));
         var ci = CultureInfo.InvariantCulture;
         string switched = ReferenceEquals(before, host.ActiveScene) ? " (NO SWITCH)" : "";
-        Console.WriteLine(string.Create(ci, $"load, {label}{switched}: the button's frame {after[0].Total:F1} ms, worst frame {after.Max(t => t.Total):F1} ms (logic + drawing); worst panel frame before it {panel.Max(t => t.Total):F1} ms"));
+        Console.WriteLine(string.Create(ci, $"load, {label}{switched}: the button's frame {after[0].Total:F1} ms, worst frame {after.Max(t => t.Total):F1} ms (logic + drawing); worst frame from the outcome to the button {panel.Max(t => t.Total):F1} ms"));
         Console.WriteLine("  the button's frame, then the first frames after it, ms (of which logic): " + LoadFrames.Join(after));
-        Console.WriteLine(string.Create(ci, $"  the button's frame's drawing: scene {after[0].Scene:F1}, UI {after[0].Ui:F1}, the rest present; the panel's last frames: ") + LoadFrames.Join(panel.TakeLast(24).ToList()));
+        var busy = panel.Where(t => t.Logic >= 1.5 || t.Total >= 25).ToList();
+        Console.WriteLine(string.Create(ci, $"  the button's frame's drawing: scene {after[0].Scene:F1}, UI {after[0].Ui:F1}, the rest present; the panel's {busy.Count} frames with 1.5 ms of logic or 25 ms in all: ") + LoadFrames.Join(busy));
     }
 }

@@ -24,10 +24,24 @@ public sealed class PoolWarmer : Behaviour
         if (template is not { IsAlive: true } || copies <= 0) return;
         var host = template.Host;
         var slot = host.Services.GetOrCreate(static _ => new Slot());
-        if (slot.Warmer is not { IsAlive: true })
-            slot.Warmer = host.CreateObject(nameof(PoolWarmer)).AddComponent<PoolWarmer>();
-        slot.Warmer._wanted.Add((template, copies));
-        slot.Warmer.Enabled = true;
+        var warmer = template.Dormant ? AheadWarmer(host, slot) : slot.Warmer;
+        if (warmer is not { IsAlive: true })
+            warmer = slot.Warmer = host.CreateObject(nameof(PoolWarmer)).AddComponent<PoolWarmer>();
+        warmer._wanted.Add((template, copies));
+        warmer.Enabled = true;
+    }
+
+    /// <summary>The warmer of a scene being built while another runs: its own, dormant with it, found
+    /// among its roots (the running scene's warmer must not build the next scene's copies, and the
+    /// host keeps no hold on a scene that may be given up); it becomes the running warmer at the wake.</summary>
+    static PoolWarmer AheadWarmer(GameHost host, Slot slot)
+    {
+        var scene = host.Scenes.ActiveScene!;
+        foreach (var root in scene.RootObjects)
+            if (root.Name == nameof(PoolWarmer) && root.GetComponent<PoolWarmer>() is { } found) return found;
+        var warmer = host.CreateObject(nameof(PoolWarmer)).AddComponent<PoolWarmer>();
+        host.Scenes.AtSwitch(() => slot.Warmer = warmer);
+        return warmer;
     }
 
     protected override void Update()

@@ -41,8 +41,6 @@ public sealed class GameplayBuildInputs : IPreparedInputs, IEquatable<GameplayBu
     /// <summary>The choices standing now, <paramref name="levelStep"/> levels on (1 for Next).</summary>
     public static GameplayBuildInputs Now(GameHost host, int levelStep = 0) => new(host, levelStep);
 
-    public int Level => _built.Level;
-
     public void Enter()
     {
         _running = Choices.Now();

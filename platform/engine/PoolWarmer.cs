@@ -3,7 +3,8 @@
 // instead of built there, without lengthening the scene's build or any one frame by much. The
 // builders ask for a number of copies per template; the scene's one warmer builds them in the
 // order asked (the first needed first) and then stops. A copy made ahead never comes to life
-// until it is spawned (SceneTemplate.Prewarm). Handlers: frame (the next copies, until done).
+// until it is spawned (SceneTemplate.Prewarm). In the player's game a frame that built copies ends
+// with a young collection, as a loading frame does. Handlers: frame (the next copies, until done).
 namespace Ironform.Engine;
 
 public sealed class PoolWarmer : Behaviour
@@ -57,6 +58,9 @@ public sealed class PoolWarmer : Behaviour
             catch { _next++; throw; }
             budget--;
         }
+        // The copies live as long as the scene: moved on to the old generation a frame's share at
+        // a time, not all of them in the first collection after the load.
+        if (budget < CopiesPerFrame) Host.Scenes.CollectAtEndOfFrame();
         if (Done) Enabled = false;
     }
 

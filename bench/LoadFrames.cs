@@ -1,6 +1,7 @@
 // Scene loads started as a player starts them (the menu's START for each gameplay mode, the racing
 // menu's scene card for a highway, then the in-game buttons of InGameLoads), every frame of the load timed one by one, logic plus drawing:
-// the loading frames, the switch and the first frames of the new scene, and the worst of them all.
+// the loading frames, the switch and the first frames of the new scene, and the worst of them all;
+// then the worst frame of the first seconds of play, in which the new scene's pools are filled.
 using System.Diagnostics;
 using System.Globalization;
 using Ironform.Content.Scenes;
@@ -83,8 +84,8 @@ static class LoadFrames
         Console.WriteLine(string.Create(ci, $"  the switch frame's drawing: scene {sw.Scene:F1}, UI {sw.Ui:F1}, the rest present; the next frame's: scene {after[0].Scene:F1}, UI {after[0].Ui:F1} ms"));
         var play = new List<(int Frame, FrameTimes Times)>();
         for (int i = after.Count; i < PlayFramesAfter; i++) play.Add((i, Frame(host, scene, ui)));
-        var busy = play.Where(p => p.Times.Total >= 25 || p.Times.Gc.Length > 0).ToList();
-        Console.WriteLine(string.Create(ci, $"  the first {PlayFramesAfter / 60} s of play: worst frame {after.Concat(play.Select(p => p.Times)).Max(t => t.Total):F1} ms; the {busy.Count} frames with a collection or 25 ms in all, @ frame after the switch: ")
+        var busy = play.Where(p => p.Times.Total >= 25 || p.Times.Gc.Contains("[gc")).ToList();
+        Console.WriteLine(string.Create(ci, $"  the first {PlayFramesAfter / 60} s of play: worst frame {after.Concat(play.Select(p => p.Times)).Max(t => t.Total):F1} ms; the {busy.Count} frames with 1 ms of collector pauses or 25 ms in all, @ frame after the switch: ")
             + string.Join(" ", busy.Select(p => string.Create(ci, $"{Join([p.Times])}@{p.Frame}"))));
     }
 

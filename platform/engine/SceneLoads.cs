@@ -54,20 +54,6 @@ public sealed partial class SceneManager
     public bool HasPendingLoad => _pendingSync is not null || _pendingAsync is not null;
     /// <summary>The share of the scene a loading frame builds (at least one slice); 0 builds one slice a frame.</summary>
     public float ShareAFrame { get; set; } = DefaultShareAFrame;
-    /// <summary>For the player's game: each loading frame ends with a young-generation collection,
-    /// so that what the frame built is moved to the old generation while it is still little,
-    /// instead of the whole new scene in one long pause soon after the switch. So do the first
-    /// frames of play that fill the scene's pools (<see cref="CollectAtEndOfFrame"/>). Off for
-    /// tests and tools, where many hosts share the process and the pauses do not matter.</summary>
-    public bool CollectWhileLoading { get; set; }
-    /// <summary>The young-generation collections the loads have made (one a frame at most).</summary>
-    internal int LoadingCollections { get; private set; }
-    bool _collectAtEnd;
-
-    /// <summary>For a frame that built what the running scene keeps (copies made ahead for its
-    /// pools): with <see cref="CollectWhileLoading"/>, the frame ends with a young-generation
-    /// collection as a loading frame does, unless it switches scenes.</summary>
-    internal void CollectAtEndOfFrame() => _collectAtEnd = true;
 
     /// <summary>Registers a scene built in one step; build indices follow registration order.</summary>
     public void Register(string name, Action<GameHost> build) => Add(name, h => OneStep(h, build), sliced: false);
@@ -143,17 +129,7 @@ public sealed partial class SceneManager
     {
         var before = ActiveScene;
         SwitchOrBuild();
-        bool collect = _collectAtEnd;
-        _collectAtEnd = false;
-        // A switch's frame copies nothing more: what a one-shot switch built is left to the
-        // collections of the frames after it, a woken scene was collected as it was built.
-        if (collect && CollectWhileLoading && ReferenceEquals(before, ActiveScene))
-        {
-            // Not blocking: should the collector widen it to the old generation, that part runs
-            // in the background instead of stopping the frame for the whole heap.
-            GC.Collect(1, GCCollectionMode.Forced, blocking: false);
-            LoadingCollections++;
-        }
+        CollectIfAsked(switched: !ReferenceEquals(before, ActiveScene));
     }
 
     void SwitchOrBuild()

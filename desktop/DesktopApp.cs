@@ -103,7 +103,7 @@ static class DesktopApp
         using var otherThreads = CrashReport.WatchOtherThreads(dataDir, host.Log);
         host.InputTape = replay is not null ? replay : recording is not null ? new InputRecorder(recording.Write) : null;
         Services.AdService.For(host).FillRate = options.AdFill;
-        host.Scenes.CollectWhileLoading = true;
+        PlayerCollector.Use(host);
         if (host.Scenes.IndexOf(options.Scene) < 0)
         {
             Console.Error.WriteLine($"Ironform: there is no scene '{options.Scene}'. Scenes: {SceneList(host)}.");

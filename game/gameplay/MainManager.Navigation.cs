@@ -1,6 +1,8 @@
 // The gameplay buttons: pause and resume, restart, home, next level, next mission, closing the
 // objective boxes and the two cross-promotion links. Every button that leaves or reloads the scene
-// puts the time scale back to 1 first.
+// puts the time scale back to 1 first. While the pause, failed or completed panel stands, the scene
+// its likeliest button reloads (this level again, or the next one) is built ahead, so that the
+// button's frame only switches to it; Resume gives it up.
 using Ironform.Game.Menu;
 
 namespace Ironform.Game.Gameplay;
@@ -19,6 +21,7 @@ public sealed partial class MainManager
     {
         Time.TimeScale = PausedTimeScale;
         pausePanel?.SetActive(true);
+        PrepareReload(0);
         if (Find(AllAudioSources) is { } audio)
         {
             tempAudio = audio;
@@ -30,6 +33,7 @@ public sealed partial class MainManager
     {
         Time.TimeScale = 1f;
         pausePanel?.SetActive(false);
+        Scenes.DropPrepared();
         if (tempAudio is { IsAlive: true } audio)
         {
             audio.SetActive(true);
@@ -52,14 +56,12 @@ public sealed partial class MainManager
     /// <summary>The next level; after the last level (or one without a target) back to the menu.</summary>
     public void Next()
     {
-        int mode = MainMenuManager.modeIndex;
-        int next = MainMenuManager.LevelNum + 1;
-        if (mode is 0 or 3 && (next > LastLevelIndex || next >= pointsToScore.Count))
+        if (!HasNextLevel())
         {
             Home();
             return;
         }
-        MainMenuManager.LevelNum = next;
+        MainMenuManager.LevelNum += 1;
         loading?.SetActive(true);
         ReloadScene();
         Time.TimeScale = 1f;
@@ -85,6 +87,21 @@ public sealed partial class MainManager
     public void CrossPromoOne() => App.OpenURL(crossPromoOneUrl);
 
     public void CrossPromoTwo() => App.OpenURL(crossPromoTwoUrl);
+
+    bool HasNextLevel()
+    {
+        int next = MainMenuManager.LevelNum + 1;
+        return MainMenuManager.modeIndex is not (0 or 3) || (next <= LastLevelIndex && next < pointsToScore.Count);
+    }
+
+    /// <summary>Builds ahead the scene Restart (0) or Next (1) would load.</summary>
+    void PrepareReload(int levelStep)
+    {
+        if (Scenes.ActiveScene is { } scene) Scenes.Prepare(scene.Name, GameplayBuildInputs.Now(Host, levelStep));
+    }
+
+    /// <summary>On the completed panel: the next level, or this one again where Next goes home.</summary>
+    void PrepareAfterWin() => PrepareReload(HasNextLevel() ? 1 : 0);
 
     void ReloadScene()
     {

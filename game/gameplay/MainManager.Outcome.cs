@@ -92,6 +92,7 @@ public sealed partial class MainManager
             failedReasonText?.Value = FailureTexts.Reason(failureCause);
             if (MainMenuManager.modeIndex == 1) UPdateScoreTextSurvival();
             Time.TimeScale = 0f;
+            PrepareReload(0);
         }
         HideAllAudioSources();
         aimCanvas?.SetActive(false);
@@ -136,6 +137,7 @@ public sealed partial class MainManager
         DisableCanvases();
         CompletedPanel?.SetActive(true);
         Time.TimeScale = 0f;
+        PrepareAfterWin();
         int mode = MainMenuManager.modeIndex;
         Progress.RecordLevelCleared(Store, mode, MainMenuManager.LevelNum);
         if (mode == 3)

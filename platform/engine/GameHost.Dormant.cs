@@ -32,12 +32,14 @@ public sealed partial class GameHost
 
     internal Scene? DormantSceneBuilt => _dormant?.Scene;
 
-    /// <summary>Runs one slice of the dormant scene, the scene being the active one for its builder only.</summary>
-    internal bool RunDormantSlice(IEnumerator<float> slices, out float progress)
+    /// <summary>Runs one slice of the dormant scene, the scene being the active one for its builder
+    /// only (and, for a scene built ahead, the values it is built for standing for its builder only).</summary>
+    internal bool RunDormantSlice(IEnumerator<float> slices, IPreparedInputs? inputs, out float progress)
     {
         var dormant = _dormant ?? throw new InvalidOperationException("No scene is being built.");
         var running = Scenes.ActiveScene;
         MakeCurrent();
+        inputs?.Enter();
         _buildingDormant = true;
         Scenes.ActiveScene = dormant.Scene;
         try
@@ -50,6 +52,7 @@ public sealed partial class GameHost
         {
             Scenes.ActiveScene = running;
             _buildingDormant = false;
+            inputs?.Leave();
         }
     }
 

@@ -101,6 +101,8 @@ public sealed partial class GameHost : IDisposable
     public void Boot(string sceneName, Action? afterReset = null)
     {
         MakeCurrent();
+        // A scene built ahead was built for the choices of the run that is ending.
+        Scenes.DropPrepared();
         State.Reset();
         afterReset?.Invoke();
         if (Scenes.IndexOf(sceneName) < 0) throw new ArgumentException($"Scene {sceneName} is not registered.", nameof(sceneName));

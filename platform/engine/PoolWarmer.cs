@@ -3,7 +3,8 @@
 // instead of built there, without lengthening the scene's build or any one frame by much. The
 // builders ask for a number of copies per template; the scene's one warmer builds them in the
 // order asked (the first needed first) and then stops. A copy made ahead never comes to life
-// until it is spawned (SceneTemplate.Prewarm). Handlers: frame (the next copies, until done).
+// until it is spawned (SceneTemplate.Prewarm). In the player's game a frame that built copies ends
+// with a young collection, as a loading frame does. Handlers: frame (the next copies, until done).
 namespace Ironform.Engine;
 
 public sealed class PoolWarmer : Behaviour
@@ -24,10 +25,24 @@ public sealed class PoolWarmer : Behaviour
         if (template is not { IsAlive: true } || copies <= 0) return;
         var host = template.Host;
         var slot = host.Services.GetOrCreate(static _ => new Slot());
-        if (slot.Warmer is not { IsAlive: true })
-            slot.Warmer = host.CreateObject(nameof(PoolWarmer)).AddComponent<PoolWarmer>();
-        slot.Warmer._wanted.Add((template, copies));
-        slot.Warmer.Enabled = true;
+        var warmer = template.Dormant ? AheadWarmer(host, slot) : slot.Warmer;
+        if (warmer is not { IsAlive: true })
+            warmer = slot.Warmer = host.CreateObject(nameof(PoolWarmer)).AddComponent<PoolWarmer>();
+        warmer._wanted.Add((template, copies));
+        warmer.Enabled = true;
+    }
+
+    /// <summary>The warmer of a scene being built while another runs: its own, dormant with it, found
+    /// among its roots (the running scene's warmer must not build the next scene's copies, and the
+    /// host keeps no hold on a scene that may be given up); it becomes the running warmer at the wake.</summary>
+    static PoolWarmer AheadWarmer(GameHost host, Slot slot)
+    {
+        var scene = host.Scenes.ActiveScene!;
+        foreach (var root in scene.RootObjects)
+            if (root.Name == nameof(PoolWarmer) && root.GetComponent<PoolWarmer>() is { } found) return found;
+        var warmer = host.CreateObject(nameof(PoolWarmer)).AddComponent<PoolWarmer>();
+        host.Scenes.AtSwitch(() => slot.Warmer = warmer);
+        return warmer;
     }
 
     protected override void Update()
@@ -43,6 +58,9 @@ public sealed class PoolWarmer : Behaviour
             catch { _next++; throw; }
             budget--;
         }
+        // The copies live as long as the scene: moved on to the old generation a frame's share at
+        // a time, not all of them in the first collection after the load.
+        if (budget < CopiesPerFrame) Host.Scenes.CollectAtEndOfFrame();
         if (Done) Enabled = false;
     }
 

@@ -31,7 +31,7 @@ public sealed class AsyncLoad
     internal int FramesBuilt;
 }
 
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     /// <summary>Frames an asynchronous load takes at least before it may switch: enough for the bar
     /// to be seen moving, few enough that a small scene's wait stays well under a third of a second.</summary>
@@ -43,7 +43,7 @@ public sealed class SceneManager
     public const float DefaultShareAFrame = 0.05f;
 
     readonly GameHost _host;
-    readonly List<(string Name, Func<GameHost, IEnumerable<float>> Build)> _registry = new();
+    readonly List<(string Name, Func<GameHost, IEnumerable<float>> Build, bool Sliced)> _registry = new();
     string? _pendingSync;
     AsyncLoad? _pendingAsync;
 
@@ -54,20 +54,19 @@ public sealed class SceneManager
     public bool HasPendingLoad => _pendingSync is not null || _pendingAsync is not null;
     /// <summary>The share of the scene a loading frame builds (at least one slice); 0 builds one slice a frame.</summary>
     public float ShareAFrame { get; set; } = DefaultShareAFrame;
-    /// <summary>For the player's game: each loading frame ends with a young-generation collection,
-    /// so that what the frame built is moved to the old generation while it is still little,
-    /// instead of the whole new scene in one long pause soon after the switch. Off for tests and
-    /// tools, where many hosts share the process and the pauses do not matter.</summary>
-    public bool CollectWhileLoading { get; set; }
 
     /// <summary>Registers a scene built in one step; build indices follow registration order.</summary>
-    public void Register(string name, Action<GameHost> build) => RegisterSliced(name, h => OneStep(h, build));
+    public void Register(string name, Action<GameHost> build) => Add(name, h => OneStep(h, build), sliced: false);
 
-    /// <summary>Registers a scene built in slices: the builder yields its share done between steps.</summary>
-    public void RegisterSliced(string name, Func<GameHost, IEnumerable<float>> build)
+    /// <summary>Registers a scene built in slices: the builder yields its share done between steps,
+    /// and puts off what it changes outside its scene with <see cref="AtSwitch"/>, so it may also be
+    /// built ahead (<see cref="Prepare"/>).</summary>
+    public void RegisterSliced(string name, Func<GameHost, IEnumerable<float>> build) => Add(name, build, sliced: true);
+
+    void Add(string name, Func<GameHost, IEnumerable<float>> build, bool sliced)
     {
         if (IndexOf(name) >= 0) throw new InvalidOperationException($"Scene {name} is registered twice.");
-        _registry.Add((name, build));
+        _registry.Add((name, build, sliced));
     }
 
     static IEnumerable<float> OneStep(GameHost host, Action<GameHost> build)
@@ -116,6 +115,7 @@ public sealed class SceneManager
             return load;
         }
         GiveUpAsync();
+        DropPrepared();
         _pendingAsync = load;
         return load;
     }
@@ -123,8 +123,16 @@ public sealed class SceneManager
     public AsyncLoad LoadSceneAsync(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _registry.Count ? LoadSceneAsync(_registry[buildIndex].Name) : LoadSceneAsync("#" + buildIndex);
 
-    /// <summary>End of frame: carries out a pending switch, or builds the next slices of an asynchronous load.</summary>
+    /// <summary>End of frame: carries out a pending switch, or builds the next slices of an
+    /// asynchronous load; then the frame's collection, if one was asked for.</summary>
     internal void EndOfFrame()
+    {
+        var before = ActiveScene;
+        SwitchOrBuild();
+        CollectIfAsked(switched: !ReferenceEquals(before, ActiveScene));
+    }
+
+    void SwitchOrBuild()
     {
         if (_pendingSync is { } name)
         {
@@ -132,7 +140,11 @@ public sealed class SceneManager
             Switch(name);
             return;
         }
-        if (_pendingAsync is not { } load) return;
+        if (_pendingAsync is not { } load)
+        {
+            BuildPrepared();
+            return;
+        }
         load.FramesDone++;
         if (load.Built)
         {
@@ -152,30 +164,10 @@ public sealed class SceneManager
 
     void BuildSlices(AsyncLoad load)
     {
-        if (load.Slices is null)
-        {
-            var scene = new Scene(load.SceneName, IndexOf(load.SceneName));
-            _host.BeginDormant(scene);
-            load.Slices = _registry[scene.BuildIndex].Build(_host).GetEnumerator();
-        }
-        float from = load.Share;
         try
         {
-            do
-            {
-                if (!_host.RunDormantSlice(load.Slices, out float done))
-                {
-                    load.Built = true;
-                    load.Slices.Dispose();
-                    load.Slices = null;
-                    load.Progress = load.AllowSceneActivation ? 1f : AsyncLoad.BuiltProgress;
-                    return;
-                }
-                load.Share = Math.Max(load.Share, Math.Clamp(done, 0f, 0.999f));
-                load.Progress = AsyncLoad.BuiltProgress * load.Share;
-            }
-            while (load.Share - from < ShareAFrame);
-            if (CollectWhileLoading) GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+            if (!BuildShare(load, ShareAFrame, null)) return;
+            load.Progress = load.AllowSceneActivation ? 1f : AsyncLoad.BuiltProgress;
         }
         catch
         {
@@ -184,6 +176,34 @@ public sealed class SceneManager
             DropSlices(load);
             throw;
         }
+    }
+
+    /// <summary>Builds the next slices of a dormant scene, at least <paramref name="share"/> of it
+    /// (all of it for a share of 1 or more); true once the whole scene is built.</summary>
+    bool BuildShare(AsyncLoad load, float share, IPreparedInputs? inputs)
+    {
+        if (load.Slices is null)
+        {
+            var scene = new Scene(load.SceneName, IndexOf(load.SceneName));
+            _host.BeginDormant(scene);
+            load.Slices = _registry[scene.BuildIndex].Build(_host).GetEnumerator();
+        }
+        float from = load.Share;
+        do
+        {
+            if (!_host.RunDormantSlice(load.Slices, inputs, out float done))
+            {
+                load.Built = true;
+                load.Slices.Dispose();
+                load.Slices = null;
+                return true;
+            }
+            load.Share = Math.Max(load.Share, Math.Clamp(done, 0f, 0.999f));
+            load.Progress = AsyncLoad.BuiltProgress * load.Share;
+        }
+        while (share >= 1f || load.Share - from < share);
+        CollectAtEndOfFrame();
+        return false;
     }
 
     /// <summary>A load being built is replaced by a newer one: what it built goes.</summary>
@@ -206,6 +226,11 @@ public sealed class SceneManager
     internal void Switch(string name)
     {
         GiveUpAsync();
+        if (TakePrepared(name))
+        {
+            SwitchToDormant(name);
+            return;
+        }
         int index = IndexOf(name);
         LeaveScene();
         var scene = new Scene(name, index);

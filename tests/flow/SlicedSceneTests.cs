@@ -57,7 +57,7 @@ public class SlicedSceneTests
     }
 
     /// <summary>The walkable grid the scene set, cell by cell.</summary>
-    static string Describe(NavGrid? grid)
+    internal static string Describe(NavGrid? grid)
     {
         if (grid is null) return "no walkable grid\n";
         var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"grid {grid.Width}x{grid.Depth}, {grid.WalkableCount} walkable\n"));
@@ -71,7 +71,7 @@ public class SlicedSceneTests
 
     /// <summary>Every object of the scene in order: its depth, name, tag, layer, shown state,
     /// components and position.</summary>
-    static string Describe(Scene scene)
+    internal static string Describe(Scene scene)
     {
         var text = new StringBuilder();
         void Walk(SceneObject o, int depth)

@@ -1,11 +1,13 @@
-// A race left by restarting it must be collectable at once, not only after the next restart, with
-// the render set refreshed as the window does before each frame:
+// A race left by restarting it (from the pause panel, or Retry on the result panel after a crash)
+// must be collectable at once, not only after the next restart, with the render set refreshed as
+// the window does before each frame:
 // after two restarts with some driving in each and a full collection, neither earlier race's
 // scene nor any of its root objects is reachable. A failure names its holder.
 using System.Runtime.CompilerServices;
 using Ironform.Content;
 using Ironform.Engine;
 using Ironform.Game.Racing;
+using Ironform.Packages.Racing;
 using Ironform.Rendering;
 
 namespace Ironform.Tests.Racing;
@@ -13,21 +15,29 @@ namespace Ironform.Tests.Racing;
 public class HighwayRestartLeakTests
 {
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static void DriveThenRestart(GameHost host, List<List<WeakReference>> left)
+    static void DriveThenRestart(GameHost host, List<List<WeakReference>> left, bool retry)
     {
         host.Input.Hold(Key.W); host.Run(2f); host.Input.Release(Key.W);
         RenderSet.For(host).Refresh(); // as the window does before it draws
         var scene = new List<WeakReference> { new(host.ActiveScene) };
         foreach (var root in host.ActiveScene!.RootObjects) scene.Add(new WeakReference(root));
         left.Add(scene);
-        host.FindComponent<HighwayPause>()!.Restart();
+        if (retry)
+        {
+            host.FindComponent<HighwayRace>()!.End(RaceEnd.Crash);
+            host.Run(3f);
+            host.FindComponent<HighwayResultPanel>()!.Retry();
+        }
+        else host.FindComponent<HighwayPause>()!.Restart();
         host.Step();
         host.Run(0.5f);
         RenderSet.For(host).Refresh();
     }
 
-    [Fact]
-    public void No_race_that_was_restarted_stays_reachable()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_race_that_was_restarted_stays_reachable(bool retry)
     {
         var dir = Directory.CreateTempSubdirectory("ironform-highway-leak-").FullName;
         try
@@ -35,8 +45,8 @@ public class HighwayRestartLeakTests
             using var host = IronformGame.Boot(dir, RacingKeys.SunnyScene);
             host.Run(1f);
             var left = new List<List<WeakReference>>();
-            DriveThenRestart(host, left);
-            DriveThenRestart(host, left);
+            DriveThenRestart(host, left, retry);
+            DriveThenRestart(host, left, retry);
 
             GC.Collect();
             GC.WaitForPendingFinalizers();

@@ -1,7 +1,7 @@
 // When the window hands the C heap's free pages back: every few seconds of play, after the frame
-// is presented. One hand-back costs about a millisecond however long the session has run, so a
-// steady cadence keeps resident memory where the game actually uses it without a pause a player
-// could feel; its times are kept for the soak bench to report.
+// is presented. One hand-back walks the heaps' free blocks, a small part of a frame, so a steady
+// cadence keeps resident memory at what the game actually uses without a pause a player could
+// feel; its times are kept for the soak bench to report.
 using System.Diagnostics;
 
 namespace Ironform.Desktop;

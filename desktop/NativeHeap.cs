@@ -5,9 +5,10 @@
 // freed, but after the first such free it raises that threshold and serves blocks up to the freed
 // size from the heap itself; a long session's rebakes then leave its heap holding tens of
 // megabytes of holes, and resident memory creeps up with every restart. Fixing the threshold
-// keeps large blocks in their own mappings for good. The smaller blocks freed in the middle of a
-// heap (the driver's threads each have one) are never returned by the C library on its own:
-// their pages stay resident however long they stay free, so the window hands them back now and
+// keeps large blocks in their own mappings for good. The pages of smaller blocks freed in the
+// middle of a heap are never returned by the C library on its own (and it keeps a heap for each
+// of the many threads of the driver, the sound and the runtime): they stay resident however long
+// they stay free, and a long session's grow by megabytes, so the window hands them back now and
 // then (see HeapTrimSchedule).
 using System.Runtime.InteropServices;
 

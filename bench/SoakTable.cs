@@ -1,9 +1,8 @@
 // The soak's samples and their table: one row per sample, then the growth of each figure from the
 // chosen minute (10 by default) to the last sample, resident memory first. "non-gc MB" is the
 // anonymous memory beyond what the collector has committed (roughly: committed pages need not all
-// be resident): the C heaps, the driver's and the sound's
-// buffers, thread stacks and the runtime's own tables, where a native creep shows apart from the
-// collector's swings.
+// be resident): the C heaps, the driver's and the sound's buffers, thread stacks and the runtime's
+// own tables, where a native creep shows apart from the collector's swings.
 using System.Globalization;
 
 namespace Ironform.Bench;

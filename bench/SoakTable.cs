@@ -2,7 +2,9 @@
 // chosen minute (10 by default) to the last sample, resident memory first. "non-gc MB" is the
 // anonymous memory beyond what the collector has committed (roughly: committed pages need not all
 // be resident): the C heaps, the driver's and the sound's buffers, thread stacks and the runtime's
-// own tables, where a native creep shows apart from the collector's swings.
+// own tables, where a native creep shows apart from the collector's swings. The collector reports its
+// committed memory as of its last collection, so a load's allocations since then show here until
+// the next one: a trend over many samples tells, not one row.
 using System.Globalization;
 
 namespace Ironform.Bench;

@@ -16,17 +16,17 @@ using Ironform.Rendering;
 
 namespace Ironform.Bench;
 
-public static partial class SoakBench
+public static class SoakBench
 {
     const int FramesPerSecond = 60;
 
-    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, float RestartEvery, bool Mute, bool DrawScene, bool DrawUi, bool Trim, bool Headless, string? Screenshot);
+    sealed record Options(string Scene, int Mode, int Level, float Minutes, float SampleSeconds, float FromMinute, float RestartEvery, bool Mute, bool DrawScene, bool DrawUi, bool Trim, bool HeapTrim, bool Headless, string? Screenshot);
 
     public static int Run(string[] args)
     {
         if (Parse(args) is not { } o)
         {
-            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--restart-every SECONDS] [--mute] [--no-scene] [--no-ui] [--trim] [--headless] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: bench soak [--scene GamePlayBackUp|HighwaySunny|...] [--mode N] [--level N] [--minutes M] [--sample SECONDS] [--from MINUTE] [--restart-every SECONDS] [--mute] [--no-scene] [--no-ui] [--trim] [--no-heap-trim] [--headless] [--screenshot FILE]");
             return 2;
         }
         var dir = Directory.CreateTempSubdirectory("ironform-soak-").FullName;
@@ -38,7 +38,7 @@ public static partial class SoakBench
     {
         GameCode.WarmUp();
         using var host = IronformGame.CreateHost(dir, seed: 1, playOnAfterErrors: true);
-        using var window = o.Headless ? null : SoakWindow.Open(host, o.Mute);
+        using var window = o.Headless ? null : SoakWindow.Open(host, o.Mute, o.HeapTrim);
         if (!o.Headless && window is null) { Console.Error.WriteLine("soak: no window (run under xvfb-run)"); return 1; }
         host.Boot(o.Scene, () =>
         {
@@ -50,6 +50,9 @@ public static partial class SoakBench
         Console.WriteLine($"soak: scene {o.Scene}, mode {o.Mode}, {o.Minutes} game minutes at a fixed 1/60 s, a sample every {o.SampleSeconds} s, {output}");
         var samples = Play(host, o, window, new SoakPlay(host, RacingKeys.SceneIndexOf(o.Scene) >= 0, o.RestartEvery));
         SoakTable.Print(samples, o.FromMinute);
+        if (window?.HeapTrim is { Count: > 0 } trims)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"C heap's free pages handed back {trims.Count} times, every {HeapTrimSchedule.DefaultSeconds:F0} s of play: {trims.TotalMs / trims.Count:F2} ms on average, {trims.LongestMs:F2} ms at most"));
         return 0;
     }
 
@@ -66,7 +69,7 @@ public static partial class SoakBench
             if (frame % every == 0)
             {
                 // Hands the native heap's free pages back first: what stays resident then is held, not just fragmented.
-                if (o.Trim && OperatingSystem.IsLinux()) malloc_trim(0);
+                if (o.Trim) NativeHeap.GiveBackFreePages();
                 samples.Add(Sample(host, window, play, allocated.Take(), frame / (float)(60 * FramesPerSecond), clock.Elapsed.TotalSeconds));
                 Console.Error.WriteLine(SoakTable.Row(samples[^1]));
             }
@@ -167,9 +170,6 @@ public static partial class SoakBench
         return (rss, anon, threads);
     }
 
-    [System.Runtime.InteropServices.LibraryImport("libc")]
-    private static partial int malloc_trim(nuint pad);
-
     static long Number(string line) =>
         long.Parse(line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
 
@@ -178,7 +178,7 @@ public static partial class SoakBench
         string sceneName = GameplayScene.Name;
         int mode = 1, level = 1;
         float minutes = 60, sample = 60, from = 10, restartEvery = 0;
-        bool mute = false, drawScene = true, drawUi = true, trim = false, headless = false;
+        bool mute = false, drawScene = true, drawUi = true, trim = false, heapTrim = true, headless = false;
         string? shot = null;
         var ci = CultureInfo.InvariantCulture;
         for (int i = 0; i < args.Length; i++)
@@ -198,10 +198,11 @@ public static partial class SoakBench
                 case "--no-scene": drawScene = false; break;
                 case "--no-ui": drawUi = false; break;
                 case "--trim": trim = true; break;
+                case "--no-heap-trim": heapTrim = false; break;
                 case "--headless": headless = true; break;
                 default: return null;
             }
         }
-        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), restartEvery, mute, drawScene, drawUi, trim, headless, shot);
+        return new Options(sceneName, mode, level, minutes, sample, Math.Min(from, minutes), restartEvery, mute, drawScene, drawUi, trim, heapTrim, headless, shot);
     }
 }

@@ -20,8 +20,9 @@ sealed class SoakWindow : IDisposable
     readonly SaveProblemNotice _saveNotice = new();
     readonly DesktopSettings _settings = new(fixedFrames: true, fallbackFpsCap: 0);
 
-    SoakWindow(GameHost host, bool mute)
+    SoakWindow(GameHost host, bool mute, bool heapTrim)
     {
+        HeapTrim = heapTrim ? new HeapTrimSchedule() : null;
         _audioOutput = RaylibAudio.Open(host.Log, mute);
         host.Audio = _audioOutput;
         Scene = new SceneRenderer();
@@ -31,15 +32,17 @@ sealed class SoakWindow : IDisposable
 
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
+    /// <summary>The window's hand-backs of the C heap's free pages, as the game does them; null when left out.</summary>
+    public HeapTrimSchedule? HeapTrim { get; }
     /// <summary>The sound device's output, or null when the run is silent.</summary>
     public RaylibAudio? Audio => _audioOutput as RaylibAudio;
 
     /// <summary>Opens the window, the sound and the renderers; null when no window can be opened.</summary>
-    public static SoakWindow? Open(GameHost host, bool mute)
+    public static SoakWindow? Open(GameHost host, bool mute, bool heapTrim)
     {
         if (!BenchWindow.Open("Ironform soak")) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new SoakWindow(host, mute);
+        return new SoakWindow(host, mute, heapTrim);
     }
 
     public void BeforeStep(GameHost host)
@@ -61,6 +64,7 @@ sealed class SoakWindow : IDisposable
         if (screenshot is not null) Screenshot.Save(screenshot, host.Log);
         _conventions.AfterDraw(Width, Height);
         Raylib.EndDrawing();
+        HeapTrim?.AfterFrame(GameHost.DefaultFrame);
     }
 
     public void Dispose()

@@ -236,6 +236,7 @@ static class DesktopApp
         var saveNotice = new SaveProblemNotice();
         var settings = new DesktopSettings(options.Frames is not null, FallbackFpsCap);
         var overlay = options.Stats ? new StatsOverlay() : null;
+        var heapTrim = new HeapTrimSchedule();
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -281,6 +282,7 @@ static class DesktopApp
             window.AfterDraw(w, h);
             Raylib.EndDrawing();
             stats.EndPresent();
+            heapTrim.AfterFrame(delta);
             if (frames++ == 0)
             {
                 startup.Step("first frame", stats.SoFar());

@@ -40,6 +40,8 @@ public static class SoakBench
         using var host = IronformGame.CreateHost(dir, seed: 1, playOnAfterErrors: true);
         using var window = o.Headless ? null : SoakWindow.Open(host, o.Mute, o.HeapTrim);
         if (!o.Headless && window is null) { Console.Error.WriteLine("soak: no window (run under xvfb-run)"); return 1; }
+        // The window's soak collects as the player's game does.
+        if (window is not null) PlayerCollector.Use(host);
         host.Boot(o.Scene, () =>
         {
             Game.Menu.MainMenuManager.modeIndex = o.Mode;

@@ -1,7 +1,6 @@
 // How the player's game keeps the collector's pauses short of a frame: the loads, and the first
 // frames of play that fill a scene's pools, collect what they built as they go (a young collection
-// a frame), so no later collection copies a whole new scene at once; and once a scene is whole, the
-// one it replaced is collected from the old generation in the background. The collector's latency
+// a frame), so no later collection copies a whole new scene at once. The collector's latency
 // mode stays its default: the sustained low-latency mode, tried for the old generation's rare
 // blocking collections, never compacted it and held about 90 MB more resident memory in a soak of
 // survival's restarts. Tests and tools keep the collector's defaults.

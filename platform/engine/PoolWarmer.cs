@@ -61,10 +61,7 @@ public sealed class PoolWarmer : Behaviour
         // The copies live as long as the scene: moved on to the old generation a frame's share at
         // a time, not all of them in the first collection after the load.
         if (budget < CopiesPerFrame) Host.Scenes.CollectAtEndOfFrame();
-        if (!Done) return;
-        Enabled = false;
-        // The scene is whole: the one it replaced is garbage now, most of it in the old generation.
-        Host.Scenes.CollectOldAtEndOfFrame();
+        if (Done) Enabled = false;
     }
 
     sealed class Slot : ISceneScopedService

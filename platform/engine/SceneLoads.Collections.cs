@@ -14,36 +14,18 @@ public sealed partial class SceneManager
     public bool CollectWhileLoading { get; set; }
     /// <summary>The young-generation collections the loads have made (one a frame at most).</summary>
     internal int LoadingCollections { get; private set; }
-    bool _collectAtEnd, _collectOldAtEnd;
-    /// <summary>The background collections of the old generation asked for once a scene was whole.</summary>
-    internal int OldCollections { get; private set; }
+    bool _collectAtEnd;
 
     /// <summary>For a frame that built what the running scene keeps (copies made ahead for its
     /// pools): with <see cref="CollectWhileLoading"/>, the frame ends with a young-generation
     /// collection as a loading frame does, unless it switches scenes.</summary>
     internal void CollectAtEndOfFrame() => _collectAtEnd = true;
 
-    /// <summary>For the frame in which a new scene became whole (its pools filled): with
-    /// <see cref="CollectWhileLoading"/>, the frame ends by starting a collection of the old
-    /// generation in the background. Play allocates next to nothing, so without it the scene a
-    /// restart left stays in the old generation for the whole level, and the collector's memory
-    /// swings by tens of megabytes from one level to the next; in the background it costs the
-    /// frame only the collector's short start and end.</summary>
-    internal void CollectOldAtEndOfFrame() => _collectOldAtEnd = true;
-
     /// <summary>The end of the frame's own collection, when one was asked for in it.</summary>
     void CollectIfAsked(bool switched)
     {
-        bool old = _collectOldAtEnd, asked = _collectAtEnd;
-        _collectOldAtEnd = _collectAtEnd = false;
-        if (old && CollectWhileLoading && !switched)
-        {
-            // The old generation's collection takes the young ones with it.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-            OldCollections++;
-            if (asked) LoadingCollections++;
-            return;
-        }
+        bool asked = _collectAtEnd;
+        _collectAtEnd = false;
         // A switch's frame copies nothing more: what a one-shot switch built is left to the
         // collections of the frames after it, a woken scene was collected as it was built.
         if (!asked || !CollectWhileLoading || switched) return;

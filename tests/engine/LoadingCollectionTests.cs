@@ -1,7 +1,6 @@
 // In the player's game every frame that builds what a scene keeps (a slice of a scene built ahead,
 // copies made ahead for its pools) ends with one young collection, so that no later collection has
-// to copy all of it at once, and the frame that makes the scene whole starts a background collection
-// of the old generation (the left scene); a frame that switches scenes makes none, and tools none at all.
+// to copy all of it at once; a frame that switches scenes makes none, and tools make none at all.
 using Ironform.Engine;
 
 namespace Ironform.Tests.Engine;
@@ -32,10 +31,10 @@ public class LoadingCollectionTests
     [Theory]
     // Copies in the first 5 frames (2 a frame), slices ahead in the first 3 (the third ends the
     // build and leaves the rest to the switch): one collection in each of those 5 frames, not one
-    // per thing built; the frame that fills the pools also starts the old generation's collection.
-    [InlineData(true, 5, 1)]
-    [InlineData(false, 0, 0)]
-    public void A_frame_that_builds_for_the_scene_ends_with_one_collection_and_none_once_all_is_built(bool collect, int collections, int oldCollections)
+    // per thing built.
+    [InlineData(true, 5)]
+    [InlineData(false, 0)]
+    public void A_frame_that_builds_for_the_scene_ends_with_one_collection_and_none_once_all_is_built(bool collect, int collections)
     {
         using var t = Playing(collect);
         var scenes = t.Host.Scenes;
@@ -44,7 +43,6 @@ public class LoadingCollectionTests
         Assert.True(scenes.PreparedBuilt);
         Assert.True(t.Host.FindComponent<PoolWarmer>(includeHidden: true)!.Done);
         Assert.Equal(collections, scenes.LoadingCollections);
-        Assert.Equal(oldCollections, scenes.OldCollections);
     }
 
     [Fact]

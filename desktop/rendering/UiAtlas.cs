@@ -71,9 +71,14 @@ sealed class UiAtlas : IDisposable
         BoldMetrics = p.BoldMetrics;
         // The middle of the white block, far enough from its edges to stay white at every mip level drawn.
         const float Inset = WhiteBlock / 4f;
+        WhiteTexCoord = new System.Numerics.Vector2((WhiteBlock * 0.5f) / texture.Width, (p.WhiteTop + WhiteBlock * 0.5f) / texture.Height);
         Raylib.SetShapesTexture(texture, new Rectangle(Inset, p.WhiteTop + Inset, WhiteBlock - 2 * Inset, WhiteBlock - 2 * Inset));
     }
 
+    /// <summary>The atlas on the GPU: texts and shapes draw from it alike.</summary>
+    public Texture2D Texture => _texture;
+    /// <summary>The middle of the white block, where a flat shape samples plain white.</summary>
+    public System.Numerics.Vector2 WhiteTexCoord { get; }
     public UiFont Regular { get; }
     public UiFont Bold { get; }
     public FontMetrics RegularMetrics { get; }

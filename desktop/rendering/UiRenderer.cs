@@ -12,12 +12,10 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class UiRenderer : IDisposable
 {
-    const int CornerSegments = 8;
-    const int CircleSegments = 48;
-
     readonly List<UiDrawItem> _items = new(256);
     readonly List<Rectangle> _occluders = new(32);
     readonly UiTextRenderer _text;
+    readonly UiShapeDrawer _shapes;
     UiSystem? _prepared;
     float _scale, _canvasScale;
     Vector2 _offset;
@@ -29,6 +27,7 @@ sealed class UiRenderer : IDisposable
     public UiRenderer(Task<UiAtlas.Prepared> fonts)
     {
         _text = new UiTextRenderer(fonts);
+        _shapes = new UiShapeDrawer(_text.Atlas);
     }
 
     /// <summary>Where the bundled fonts are installed beside the program.</summary>
@@ -116,14 +115,14 @@ sealed class UiRenderer : IDisposable
         switch (img.Shape)
         {
             case ImageShape.Rounded:
-                Raylib.DrawRectangleRounded(r, Roundness(img, r), CornerSegments, color);
+                _shapes.RoundedRect(r, CornerRadius(img, r), color);
                 break;
             case ImageShape.Circle:
-                if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(c, radius, fromDeg, toDeg, CircleSegments, color);
+                if (MathF.Abs(r.Width - r.Height) < 0.5f) _shapes.Sector(c, radius, fromDeg, toDeg, color);
                 else Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width * 0.5f, r.Height * 0.5f, color);
                 break;
             case ImageShape.Ring:
-                Raylib.DrawRing(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, CircleSegments, color);
+                _shapes.Ring(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, color);
                 break;
             case ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron:
                 UiMarkShapes.Draw(img.Shape, r, color);
@@ -143,7 +142,7 @@ sealed class UiRenderer : IDisposable
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f + 2f;
         BeginClip(r);
-        Raylib.DrawCircleSector(c, reach, top, end, CircleSegments, color);
+        _shapes.Sector(c, reach, top, end, color);
         EndClip();
     }
 
@@ -152,11 +151,11 @@ sealed class UiRenderer : IDisposable
         switch (img.Shape)
         {
             case ImageShape.Rounded:
-                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(img, r), CornerSegments, width, color);
+                _shapes.RoundedOutline(r, CornerRadius(img, r), width, color);
                 break;
             case ImageShape.Circle:
                 float radius = MathF.Min(r.Width, r.Height) * 0.5f;
-                Raylib.DrawRing(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), radius - width, radius, 0, 360, CircleSegments, color);
+                _shapes.Ring(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), radius - width, radius, 0, 360, color);
                 break;
             default:
                 Raylib.DrawRectangleLinesEx(r, width, color);
@@ -164,11 +163,8 @@ sealed class UiRenderer : IDisposable
         }
     }
 
-    float Roundness(UiImage img, Rectangle r)
-    {
-        float shortSide = MathF.Min(r.Width, r.Height);
-        return shortSide <= 0 ? 0 : Math.Clamp(2f * img.CornerRadius * _scale / shortSide, 0f, 1f);
-    }
+    /// <summary>The corner radius in pixels, at most half the shorter side.</summary>
+    float CornerRadius(UiImage img, Rectangle r) => Math.Clamp(img.CornerRadius * _scale, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
 
     /// <summary>A ring's stroke: its outline width when set, else a quarter of its radius.</summary>
     float RingWidth(UiImage img, float radius) => img.OutlineWidth > 0 ? img.OutlineWidth * _scale : MathF.Max(2f, radius * 0.25f);

@@ -99,9 +99,18 @@ sealed class UiRenderer : IDisposable
                 var clip = img.Fill == FillMethod.Horizontal
                     ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
                     : new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill);
-                BeginClip(clip);
-                DrawShape(img, r, color, 0f, 360f);
-                EndClip();
+                if (DrawnByShapes(img, r))
+                {
+                    _shapes.BeginClip(ClipPixels(clip));
+                    DrawShape(img, r, color, 0f, 360f);
+                    _shapes.EndClip();
+                }
+                else
+                {
+                    BeginClip(clip);
+                    DrawShape(img, r, color, 0f, 360f);
+                    EndClip();
+                }
             }
         }
         if (img.OutlineColor is { } oc && img.OutlineWidth > 0 && img.Shape != ImageShape.Ring)
@@ -128,10 +137,19 @@ sealed class UiRenderer : IDisposable
                 UiMarkShapes.Draw(img.Shape, r, color);
                 break;
             default:
-                Raylib.DrawRectangleRec(r, color);
+                _shapes.RoundedRect(r, 0f, color);
                 break;
         }
     }
+
+    /// <summary>Whether the shape is drawn from the shape drawer's triangles, which it clips itself;
+    /// ellipses and the map marks are left to raylib and need a scissor.</summary>
+    static bool DrawnByShapes(UiImage img, Rectangle r) => img.Shape switch
+    {
+        ImageShape.Circle => MathF.Abs(r.Width - r.Height) < 0.5f,
+        ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron => false,
+        _ => true,
+    };
 
     /// <summary>Radial fill: clockwise from the top; round shapes as sectors, others as a sector clipped to the rect.</summary>
     void DrawRadial(UiImage img, Rectangle r, Color color, float fill)
@@ -141,9 +159,9 @@ sealed class UiRenderer : IDisposable
         if (img.Shape is ImageShape.Circle or ImageShape.Ring) { DrawShape(img, r, color, top, end); return; }
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f + 2f;
-        BeginClip(r);
+        _shapes.BeginClip(ClipPixels(r));
         _shapes.Sector(c, reach, top, end, color);
-        EndClip();
+        _shapes.EndClip();
     }
 
     void DrawOutline(UiImage img, Rectangle r, Color color, float width)
@@ -169,11 +187,18 @@ sealed class UiRenderer : IDisposable
     /// <summary>A ring's stroke: its outline width when set, else a quarter of its radius.</summary>
     float RingWidth(UiImage img, float radius) => img.OutlineWidth > 0 ? img.OutlineWidth * _scale : MathF.Max(2f, radius * 0.25f);
 
-    void BeginClip(Rectangle r)
+    /// <summary>A clip rect widened to whole pixels and kept on the screen, as a scissor takes it.</summary>
+    Rectangle ClipPixels(Rectangle r)
     {
         int x0 = Math.Clamp((int)MathF.Floor(r.X), 0, _screenW), y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, _screenH);
         int x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width), 0, _screenW), y1 = Math.Clamp((int)MathF.Ceiling(r.Y + r.Height), 0, _screenH);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    void BeginClip(Rectangle r)
+    {
+        var p = ClipPixels(r);
+        Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
     }
 
     static void EndClip() => Raylib.EndScissorMode();

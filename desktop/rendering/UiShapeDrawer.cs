@@ -14,8 +14,15 @@ sealed class UiShapeDrawer
 
     readonly List<Vector2> _triangles = new(1024);
     readonly UiAtlas _atlas;
+    Rectangle? _clip;
 
     public UiShapeDrawer(UiAtlas atlas) => _atlas = atlas;
+
+    /// <summary>Cuts the shapes that follow to a rect in whole screen pixels (as a scissor would,
+    /// without the batch flush a scissor costs) until <see cref="EndClip"/>.</summary>
+    public void BeginClip(Rectangle pixels) => _clip = pixels;
+
+    public void EndClip() => _clip = null;
 
     public void RoundedRect(Rectangle r, float radius, Color color)
     {
@@ -45,6 +52,7 @@ sealed class UiShapeDrawer
     /// its third, so they join the texts' quads rather than opening a draw of their own.</summary>
     void Flush(Color color)
     {
+        if (_clip is { } clip) UiShapeTriangles.ClipTo(_triangles, 0, clip.X, clip.Y, clip.X + clip.Width, clip.Y + clip.Height);
         var uv = _atlas.WhiteTexCoord;
         for (int start = 0; start < _triangles.Count; start += 3 * ChunkTriangles)
         {

@@ -92,6 +92,52 @@ public static class UiShapeTriangles
         Band(into, centre, r0, outer, a, b, Segments(outer, b - a));
     }
 
+    /// <summary>Cuts the triangles from <paramref name="start"/> on to the rect [x0, x1] x [y0, y1],
+    /// as a scissor would (a fill bar's filled part, a sector kept inside its square): what lies
+    /// outside is dropped, what straddles an edge is cut along it, in the same winding.</summary>
+    public static void ClipTo(List<Vector2> tris, int start, float x0, float y0, float x1, float y1)
+    {
+        int end = tris.Count;
+        Span<Vector2> a = stackalloc Vector2[MaxClipped], b = stackalloc Vector2[MaxClipped];
+        for (int t = start; t + 2 < end; t += 3)
+        {
+            a[0] = tris[t]; a[1] = tris[t + 1]; a[2] = tris[t + 2];
+            int n = 3;
+            n = ClipEdge(a, n, b, 0, x0, keepAbove: true);
+            n = ClipEdge(b, n, a, 0, x1, keepAbove: false);
+            n = ClipEdge(a, n, b, 1, y0, keepAbove: true);
+            n = ClipEdge(b, n, a, 1, y1, keepAbove: false);
+            for (int i = 1; i + 1 < n; i++) Triangle(tris, a[0], a[i], a[i + 1]);
+        }
+        tris.RemoveRange(start, end - start);
+    }
+
+    /// <summary>A triangle cut by four lines has at most seven corners.</summary>
+    const int MaxClipped = 8;
+
+    /// <summary>One step of polygon clipping: keeps the part of the polygon on one side of the line
+    /// where the coordinate <paramref name="axis"/> (0 for x, 1 for y) equals <paramref name="at"/>.</summary>
+    static int ClipEdge(Span<Vector2> from, int n, Span<Vector2> to, int axis, float at, bool keepAbove)
+    {
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = from[i];
+            var q = from[(i + 1) % n];
+            float dp = (axis == 0 ? p.X : p.Y) - at, dq = (axis == 0 ? q.X : q.Y) - at;
+            if (!keepAbove) { dp = -dp; dq = -dq; }
+            if (dp >= 0) to[count++] = p;
+            if ((dp >= 0) != (dq >= 0))
+            {
+                var cut = p + (q - p) * (dp / (dp - dq));
+                // Exactly on the line, so rounding cannot leave a sliver past it.
+                if (axis == 0) cut.X = at; else cut.Y = at;
+                to[count++] = cut;
+            }
+        }
+        return count;
+    }
+
     static void Fan(List<Vector2> into, Vector2 c, float r, float from, float to, int n)
     {
         var prev = c + new Vector2(MathF.Cos(from), MathF.Sin(from)) * r;

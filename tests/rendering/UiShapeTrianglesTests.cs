@@ -86,18 +86,42 @@ public class UiShapeTrianglesTests
         var tris = new List<Vector2>();
         if (inner > 0) UiShapeTriangles.RingSector(tris, c, inner, outer, from, to);
         else UiShapeTriangles.Sector(tris, c, outer, from, to);
-        float a0 = from * MathF.PI / 180f, a1 = to * MathF.PI / 180f;
-        AssertCovers(tris, 0, 0, 100, 100, p =>
+        AssertCovers(tris, 0, 0, 100, 100, p => SectorDistance(p, c, outer, from, to, inner), inside: d => d < 0);
+    }
+
+    /// <summary>Near enough a signed distance to a ring sector for sorting samples into inside,
+    /// outside and too near the edge to tell.</summary>
+    static float SectorDistance(Vector2 p, Vector2 c, float outer, float fromDeg, float toDeg, float inner = 0f)
+    {
+        float a0 = fromDeg * MathF.PI / 180f, a1 = toDeg * MathF.PI / 180f;
+        var d = p - c;
+        float len = d.Length();
+        float radial = MathF.Max(len - outer, inner - len);
+        float angle = MathF.Atan2(d.Y, d.X);
+        while (angle < a0) angle += 2f * MathF.PI;
+        // Away from the sector's two straight edges by at least the band, as a distance.
+        float past = MathF.Min(angle - a0, a1 - angle);
+        float edge = a1 - a0 >= 2f * MathF.PI - 1e-4f ? float.NegativeInfinity : -past * len;
+        return MathF.Max(radial, edge);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 60, 20)]     // a bar filled to 60 of its 200 pixels
+    [InlineData(150, 0, 300, 200)] // the right end, corners and all
+    [InlineData(40, 30, 41, 70)]   // one pixel wide
+    [InlineData(-10, -10, 300, 300)] // the whole shape inside the clip
+    [InlineData(300, 0, 400, 100)] // nothing inside
+    public void Clipping_keeps_exactly_the_part_inside_the_rect(float cx0, float cy0, float cx1, float cy1)
+    {
+        var tris = new List<Vector2>();
+        UiShapeTriangles.RoundedRect(tris, 10, 10, 200, 40, 15);
+        UiShapeTriangles.Sector(tris, new Vector2(100, 130), 60, -90, 120);
+        UiShapeTriangles.ClipTo(tris, 0, cx0, cy0, cx1, cy1);
+        AssertCovers(tris, 0, 0, 220, 220, p =>
         {
-            var d = p - c;
-            float len = d.Length();
-            float radial = MathF.Max(len - outer, inner - len);
-            float angle = MathF.Atan2(d.Y, d.X);
-            while (angle < a0) angle += 2f * MathF.PI;
-            // Away from the sector's two straight edges by at least the band, as a distance.
-            float past = MathF.Min(angle - a0, a1 - angle);
-            float edge = a1 - a0 >= 2f * MathF.PI - 1e-4f ? float.NegativeInfinity : -past * len;
-            return MathF.Max(radial, edge);
+            float shape = MathF.Min(RoundedRectDistance(p, 10, 10, 200, 40, 15), SectorDistance(p, new Vector2(100, 130), 60, -90, 120));
+            float clip = BoxDistance(p, cx0, cy0, cx1 - cx0, cy1 - cy0);
+            return MathF.Max(shape, clip);
         }, inside: d => d < 0);
     }
 

@@ -134,7 +134,7 @@ sealed class UiRenderer : IDisposable
                 _shapes.Ring(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, color);
                 break;
             case ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron:
-                UiMarkShapes.Draw(img.Shape, r, color);
+                _shapes.Mark(img.Shape, r, color);
                 break;
             default:
                 _shapes.RoundedRect(r, 0f, color);
@@ -143,13 +143,8 @@ sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Whether the shape is drawn from the shape drawer's triangles, which it clips itself;
-    /// ellipses and the map marks are left to raylib and need a scissor.</summary>
-    static bool DrawnByShapes(UiImage img, Rectangle r) => img.Shape switch
-    {
-        ImageShape.Circle => MathF.Abs(r.Width - r.Height) < 0.5f,
-        ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron => false,
-        _ => true,
-    };
+    /// an ellipse (a circle image out of square) is left to raylib and needs a scissor.</summary>
+    static bool DrawnByShapes(UiImage img, Rectangle r) => img.Shape != ImageShape.Circle || MathF.Abs(r.Width - r.Height) < 0.5f;
 
     /// <summary>Radial fill: clockwise from the top; round shapes as sectors, others as a sector clipped to the rect.</summary>
     void DrawRadial(UiImage img, Rectangle r, Color color, float fill)

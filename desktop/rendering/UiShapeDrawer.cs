@@ -30,6 +30,13 @@ sealed class UiShapeDrawer
         Flush(color);
     }
 
+    /// <summary>One of the map markers' marks inside its rect (see UiMarkShapes).</summary>
+    public void Mark(Ironform.UI.ImageShape shape, Rectangle r, Color color)
+    {
+        UiMarkShapes.Add(_triangles, shape, r);
+        Flush(color);
+    }
+
     public void RoundedOutline(Rectangle r, float radius, float width, Color color)
     {
         UiShapeTriangles.RoundedOutline(_triangles, r.X, r.Y, r.Width, r.Height, radius, width);

@@ -11,7 +11,7 @@ namespace Ironform.Rendering;
 public static class UiShapeTriangles
 {
     /// <summary>How far, in pixels, a segmented arc may fall inside the true one.</summary>
-    public const float Tolerance = 0.2f;
+    public const float Tolerance = 0.1f;
 
     /// <summary>Segments at most for a full circle, however large.</summary>
     public const int MaxCircleSegments = 96;
@@ -162,14 +162,14 @@ public static class UiShapeTriangles
         }
     }
 
-    static void Quad(List<Vector2> into, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    public static void Quad(List<Vector2> into, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         Triangle(into, a, b, c);
         Triangle(into, a, c, d);
     }
 
     /// <summary>Appends a triangle turned to the filled winding; one with no area is left out.</summary>
-    static void Triangle(List<Vector2> into, Vector2 a, Vector2 b, Vector2 c)
+    public static void Triangle(List<Vector2> into, Vector2 a, Vector2 b, Vector2 c)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross == 0f) return;

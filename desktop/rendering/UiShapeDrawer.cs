@@ -27,37 +27,37 @@ sealed class UiShapeDrawer
     public void RoundedRect(Rectangle r, float radius, Color color)
     {
         UiShapeTriangles.RoundedRect(_triangles, r.X, r.Y, r.Width, r.Height, radius);
-        Flush(color);
+        Emit(color);
     }
 
     /// <summary>One of the map markers' marks inside its rect (see UiMarkShapes).</summary>
     public void Mark(Ironform.UI.ImageShape shape, Rectangle r, Color color)
     {
         UiMarkShapes.Add(_triangles, shape, r);
-        Flush(color);
+        Emit(color);
     }
 
     public void RoundedOutline(Rectangle r, float radius, float width, Color color)
     {
         UiShapeTriangles.RoundedOutline(_triangles, r.X, r.Y, r.Width, r.Height, radius, width);
-        Flush(color);
+        Emit(color);
     }
 
     public void Sector(Vector2 centre, float radius, float fromDeg, float toDeg, Color color)
     {
         UiShapeTriangles.Sector(_triangles, centre, radius, fromDeg, toDeg);
-        Flush(color);
+        Emit(color);
     }
 
     public void Ring(Vector2 centre, float inner, float outer, float fromDeg, float toDeg, Color color)
     {
         UiShapeTriangles.RingSector(_triangles, centre, inner, outer, fromDeg, toDeg);
-        Flush(color);
+        Emit(color);
     }
 
     /// <summary>Hands the collected triangles to the batch, each as a quad whose last corner repeats
     /// its third, so they join the texts' quads rather than opening a draw of their own.</summary>
-    void Flush(Color color)
+    void Emit(Color color)
     {
         if (_clip is { } clip) UiShapeTriangles.ClipTo(_triangles, 0, clip.X, clip.Y, clip.X + clip.Width, clip.Y + clip.Height);
         var uv = _atlas.WhiteTexCoord;

@@ -1,8 +1,7 @@
 // One texture for the whole UI pass: the regular and bold glyph atlases stacked, and a white block
 // that raylib's shape drawing samples instead of its own 1x1 texture. Panels, bars, rings and
 // texts then all draw from the same texture, so raylib's batch is not flushed between them and
-// the UI costs one draw call (fill bars cut their own triangles; only a stretched circle's fill
-// scissors). The gaps keep glyphs from bleeding into each other at the smaller mip levels.
+// the UI costs one draw call (fill bars cut their own triangles rather than scissoring). The gaps keep glyphs from bleeding into each other at the smaller mip levels.
 // Rasterising, composing the image and its mip levels is CPU work that Prepare starts on another
 // thread (the desktop starts it before the window opens); only the upload waits for the window.
 using FontMetrics = Ironform.UI.FontMetrics;

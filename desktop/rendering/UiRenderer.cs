@@ -99,18 +99,9 @@ sealed class UiRenderer : IDisposable
                 var clip = img.Fill == FillMethod.Horizontal
                     ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
                     : new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill);
-                if (DrawnByShapes(img, r))
-                {
-                    _shapes.BeginClip(ClipPixels(clip));
-                    DrawShape(img, r, color, 0f, 360f);
-                    _shapes.EndClip();
-                }
-                else
-                {
-                    BeginClip(clip);
-                    DrawShape(img, r, color, 0f, 360f);
-                    EndClip();
-                }
+                _shapes.BeginClip(ClipPixels(clip));
+                DrawShape(img, r, color, 0f, 360f);
+                _shapes.EndClip();
             }
         }
         if (img.OutlineColor is { } oc && img.OutlineWidth > 0 && img.Shape != ImageShape.Ring)
@@ -128,7 +119,7 @@ sealed class UiRenderer : IDisposable
                 break;
             case ImageShape.Circle:
                 if (MathF.Abs(r.Width - r.Height) < 0.5f) _shapes.Sector(c, radius, fromDeg, toDeg, color);
-                else Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width * 0.5f, r.Height * 0.5f, color);
+                else _shapes.Ellipse(c, r.Width * 0.5f, r.Height * 0.5f, color);
                 break;
             case ImageShape.Ring:
                 _shapes.Ring(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, color);
@@ -141,10 +132,6 @@ sealed class UiRenderer : IDisposable
                 break;
         }
     }
-
-    /// <summary>Whether the shape is drawn from the shape drawer's triangles, which it clips itself;
-    /// an ellipse (a circle image out of square) is left to raylib and needs a scissor.</summary>
-    static bool DrawnByShapes(UiImage img, Rectangle r) => img.Shape != ImageShape.Circle || MathF.Abs(r.Width - r.Height) < 0.5f;
 
     /// <summary>Radial fill: clockwise from the top; round shapes as sectors, others as a sector clipped to the rect.</summary>
     void DrawRadial(UiImage img, Rectangle r, Color color, float fill)
@@ -190,13 +177,6 @@ sealed class UiRenderer : IDisposable
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    void BeginClip(Rectangle r)
-    {
-        var p = ClipPixels(r);
-        Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
-    }
-
-    static void EndClip() => Raylib.EndScissorMode();
 
     public void Dispose() => _text.Dispose();
 }

@@ -49,6 +49,12 @@ sealed class UiShapeDrawer
         Emit(color);
     }
 
+    public void Ellipse(Vector2 centre, float rx, float ry, Color color)
+    {
+        UiShapeTriangles.Ellipse(_triangles, centre, rx, ry);
+        Emit(color);
+    }
+
     public void Ring(Vector2 centre, float inner, float outer, float fromDeg, float toDeg, Color color)
     {
         UiShapeTriangles.RingSector(_triangles, centre, inner, outer, fromDeg, toDeg);

@@ -82,6 +82,13 @@ public static class UiShapeTriangles
         Fan(into, centre, radius, a, b, Segments(radius, b - a));
     }
 
+    /// <summary>An ellipse inside a rect, from its centre and its two half-axes.</summary>
+    public static void Ellipse(List<Vector2> into, Vector2 centre, float rx, float ry)
+    {
+        if (rx <= 0f || ry <= 0f) return;
+        Fan(into, centre, new Vector2(rx, ry), 0f, 2f * MathF.PI, Segments(MathF.Max(rx, ry), 2f * MathF.PI));
+    }
+
     /// <summary>The part of a sector between an inner and an outer radius.</summary>
     public static void RingSector(List<Vector2> into, Vector2 centre, float inner, float outer, float fromDeg, float toDeg)
     {
@@ -138,7 +145,10 @@ public static class UiShapeTriangles
         return count;
     }
 
-    static void Fan(List<Vector2> into, Vector2 c, float r, float from, float to, int n)
+    static void Fan(List<Vector2> into, Vector2 c, float r, float from, float to, int n) =>
+        Fan(into, c, new Vector2(r), from, to, n);
+
+    static void Fan(List<Vector2> into, Vector2 c, Vector2 r, float from, float to, int n)
     {
         var prev = c + new Vector2(MathF.Cos(from), MathF.Sin(from)) * r;
         for (int i = 1; i <= n; i++)

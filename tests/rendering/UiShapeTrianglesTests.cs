@@ -105,6 +105,20 @@ public class UiShapeTrianglesTests
         return MathF.Max(radial, edge);
     }
 
+    [Fact]
+    public void A_stretched_circle_covers_its_ellipse_exactly_once()
+    {
+        var c = new Vector2(60, 30);
+        var tris = new List<Vector2>();
+        UiShapeTriangles.Ellipse(tris, c, 50, 20);
+        // A rough distance (half the scaled one), so only points plainly in or out are judged.
+        AssertCovers(tris, 0, 0, 120, 60, p =>
+        {
+            var q = (p - c) / new Vector2(50, 20);
+            return (q.Length() - 1f) * 10f;
+        }, inside: d => d < 0);
+    }
+
     [Theory]
     [InlineData(0, 0, 60, 20)]     // a bar filled to 60 of its 200 pixels
     [InlineData(150, 0, 300, 200)] // the right end, corners and all

@@ -1,10 +1,9 @@
 // One texture for the whole UI pass: the regular and bold glyph atlases stacked, and a white block
 // that raylib's shape drawing samples instead of its own 1x1 texture. Panels, bars, rings and
 // texts then all draw from the same texture, so raylib's batch is not flushed between them and
-// the UI costs one draw call (plus one for each clipped fill). The gaps keep glyphs from bleeding
-// into each other at the smaller mip levels. Rasterising, composing the image and its mip levels is
-// CPU work that Prepare starts on another thread (the desktop starts it before the window opens);
-// only the upload waits for the window.
+// the UI costs one draw call (fill bars cut their own triangles rather than scissoring). The gaps keep glyphs from bleeding into each other at the smaller mip levels.
+// Rasterising, composing the image and its mip levels is CPU work that Prepare starts on another
+// thread (the desktop starts it before the window opens); only the upload waits for the window.
 using FontMetrics = Ironform.UI.FontMetrics;
 using UiFonts = Ironform.UI.UiFonts;
 using Raylib_cs;
@@ -71,9 +70,14 @@ sealed class UiAtlas : IDisposable
         BoldMetrics = p.BoldMetrics;
         // The middle of the white block, far enough from its edges to stay white at every mip level drawn.
         const float Inset = WhiteBlock / 4f;
+        WhiteTexCoord = new System.Numerics.Vector2((WhiteBlock * 0.5f) / texture.Width, (p.WhiteTop + WhiteBlock * 0.5f) / texture.Height);
         Raylib.SetShapesTexture(texture, new Rectangle(Inset, p.WhiteTop + Inset, WhiteBlock - 2 * Inset, WhiteBlock - 2 * Inset));
     }
 
+    /// <summary>The atlas on the GPU: texts and shapes draw from it alike.</summary>
+    public Texture2D Texture => _texture;
+    /// <summary>The middle of the white block, where a flat shape samples plain white.</summary>
+    public System.Numerics.Vector2 WhiteTexCoord { get; }
     public UiFont Regular { get; }
     public UiFont Bold { get; }
     public FontMetrics RegularMetrics { get; }

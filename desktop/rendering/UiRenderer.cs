@@ -12,12 +12,10 @@ namespace Ironform.Desktop.Rendering;
 
 sealed class UiRenderer : IDisposable
 {
-    const int CornerSegments = 8;
-    const int CircleSegments = 48;
-
     readonly List<UiDrawItem> _items = new(256);
     readonly List<Rectangle> _occluders = new(32);
     readonly UiTextRenderer _text;
+    readonly UiShapeDrawer _shapes;
     UiSystem? _prepared;
     float _scale, _canvasScale;
     Vector2 _offset;
@@ -29,6 +27,7 @@ sealed class UiRenderer : IDisposable
     public UiRenderer(Task<UiAtlas.Prepared> fonts)
     {
         _text = new UiTextRenderer(fonts);
+        _shapes = new UiShapeDrawer(_text.Atlas);
     }
 
     /// <summary>Where the bundled fonts are installed beside the program.</summary>
@@ -100,9 +99,9 @@ sealed class UiRenderer : IDisposable
                 var clip = img.Fill == FillMethod.Horizontal
                     ? new Rectangle(r.X, r.Y, r.Width * fill, r.Height)
                     : new Rectangle(r.X, r.Y + r.Height * (1f - fill), r.Width, r.Height * fill);
-                BeginClip(clip);
+                _shapes.BeginClip(ClipPixels(clip));
                 DrawShape(img, r, color, 0f, 360f);
-                EndClip();
+                _shapes.EndClip();
             }
         }
         if (img.OutlineColor is { } oc && img.OutlineWidth > 0 && img.Shape != ImageShape.Ring)
@@ -116,20 +115,20 @@ sealed class UiRenderer : IDisposable
         switch (img.Shape)
         {
             case ImageShape.Rounded:
-                Raylib.DrawRectangleRounded(r, Roundness(img, r), CornerSegments, color);
+                _shapes.RoundedRect(r, CornerRadius(img, r), color);
                 break;
             case ImageShape.Circle:
-                if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(c, radius, fromDeg, toDeg, CircleSegments, color);
-                else Raylib.DrawEllipse((int)c.X, (int)c.Y, r.Width * 0.5f, r.Height * 0.5f, color);
+                if (MathF.Abs(r.Width - r.Height) < 0.5f) _shapes.Sector(c, radius, fromDeg, toDeg, color);
+                else _shapes.Ellipse(c, r.Width * 0.5f, r.Height * 0.5f, color);
                 break;
             case ImageShape.Ring:
-                Raylib.DrawRing(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, CircleSegments, color);
+                _shapes.Ring(c, MathF.Max(0, radius - RingWidth(img, radius)), radius, fromDeg, toDeg, color);
                 break;
             case ImageShape.Triangle or ImageShape.Diamond or ImageShape.Cross or ImageShape.Star or ImageShape.Chevron:
-                UiMarkShapes.Draw(img.Shape, r, color);
+                _shapes.Mark(img.Shape, r, color);
                 break;
             default:
-                Raylib.DrawRectangleRec(r, color);
+                _shapes.RoundedRect(r, 0f, color);
                 break;
         }
     }
@@ -142,9 +141,9 @@ sealed class UiRenderer : IDisposable
         if (img.Shape is ImageShape.Circle or ImageShape.Ring) { DrawShape(img, r, color, top, end); return; }
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         float reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) * 0.5f + 2f;
-        BeginClip(r);
-        Raylib.DrawCircleSector(c, reach, top, end, CircleSegments, color);
-        EndClip();
+        _shapes.BeginClip(ClipPixels(r));
+        _shapes.Sector(c, reach, top, end, color);
+        _shapes.EndClip();
     }
 
     void DrawOutline(UiImage img, Rectangle r, Color color, float width)
@@ -152,11 +151,11 @@ sealed class UiRenderer : IDisposable
         switch (img.Shape)
         {
             case ImageShape.Rounded:
-                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(img, r), CornerSegments, width, color);
+                _shapes.RoundedOutline(r, CornerRadius(img, r), width, color);
                 break;
             case ImageShape.Circle:
                 float radius = MathF.Min(r.Width, r.Height) * 0.5f;
-                Raylib.DrawRing(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), radius - width, radius, 0, 360, CircleSegments, color);
+                _shapes.Ring(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), radius - width, radius, 0, 360, color);
                 break;
             default:
                 Raylib.DrawRectangleLinesEx(r, width, color);
@@ -164,23 +163,20 @@ sealed class UiRenderer : IDisposable
         }
     }
 
-    float Roundness(UiImage img, Rectangle r)
-    {
-        float shortSide = MathF.Min(r.Width, r.Height);
-        return shortSide <= 0 ? 0 : Math.Clamp(2f * img.CornerRadius * _scale / shortSide, 0f, 1f);
-    }
+    /// <summary>The corner radius in pixels, at most half the shorter side.</summary>
+    float CornerRadius(UiImage img, Rectangle r) => Math.Clamp(img.CornerRadius * _scale, 0f, MathF.Min(r.Width, r.Height) * 0.5f);
 
     /// <summary>A ring's stroke: its outline width when set, else a quarter of its radius.</summary>
     float RingWidth(UiImage img, float radius) => img.OutlineWidth > 0 ? img.OutlineWidth * _scale : MathF.Max(2f, radius * 0.25f);
 
-    void BeginClip(Rectangle r)
+    /// <summary>A clip rect widened to whole pixels and kept on the screen, as a scissor takes it.</summary>
+    Rectangle ClipPixels(Rectangle r)
     {
         int x0 = Math.Clamp((int)MathF.Floor(r.X), 0, _screenW), y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, _screenH);
         int x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width), 0, _screenW), y1 = Math.Clamp((int)MathF.Ceiling(r.Y + r.Height), 0, _screenH);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    static void EndClip() => Raylib.EndScissorMode();
 
     public void Dispose() => _text.Dispose();
 }

@@ -27,6 +27,7 @@ sealed class UiTextRenderer : IDisposable
     }
 
     public UiFont Bold => _bold;
+    public UiAtlas Atlas => _atlas;
 
     public void Draw(Text t, RectF rect, Rgba rgba, Vector2 offset, float scale)
     {
